@@ -1,0 +1,31 @@
+namespace Rollhaven.Engine;
+
+/// <summary>Sound output. Clips are mono float samples made by the game's synthesiser.</summary>
+public interface IAudio
+{
+    bool IsReady { get; }
+    /// <summary>Registers a clip under a path such as "sfx/click" or "music/main".</summary>
+    void RegisterClip(string path, float[] samples, int sampleRate);
+    bool HasClip(string path);
+    void PlaySound(string path, float volume);
+    /// <summary>Music players are numbered so two can cross-fade.</summary>
+    void PlayMusic(int player, string path, bool loop);
+    void StopMusic(int player);
+    void SetMusicVolume(int player, float volume);
+    /// <summary>Called once per frame to keep streams fed.</summary>
+    void Update();
+}
+
+public sealed class NullAudio : IAudio
+{
+    readonly HashSet<string> clips = new();
+    public List<string> Played { get; } = new();
+    public bool IsReady => false;
+    public void RegisterClip(string path, float[] samples, int sampleRate) => clips.Add(path);
+    public bool HasClip(string path) => clips.Contains(path);
+    public void PlaySound(string path, float volume) { if (volume > 0) Played.Add(path); }
+    public void PlayMusic(int player, string path, bool loop) { }
+    public void StopMusic(int player) { }
+    public void SetMusicVolume(int player, float volume) { }
+    public void Update() { }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Rollhaven.Engine;
+
+/// <summary>
+/// Draw calls on the 1080 x 1920 logical canvas (y grows downwards). The backend draws them into its
+/// render texture; the null renderer only measures text.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Draws a sprite region into <paramref name="dest"/>, rotated about <paramref name="origin"/> (pixels of dest, from its top-left).</summary>
+    void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint);
+    /// <summary>Nine-slice draw using <see cref="Sprite.Border"/>; <paramref name="borderScale"/> scales the corners.</summary>
+    void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint);
+    void DrawRect(RectF rect, Color color);
+    void DrawText(string text, Vector2 position, float fontSize, Color color);
+    Vector2 MeasureText(string text, float fontSize);
+    /// <summary>Scissor to a canvas rectangle; nested clips intersect.</summary>
+    void PushClip(RectF rect);
+    void PopClip();
+    /// <summary>Frees the backend texture of a sprite that is no longer used.</summary>
+    void Release(Sprite sprite);
+}
+
+public sealed class NullRenderer : IRenderer
+{
+    public int DrawCalls { get; private set; }
+    public void ResetCounters() => DrawCalls = 0;
+    public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => DrawCalls++;
+    public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) => DrawCalls++;
+    public void DrawRect(RectF rect, Color color) => DrawCalls++;
+    public void DrawText(string text, Vector2 position, float fontSize, Color color) => DrawCalls++;
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        var lines = text.Split('\n');
+        float w = 0;
+        foreach (var l in lines)
+        {
+            float lw = 0;
+            foreach (var ch in l) lw += ch > 0x2E80 ? fontSize : fontSize * 0.55f;
+            w = MathF.Max(w, lw);
+        }
+        return new Vector2(w, lines.Length * fontSize * 1.1f);
+    }
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+    public void Release(Sprite sprite) { }
+}
