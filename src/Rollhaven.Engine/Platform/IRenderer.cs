@@ -13,6 +13,8 @@ public interface IRenderer
     /// <summary>Nine-slice draw using <see cref="Sprite.Border"/>; <paramref name="borderScale"/> scales the corners.</summary>
     void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint);
     void DrawRect(RectF rect, Color color);
+    /// <summary>Filled ring sector (cooldown rings, radial fills); angles in degrees, 0 = up, clockwise.</summary>
+    void DrawRing(System.Numerics.Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color);
     void DrawText(string text, Vector2 position, float fontSize, Color color);
     Vector2 MeasureText(string text, float fontSize);
     /// <summary>Scissor to a canvas rectangle; nested clips intersect.</summary>
@@ -29,6 +31,7 @@ public sealed class NullRenderer : IRenderer
     public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => DrawCalls++;
     public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) => DrawCalls++;
     public void DrawRect(RectF rect, Color color) => DrawCalls++;
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) => DrawCalls++;
     public void DrawText(string text, Vector2 position, float fontSize, Color color) => DrawCalls++;
     public Vector2 MeasureText(string text, float fontSize)
     {

@@ -1,0 +1,103 @@
+namespace Rollhaven.Engine;
+
+/// <summary>
+/// Terms to texts per language, read from content/loc/*.csv (columns: term, en, zh). A term without a
+/// text in the current language comes back unchanged, which callers treat as "missing".
+/// </summary>
+public static class Localization
+{
+    static readonly Dictionary<string, Dictionary<string, string>> tables = new();
+    public static string CurrentLanguage { get; private set; } = "en";
+    public static IReadOnlyList<string> Languages => new[] { "en", "zh" };
+    public static event Action LanguageChanged;
+
+    /// <summary>Language names as the localization facility reports them.</summary>
+    public static string CurrentLanguageName => CurrentLanguage == "zh" ? "Chinese" : "English";
+
+    public static void SetLanguage(string code)
+    {
+        code = code == "zh" ? "zh" : "en";
+        if (code == CurrentLanguage) return;
+        CurrentLanguage = code;
+        LanguageChanged?.Invoke();
+    }
+
+    public static void Clear() => tables.Clear();
+
+    /// <summary>Loads every table in the folder; later files override earlier terms.</summary>
+    public static int LoadFolder(string folder)
+    {
+        int count = 0;
+        if (!Directory.Exists(folder)) return 0;
+        foreach (var file in Directory.GetFiles(folder, "*.csv").OrderBy(f => f, StringComparer.Ordinal))
+            count += LoadTable(File.ReadAllText(file));
+        return count;
+    }
+
+    public static int LoadTable(string csv)
+    {
+        var lines = csv.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        if (lines.Length == 0) return 0;
+        var header = SplitLine(lines[0]);
+        int count = 0;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var values = SplitLine(lines[i]);
+            if (values.Count == 0 || values[0].Length == 0) continue;
+            for (int c = 1; c < header.Count && c < values.Count; c++)
+            {
+                if (!tables.TryGetValue(header[c], out var t)) tables[header[c]] = t = new();
+                t[values[0]] = values[c];
+            }
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>Quoted fields may hold commas; a doubled quote is a literal quote.</summary>
+    static List<string> SplitLine(string line)
+    {
+        var list = new List<string>();
+        var sb = new System.Text.StringBuilder();
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char ch = line[i];
+            if (quoted)
+            {
+                if (ch == '"' && i + 1 < line.Length && line[i + 1] == '"') { sb.Append('"'); i++; }
+                else if (ch == '"') quoted = false;
+                else sb.Append(ch);
+            }
+            else if (ch == '"') quoted = true;
+            else if (ch == ',') { list.Add(sb.ToString()); sb.Clear(); }
+            else sb.Append(ch);
+        }
+        list.Add(sb.ToString());
+        return list;
+    }
+
+    public static bool Has(string term) => term != null && tables.TryGetValue(CurrentLanguage, out var t) && t.ContainsKey(term);
+
+    /// <summary>The text of a term in the current language, or the term itself when there is none.</summary>
+    public static string Get(string term)
+    {
+        if (term == null) return "";
+        if (tables.TryGetValue(CurrentLanguage, out var t) && t.TryGetValue(term, out var v)) return v;
+        return term;
+    }
+
+    /// <summary>Every character any text uses (the font atlas is built from these).</summary>
+    public static HashSet<int> AllCodepoints()
+    {
+        var set = new HashSet<int>();
+        foreach (var t in tables.Values)
+            foreach (var kv in t)
+            {
+                foreach (var r in kv.Value.EnumerateRunes()) set.Add(r.Value);
+                foreach (var r in kv.Key.EnumerateRunes()) set.Add(r.Value);
+            }
+        return set;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Rollhaven.Engine;
+
+/// <summary>The key-value preferences store, persisted as one JSON object.</summary>
+public static class Prefs
+{
+    static Dictionary<string, JsonElement> values = new();
+    static string path;
+
+    public static string FilePath => path;
+
+    /// <summary>Points the store at a file and reads it (an unreadable file is kept aside and the store starts empty).</summary>
+    public static void Open(string file)
+    {
+        path = file;
+        values = new();
+        if (file == null || !File.Exists(file)) return;
+        try
+        {
+            values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file)) ?? new();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            Log.Warning("Prefs unreadable, starting fresh: " + e.Message);
+            try { File.Move(file, file + ".unreadable", true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>In-memory only (tests).</summary>
+    public static void UseMemory() { path = null; values = new(); }
+
+    public static bool HasKey(string key) => values.ContainsKey(key);
+    public static void DeleteKey(string key) => values.Remove(key);
+    public static void DeleteAll() => values.Clear();
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : defaultValue;
+
+    public static void SetInt(string key, int value) => values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetFloat(string key, float value) => values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetString(string key, string value) => values[key] = JsonSerializer.SerializeToElement(value);
+
+    /// <summary>Writes the store atomically (temporary file, then replace).</summary>
+    public static void Save()
+    {
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(values));
+            File.Move(tmp, path, true);
+        }
+        catch (IOException e) { Log.Error("Prefs save failed: " + e.Message); }
+    }
+}

@@ -1,0 +1,66 @@
+namespace Rollhaven.Engine;
+
+/// <summary>Wall clock for dates (daily reset, time away). Tests use <see cref="ManualClock"/>.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+    DateTime UtcNow { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+}
+
+/// <summary>A clock that only moves when told; local time is UTC plus a fixed offset.</summary>
+public sealed class ManualClock : IClock
+{
+    public DateTime UtcNow { get; set; }
+    public TimeSpan LocalOffset { get; set; }
+    public DateTime Now => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
+
+    public ManualClock(DateTime utc, TimeSpan offset = default)
+    {
+        UtcNow = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+        LocalOffset = offset;
+    }
+
+    public void Advance(TimeSpan by) => UtcNow += by;
+    public void Advance(double seconds) => UtcNow += TimeSpan.FromSeconds(seconds);
+}
+
+/// <summary>Frame time of the running host. One host runs at a time, so this is static like the game expects.</summary>
+public static class Time
+{
+    public static float deltaTime { get; private set; }
+    public static float unscaledDeltaTime { get; private set; }
+    public static float timeScale { get; set; } = 1f;
+    public static float time { get; private set; }
+    public static float unscaledTime { get; private set; }
+    public static int frameCount { get; private set; }
+    public static IClock Clock { get; set; } = new SystemClock();
+    public static DateTime Now => Clock.Now;
+    public static DateTime UtcNow => Clock.UtcNow;
+
+    /// <summary>Longest step a frame may take, so a stall does not teleport everything.</summary>
+    public const float MaxStep = 0.1f;
+
+    internal static void Advance(float unscaled)
+    {
+        unscaled = Math.Clamp(unscaled, 0f, MaxStep);
+        unscaledDeltaTime = unscaled;
+        deltaTime = unscaled * timeScale;
+        time += deltaTime;
+        unscaledTime += unscaled;
+        frameCount++;
+    }
+
+    public static void Reset(IClock clock = null)
+    {
+        deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
+        frameCount = 0;
+        timeScale = 1f;
+        Clock = clock ?? new SystemClock();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Rollhaven.Engine;
+
+public partial class Node
+{
+    /// <summary>Size of this node's rect: stretched between its anchors plus <see cref="SizeDelta"/>.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var ps = Parent?.Size ?? Vector2.Zero;
+            return ps * (AnchorMax - AnchorMin) + SizeDelta;
+        }
+        set
+        {
+            var ps = Parent?.Size ?? Vector2.Zero;
+            SizeDelta = value - ps * (AnchorMax - AnchorMin);
+        }
+    }
+
+    /// <summary>This node's rect in its own space (origin at the pivot).</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            var s = Size;
+            return new RectF(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>Where the pivot sits in the parent's space.</summary>
+    public Vector2 LocalPivotPosition
+    {
+        get
+        {
+            if (Parent == null) return Position;
+            var pr = Parent.LocalRect;
+            var anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+            return new Vector2(pr.X + pr.Width * anchor.X, pr.Y + pr.Height * anchor.Y) + Position;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(Scale) *
+        Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) *
+        Matrix3x2.CreateTranslation(LocalPivotPosition);
+
+    /// <summary>Local-to-root matrix; for UI the root is the canvas, for world nodes the camera's space.</summary>
+    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector2 WorldPosition
+    {
+        get => Vector2.Transform(Vector2.Zero, WorldMatrix);
+        set
+        {
+            if (Parent == null) { Position = value; return; }
+            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            var inParent = Vector2.Transform(value, inv);
+            Position += inParent - LocalPivotPosition;
+        }
+    }
+
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        }
+    }
+
+    public float WorldRotation
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        }
+    }
+
+    /// <summary>Axis-aligned bounds of the rect in root space (ignores rotation).</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            var m = WorldMatrix;
+            var r = LocalRect;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+            var b = Vector2.Transform(new Vector2(r.Right, r.Bottom), m);
+            return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+    }
+
+    /// <summary>Root space point into this node's local space.</summary>
+    public Vector2 InverseTransformPoint(Vector2 p)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        return Vector2.Transform(p, inv);
+    }
+
+    public bool ContainsRootPoint(Vector2 p) => LocalRect.Contains(InverseTransformPoint(p));
+
+    // Layout helpers that read like the scene editor.
+
+    /// <summary>Anchors and pivot at one normalized point of the parent, placed at an offset with a fixed size.</summary>
+    public Node Place(Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        Position = offset;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Canvas-style placement from the top-left of the parent: rect at (x, y) with size (w, h).</summary>
+    public Node PlaceTopLeft(float x, float y, float w, float h)
+    {
+        AnchorMin = AnchorMax = Vector2.Zero;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Position = new Vector2(x + w / 2f, y + h / 2f);
+        SizeDelta = new Vector2(w, h);
+        return this;
+    }
+
+    /// <summary>Fills the parent, inset by a margin.</summary>
+    public Node Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Position = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+}

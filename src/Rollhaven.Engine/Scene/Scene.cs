@@ -1,0 +1,20 @@
+namespace Rollhaven.Engine;
+
+/// <summary>A loaded scene: its root objects. Built in code by the builder registered under its name.</summary>
+public sealed class Scene
+{
+    public string Name { get; }
+    public int BuildIndex { get; }
+    internal readonly List<Node> RootList = new();
+    public IReadOnlyList<Node> Roots => RootList;
+    public bool IsLoaded { get; internal set; } = true;
+    /// <summary>True while the builder runs: components wait for Awake until the whole tree exists.</summary>
+    public bool Building { get; internal set; }
+
+    internal Scene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
+
+    internal void AddRoot(Node n) { if (!RootList.Contains(n)) RootList.Add(n); }
+    internal void RemoveRoot(Node n) => RootList.Remove(n);
+
+    public override string ToString() => $"Scene({Name})";
+}

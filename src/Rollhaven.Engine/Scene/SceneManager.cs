@@ -1,0 +1,149 @@
+namespace Rollhaven.Engine;
+
+/// <summary>Scene loading: destroys the old tree (its managers with it) and builds the new one.</summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, (int index, Action<Scene> build)> builders = new();
+    static readonly List<Scene> loaded = new();
+    static readonly List<Node> persistent = new();
+    static Scene active;
+
+    public static Scene ActiveScene => active;
+    public static IReadOnlyList<Scene> LoadedScenes => loaded;
+    public static IReadOnlyList<Node> PersistentRoots => persistent;
+    /// <summary>Raised after a scene's objects were built and awakened.</summary>
+    public static event Action<Scene> SceneLoaded;
+
+    public static void Register(string name, Action<Scene> build) => builders[name] = (builders.Count, build);
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Full load: every loaded scene is destroyed, then the named one is built and made active.</summary>
+    public static Scene LoadScene(string name)
+    {
+        foreach (var s in loaded.ToArray()) UnloadScene(s);
+        return Build(name, makeActive: true);
+    }
+
+    /// <summary>
+    /// Additive load spread over frames so the caller's screen keeps drawing: the tree is built on the
+    /// first frame after the call and awakened on the next; the returned operation reports progress.
+    /// </summary>
+    public static SceneLoadOperation LoadSceneAdditive(string name) => new(name);
+
+    internal static Scene Build(string name, bool makeActive, bool awaken = true)
+    {
+        if (!builders.TryGetValue(name, out var b))
+        {
+            Log.Error("Scene not registered: " + name);
+            return null;
+        }
+        var scene = new Scene(name, b.index);
+        loaded.Add(scene);
+        var previous = active;
+        active = scene;
+        scene.Building = true;
+        try { b.build(scene); }
+        finally { scene.Building = false; }
+        if (awaken) Awaken(scene);
+        if (!makeActive) active = previous ?? scene;
+        return scene;
+    }
+
+    internal static void Awaken(Scene scene)
+    {
+        var prev = active;
+        active = scene;
+        foreach (var root in scene.RootList.ToArray()) AwakenTree(root);
+        if (prev != null && loaded.Contains(prev)) active = prev;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    static void AwakenTree(Node n)
+    {
+        if (n.IsDestroyed || !n.ActiveInHierarchy) return;
+        if (!n.Awakened) n.WakeComponents();
+        foreach (var c in n.Children.ToArray()) AwakenTree(c);
+    }
+
+    public static void SetActiveScene(Scene s) { if (s != null && loaded.Contains(s)) active = s; }
+
+    public static void UnloadScene(Scene scene)
+    {
+        if (scene == null || !loaded.Contains(scene)) return;
+        foreach (var r in scene.RootList.ToArray()) Node.Destroy(r);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (active == scene) active = loaded.Count > 0 ? loaded[^1] : null;
+    }
+
+    public static Scene GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Every root, loaded scenes first, then the persistent objects.</summary>
+    public static IEnumerable<Node> AllRoots()
+    {
+        foreach (var s in loaded.ToArray())
+            foreach (var r in s.RootList.ToArray()) yield return r;
+        foreach (var r in persistent.ToArray()) yield return r;
+    }
+
+    internal static void AddPersistent(Node n) { if (!persistent.Contains(n)) persistent.Add(n); }
+    internal static void RemovePersistent(Node n) => persistent.Remove(n);
+
+    public static T FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in AllRoots())
+        {
+            var t = r.GetComponentInChildren<T>(includeInactive);
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in AllRoots()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Destroys everything (tests start from a clean slate).</summary>
+    public static void Shutdown()
+    {
+        foreach (var s in loaded.ToArray()) UnloadScene(s);
+        foreach (var p in persistent.ToArray()) Node.Destroy(p);
+        persistent.Clear();
+        active = null;
+    }
+}
+
+/// <summary>Progress of an additive scene load.</summary>
+public sealed class SceneLoadOperation
+{
+    public string SceneName { get; }
+    public Scene Scene { get; private set; }
+    public bool isDone { get; private set; }
+    public float progress { get; private set; }
+    int step;
+
+    internal SceneLoadOperation(string name)
+    {
+        SceneName = name;
+        Routines.StartDetached(Run());
+    }
+
+    System.Collections.IEnumerator Run()
+    {
+        yield return null;
+        progress = 0.3f;
+        Scene = SceneManager.Build(SceneName, makeActive: false, awaken: false);
+        step = 1;
+        progress = 0.9f;
+        yield return null;
+        if (Scene != null) SceneManager.Awaken(Scene);
+        step = 2;
+        progress = 1f;
+        isDone = true;
+    }
+
+    public override string ToString() => $"Load({SceneName} step {step} {progress:0.00})";
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+
+namespace Rollhaven.Engine;
+
+public enum RoutineState { Waiting, Running, Complete, Cancelled }
+
+/// <summary>Handle of a running routine: cancel it or ask its state.</summary>
+public sealed class RoutineHandle
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly Behaviour owner;
+    internal object waiting;
+    internal int lastFrame = -1;
+    public RoutineState State { get; internal set; } = RoutineState.Waiting;
+    public bool IsDone => State is RoutineState.Complete or RoutineState.Cancelled;
+
+    internal RoutineHandle(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
+
+    public void Cancel() { if (!IsDone) State = RoutineState.Cancelled; }
+    public override string ToString() => $"Routine({owner?.GetType().Name ?? "detached"} {State})";
+}
+
+/// <summary>Explicit waits a routine can yield.</summary>
+public abstract class Wait
+{
+    public static Wait Seconds(float s) => new WaitSeconds(s, false);
+    public static Wait SecondsRealtime(float s) => new WaitSeconds(s, true);
+    public static Wait Frames(int n) => new WaitFrames(n);
+    public static Wait Until(Func<bool> condition) => new WaitUntilCond(condition, true);
+    public static Wait While(Func<bool> condition) => new WaitUntilCond(condition, false);
+
+    /// <summary>True when the routine may continue this frame.</summary>
+    internal abstract bool Tick();
+
+    sealed class WaitSeconds(float seconds, bool realtime) : Wait
+    {
+        float left = seconds;
+        internal override bool Tick()
+        {
+            left -= realtime ? Time.unscaledDeltaTime : Time.deltaTime;
+            return left <= 0f;
+        }
+        public override string ToString() => $"Wait.Seconds({seconds})";
+    }
+
+    sealed class WaitFrames(int frames) : Wait
+    {
+        int left = frames;
+        internal override bool Tick() => --left <= 0;
+    }
+
+    sealed class WaitUntilCond(Func<bool> cond, bool until) : Wait
+    {
+        internal override bool Tick() => cond() == until;
+    }
+}
+
+/// <summary>The routine scheduler: stepped once a frame after the behaviours' updates.</summary>
+public static class Routines
+{
+    static readonly List<RoutineHandle> running = new();
+
+    public static int Count => running.Count;
+
+    public static RoutineHandle Start(Behaviour owner, IEnumerator routine)
+    {
+        if (routine == null) return null;
+        if (owner != null && !owner.isActiveAndEnabled)
+        {
+            Log.Warning("Routine not started on inactive " + owner.GetType().Name);
+            var dead = new RoutineHandle(owner, routine) { State = RoutineState.Cancelled };
+            return dead;
+        }
+        var h = new RoutineHandle(owner, routine);
+        running.Add(h);
+        // Like the engines the game was designed for, a routine runs up to its first yield at once.
+        Step(h, first: true);
+        return h;
+    }
+
+    /// <summary>A routine owned by no component (scene loading); it lives until it ends.</summary>
+    public static RoutineHandle StartDetached(IEnumerator routine) => Start(null, routine);
+
+    internal static void StopForOwner(Behaviour owner)
+    {
+        foreach (var h in running) if (h.owner == owner) h.Cancel();
+    }
+
+    internal static void StopForNode(Node node)
+    {
+        foreach (var h in running) if (h.owner != null && h.owner.node == node) h.Cancel();
+    }
+
+    public static void StopAll()
+    {
+        foreach (var h in running) h.Cancel();
+        running.Clear();
+    }
+
+    /// <summary>Advances every routine by one frame.</summary>
+    public static void Update()
+    {
+        var snapshot = running.ToArray();
+        foreach (var h in snapshot)
+        {
+            if (h.IsDone) continue;
+            if (h.owner != null && (h.owner.IsDestroyed || !h.owner.isActiveAndEnabled)) { h.Cancel(); continue; }
+            Step(h, first: false);
+        }
+        running.RemoveAll(h => h.IsDone);
+    }
+
+    static void Step(RoutineHandle h, bool first)
+    {
+        // A routine resumes at most once a frame, and never on the frame it yielded.
+        if (!first && h.lastFrame == Time.frameCount) return;
+        h.lastFrame = Time.frameCount;
+        if (!first && h.waiting != null)
+        {
+            switch (h.waiting)
+            {
+                case Wait w when !w.Tick(): return;
+                case RoutineHandle inner when !inner.IsDone: return;
+            }
+            h.waiting = null;
+        }
+        h.State = RoutineState.Running;
+        while (h.stack.Count > 0 && h.State == RoutineState.Running)
+        {
+            var top = h.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error("Routine failed: " + e);
+                h.State = RoutineState.Cancelled;
+                return;
+            }
+            if (!moved) { h.stack.Pop(); continue; }
+            var y = top.Current;
+            switch (y)
+            {
+                case null:
+                    h.waiting = null;
+                    return;
+                case IEnumerator nested:
+                    h.stack.Push(nested);
+                    continue;
+                case Wait w:
+                    h.waiting = w;
+                    return;
+                case RoutineHandle other:
+                    if (other.IsDone) continue;
+                    h.waiting = other;
+                    return;
+                default:
+                    h.waiting = null;
+                    return;
+            }
+        }
+        if (h.State == RoutineState.Running) h.State = RoutineState.Complete;
+    }
+}

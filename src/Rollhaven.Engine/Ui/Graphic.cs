@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Rollhaven.Engine;
+
+/// <summary>A component that draws into its node's rect.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.White;
+    /// <summary>Receives pointer hits (and so blocks what lies under it).</summary>
+    public bool raycastTarget;
+
+    /// <summary>Draws with the node's root-to-canvas matrix and the inherited alpha.</summary>
+    public abstract void Draw(DrawContext ctx, Matrix3x2 m, float alpha);
+
+    public float alpha
+    {
+        get => color.A / 255f;
+        set => color = color.WithAlpha(value);
+    }
+}
+
+/// <summary>Everything a graphic needs while drawing: the renderer and the quad helpers.</summary>
+public sealed class DrawContext
+{
+    public IRenderer Renderer { get; }
+    public DrawContext(IRenderer renderer) { Renderer = renderer; }
+
+    public static (Vector2 center, Vector2 scale, float rotation) Decompose(Matrix3x2 m, Vector2 localCenter)
+    {
+        var center = Vector2.Transform(localCenter, m);
+        var scale = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        float rot = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        return (center, scale, rot);
+    }
+
+    /// <summary>Axis-aligned canvas rect of a local rect (rotation ignored).</summary>
+    public static RectF ToCanvas(Matrix3x2 m, RectF local)
+    {
+        var (c, s, _) = Decompose(m, local.Center);
+        return RectF.FromCenter(c, new Vector2(local.Width * s.X, local.Height * s.Y));
+    }
+
+    public void DrawSprite(Sprite sprite, Matrix3x2 m, RectF local, Color tint, RectF? source = null)
+    {
+        if (tint.A == 0) return;
+        var (c, s, rot) = Decompose(m, local.Center);
+        var size = new Vector2(local.Width * s.X, local.Height * s.Y);
+        if (size.X <= 0.01f || size.Y <= 0.01f) return;
+        var dest = new RectF(c.X, c.Y, size.X, size.Y);
+        if (sprite == null) { Renderer.DrawRect(RectF.FromCenter(c, size), tint); return; }
+        Renderer.DrawSprite(sprite, source ?? new RectF(0, 0, sprite.Width, sprite.Height), dest, size / 2f, rot, tint);
+    }
+}

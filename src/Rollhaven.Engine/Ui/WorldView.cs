@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Rollhaven.Engine;
+
+/// <summary>
+/// Orthographic camera for a world tree: maps world units (y down) into a viewport of the canvas.
+/// Put it on a root node; that node's descendants are drawn sorted by layer and order.
+/// </summary>
+public sealed class WorldView : Behaviour
+{
+    public Vector2 center;
+    /// <summary>Canvas pixels per world unit.</summary>
+    public float zoom = 1f;
+    public RectF viewport = new(0, 0, Canvas.Width, Canvas.Height);
+    public int depth;
+    public Color? clearColor;
+    public bool clip = true;
+
+    public Matrix3x2 WorldToCanvas =>
+        Matrix3x2.CreateTranslation(-center) * Matrix3x2.CreateScale(zoom) * Matrix3x2.CreateTranslation(viewport.Center);
+
+    public Vector2 WorldToScreenPoint(Vector2 world) => Vector2.Transform(world, WorldToCanvas);
+
+    public Vector2 ScreenToWorldPoint(Vector2 canvas)
+    {
+        Matrix3x2.Invert(WorldToCanvas, out var inv);
+        return Vector2.Transform(canvas, inv);
+    }
+}
+
+/// <summary>Named sorting layers, back to front.</summary>
+public static class SortingLayers
+{
+    static readonly List<string> order = new() { "Default", "board", "boardItem", "hero", "battleBackground", "battle", "battleEnemy", "effect", "UI" };
+    public static IReadOnlyList<string> Order => order;
+    public static int IndexOf(string name)
+    {
+        if (name == null) return 0;
+        int i = order.IndexOf(name);
+        return i < 0 ? 0 : i;
+    }
+}
