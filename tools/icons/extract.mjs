@@ -1,0 +1,48 @@
+// Copies the path data of the icons listed in icons.txt from @iconify-json/game-icons into
+// content/art/icons.json, so the game ships a few dozen kilobytes instead of the whole 6.5 MB set.
+// Usage: npm install && node extract.mjs
+import { readFileSync, writeFileSync } from "node:fs";
+import { createRequire } from "node:module";
+import { dirname, join } from "node:path";
+import { fileURLToPath } from "node:url";
+
+const here = dirname(fileURLToPath(import.meta.url));
+const require = createRequire(import.meta.url);
+const set = require("@iconify-json/game-icons/icons.json");
+const pkg = require("@iconify-json/game-icons/package.json");
+
+const names = readFileSync(join(here, "icons.txt"), "utf8")
+  .split("\n")
+  .map((l) => l.replace(/#.*/, "").trim())
+  .filter((l) => l.length > 0);
+
+const icons = {};
+const problems = [];
+for (const name of [...new Set(names)].sort()) {
+  const icon = set.icons[name] ?? set.icons[set.aliases?.[name]?.parent];
+  if (!icon) { problems.push(`unknown icon "${name}"`); continue; }
+  // Every game-icons body is plain <path fill="currentColor" d="..."/>; anything else would
+  // need a real SVG renderer, so refuse it rather than draw it wrong.
+  const paths = [...icon.body.matchAll(/<path\b([^>]*)\/>/g)];
+  const stripped = icon.body.replace(/<path\b[^>]*\/>/g, "").trim();
+  if (paths.length === 0 || stripped.length > 0 || /transform=/.test(icon.body)) {
+    problems.push(`"${name}" is not plain path data`);
+    continue;
+  }
+  icons[name] = paths.map((p) => /\bd="([^"]*)"/.exec(p[1])[1]).join(" ");
+}
+if (problems.length > 0) {
+  console.error(problems.join("\n"));
+  process.exit(1);
+}
+
+const out = {
+  source: `${pkg.name} ${pkg.version}`,
+  license: "CC BY 3.0, game-icons.net contributors",
+  width: set.width ?? 512,
+  height: set.height ?? 512,
+  icons,
+};
+const file = join(here, "..", "..", "content", "art", "icons.json");
+writeFileSync(file, JSON.stringify(out, null, 1) + "\n");
+console.log(`wrote ${Object.keys(icons).length} icons to ${file}`);
