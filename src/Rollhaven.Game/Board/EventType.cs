@@ -1,0 +1,10 @@
+namespace Rollhaven.Game;
+
+/// <summary>What an event cell outcome does.</summary>
+public enum EventType
+{
+    GetResource = 0,
+    LoseResource = 1,
+    GetDailyChestProgress = 2,
+    GetResourceMultiplier = 3,
+}

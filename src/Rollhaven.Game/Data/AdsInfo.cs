@@ -1,0 +1,10 @@
+namespace Rollhaven.Game;
+
+/// <summary>A rewarded-advertisement placement.</summary>
+public class AdsInfo
+{
+    public string identifier;
+    public int cooldown;
+    public int maxValuePerDay;
+    public int amount;
+}

@@ -1,0 +1,15 @@
+namespace Rollhaven.Game;
+
+/// <summary>One outcome of an event cell.</summary>
+public class EventInfo
+{
+    public string identifier;
+    /// <summary>An <see cref="EventType"/> name.</summary>
+    public string type;
+    public string description;
+    public List<int> values;
+    public List<string> items;
+    public string image;
+
+    public string storyDescriptionKey => "eventDescription_" + identifier;
+}

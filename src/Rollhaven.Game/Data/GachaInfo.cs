@@ -1,0 +1,10 @@
+namespace Rollhaven.Game;
+
+/// <summary>One rarity of the summoning: its weight and the duplicates one draw gives.</summary>
+public class GachaInfo
+{
+    public string rarity;
+    public int chance;
+    public int countMin;
+    public int countMax;
+}

@@ -1,0 +1,10 @@
+namespace Rollhaven.Game;
+
+/// <summary>One hero level; row n is level n. Only the gold is read.</summary>
+public class HeroLevelUpRequirementInfo
+{
+    // The column really is spelled "leve".
+    public int leve;
+    public int requireExp;
+    public int requireGold;
+}

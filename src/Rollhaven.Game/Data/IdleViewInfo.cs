@@ -1,0 +1,15 @@
+namespace Rollhaven.Game;
+
+/// <summary>How one character of an idle view animates.</summary>
+public class IdleViewInfo
+{
+    public string character;
+    public string view;
+    public string idleAnim;
+    public string triggerAnim;
+    public float triggerMinTime;
+    public float triggerMaxTime;
+    public int repeatTime;
+    /// <summary>"flip" moves the skeleton to the character's own position before the trigger animation.</summary>
+    public string beforeTrigger;
+}
