@@ -1,0 +1,13 @@
+namespace Rollhaven.Game;
+
+/// <summary>Command-line switches that change how the game runs.</summary>
+public static class GameOptions
+{
+    /// <summary>Developer mode: debug menu visible, development keys on (--dev or ROLLHAVEN_DEV=1).</summary>
+    public static bool DevMode { get; set; }
+    public static bool AutoPlay { get; set; }
+    public static int? Seed { get; set; }
+    public static string Language { get; set; } = "en";
+    /// <summary>True in the windowed game; headless tests leave the art unrasterised.</summary>
+    public static bool Windowed { get; set; }
+}

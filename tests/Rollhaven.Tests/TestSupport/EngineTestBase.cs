@@ -1,0 +1,61 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Tests;
+
+/// <summary>Fresh engine state per test: no scenes, no routines, a manual clock at a fixed date.</summary>
+public abstract class EngineTestBase : IDisposable
+{
+    protected readonly GameHost host;
+    protected readonly ScriptedInput input = new();
+    protected readonly ManualClock clock = new(new DateTime(2026, 12, 18, 9, 0, 0, DateTimeKind.Utc));
+    protected readonly List<LogEntry> logs = new();
+    protected const float Step = 1f / 60f;
+
+    protected EngineTestBase()
+    {
+        SceneManager.Shutdown();
+        Routines.StopAll();
+        Time.Reset(clock);
+        Log.Console = false;
+        Log.Written += Capture;
+        host = GameHost.CreateHeadless(input);
+    }
+
+    void Capture(LogEntry e) { lock (logs) logs.Add(e); }
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) { host.Frame(Step); input.EndFrame(); }
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
+    protected void RunUntil(Func<bool> condition, int maxFrames = 3000, string what = "condition")
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            host.Frame(Step);
+            input.EndFrame();
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached after {maxFrames} frames");
+    }
+
+    protected bool Logged(string fragment, LogLevel? level = null)
+    {
+        lock (logs) return logs.Any(l => l.Message.Contains(fragment) && (level == null || l.Level == level));
+    }
+
+    /// <summary>A scene registered under a name, built from the given action.</summary>
+    protected static Scene LoadScene(string name, Action<Scene> build)
+    {
+        SceneManager.Register(name, build);
+        return SceneManager.LoadScene(name);
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Written -= Capture;
+        SceneManager.Shutdown();
+        Routines.StopAll();
+    }
+}
