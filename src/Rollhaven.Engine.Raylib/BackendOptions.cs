@@ -1,0 +1,23 @@
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>How the desktop window, font atlas and frame pacing are set up.</summary>
+public sealed class BackendOptions
+{
+    public string Title { get; init; } = "Rollhaven";
+    /// <summary>Window size in screen pixels; null picks 9:16 at about 85 % of the monitor height.</summary>
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    /// <summary>Creates the window hidden (automation, benchmarks).</summary>
+    public bool Hidden { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>Frame cap; 0 runs as fast as the swap allows.</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Characters the game shows; printable ASCII is always added.</summary>
+    public IReadOnlyCollection<int> Codepoints { get; init; } = Array.Empty<int>();
+    /// <summary>Folder holding Quicksand-Bold.ttf and DroidSansFallbackFull.ttf; null means content/fonts.</summary>
+    public string FontDir { get; init; }
+    /// <summary>Atlas size: the largest text the game shows, so titles stay sharp.</summary>
+    public int FontBaseSize { get; init; } = 72;
+    /// <summary>Opens the audio device; off for runs that must stay silent.</summary>
+    public bool Audio { get; init; } = true;
+}

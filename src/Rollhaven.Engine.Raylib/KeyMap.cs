@@ -1,0 +1,38 @@
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>The engine's keys on Raylib's keyboard codes.</summary>
+static class KeyMap
+{
+    static readonly KeyboardKey[] table = Build();
+
+    static KeyboardKey[] Build()
+    {
+        var t = new KeyboardKey[Enum.GetValues<Key>().Length];
+        void Map(Key k, KeyboardKey r) => t[(int)k] = r;
+        Map(Key.None, KeyboardKey.Null);
+        Map(Key.Space, KeyboardKey.Space);
+        Map(Key.Escape, KeyboardKey.Escape);
+        Map(Key.Enter, KeyboardKey.Enter);
+        Map(Key.F11, KeyboardKey.F11);
+        Map(Key.R, KeyboardKey.R);
+        Map(Key.S, KeyboardKey.S);
+        Map(Key.D, KeyboardKey.D);
+        Map(Key.A, KeyboardKey.A);
+        Map(Key.W, KeyboardKey.W);
+        Map(Key.Up, KeyboardKey.Up);
+        Map(Key.Down, KeyboardKey.Down);
+        Map(Key.Left, KeyboardKey.Left);
+        Map(Key.Right, KeyboardKey.Right);
+        Map(Key.Digit1, KeyboardKey.One);
+        Map(Key.Digit2, KeyboardKey.Two);
+        Map(Key.Digit3, KeyboardKey.Three);
+        Map(Key.Digit4, KeyboardKey.Four);
+        Map(Key.Digit5, KeyboardKey.Five);
+        Map(Key.Digit6, KeyboardKey.Six);
+        Map(Key.Tab, KeyboardKey.Tab);
+        Map(Key.Backquote, KeyboardKey.Grave);
+        return t;
+    }
+
+    public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)table.Length ? table[(int)key] : KeyboardKey.Null;
+}

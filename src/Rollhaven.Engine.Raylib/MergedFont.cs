@@ -1,0 +1,236 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>
+/// One Raylib font atlas holding Quicksand's Latin glyphs and Droid Sans Fallback's CJK glyphs. Text is laid out
+/// here in C# (float advances from the font files, our own line height) and drawn glyph by glyph from the atlas.
+/// A size-<c>fontSize</c> line is <c>fontSize</c> tall from ascent to descent; lines advance by
+/// <see cref="LineSpacing"/> × fontSize.
+/// </summary>
+public sealed unsafe class MergedFont : IDisposable
+{
+    public const string LatinFile = "Quicksand-Bold.ttf";
+    public const string CjkFile = "DroidSansFallbackFull.ttf";
+    /// <summary>Line advance as a multiple of the font size (the null renderer measures the same way).</summary>
+    public const float LineSpacing = 1.1f;
+    const int Padding = 4;
+    const int FallbackCodepoint = '?';
+
+    readonly struct Glyph
+    {
+        public readonly RlRectangle Source;
+        public readonly float OffsetX, OffsetY, Advance;
+        public readonly bool Visible;
+        public Glyph(RlRectangle source, float offsetX, float offsetY, float advance, bool visible)
+        { Source = source; OffsetX = offsetX; OffsetY = offsetY; Advance = advance; Visible = visible; }
+    }
+
+    readonly Dictionary<int, Glyph> glyphs = new();
+    readonly Glyph fallback;
+    RlFont font;
+    readonly bool ownsFont;
+
+    public int BaseSize { get; }
+    public int GlyphCount => glyphs.Count;
+    /// <summary>True when the font files could not be used and Raylib's built-in font is drawn instead.</summary>
+    public bool IsFallback { get; }
+    public RlTexture Texture => font.Texture;
+
+    MergedFont(RlFont font, bool ownsFont, bool isFallback, int baseSize, Func<int, float> advanceOverride, Func<int, float> offsetYShift)
+    {
+        this.font = font; this.ownsFont = ownsFont; IsFallback = isFallback; BaseSize = baseSize;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo g = font.Glyphs[i];
+            RlRectangle r = font.Recs[i];
+            float p = font.GlyphPadding;
+            var src = new RlRectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
+            float adv = advanceOverride?.Invoke(g.Value) ?? 0f;
+            if (adv <= 0) adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX;
+            float dy = offsetYShift?.Invoke(g.Value) ?? 0f;
+            glyphs[g.Value] = new Glyph(src, g.OffsetX - p, g.OffsetY - p + dy, adv, r.Width > 0 && r.Height > 0);
+        }
+        glyphs.TryGetValue(FallbackCodepoint, out fallback);
+    }
+
+    /// <summary>Builds the merged atlas for printable ASCII plus <paramref name="codepoints"/>. Needs a window.</summary>
+    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize)
+    {
+        var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
+        for (int c = 32; c <= 126; c++) wanted.Add(c);
+        wanted.RemoveWhere(c => c < 32 || c == 0x7F || (c >= 0xD800 && c <= 0xDFFF) || c > 0x10FFFF);
+
+        TrueTypeFile latin = TryRead(Path.Combine(fontDir, LatinFile));
+        TrueTypeFile cjk = TryRead(Path.Combine(fontDir, CjkFile));
+        if (latin == null)
+        {
+            Log.Warning($"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font");
+            return Default();
+        }
+
+        var latinSet = new List<int>();
+        var cjkSet = new List<int>();
+        var missing = new List<int>();
+        foreach (int c in wanted)
+        {
+            if (latin.HasGlyph(c)) latinSet.Add(c);
+            else if (cjk != null && cjk.HasGlyph(c)) cjkSet.Add(c);
+            else missing.Add(c);
+        }
+        if (cjk == null && missing.Count > 0) Log.Warning($"Font: {CjkFile} missing or unreadable in {fontDir}; Chinese text will show '?'");
+        if (missing.Count > 0)
+            Log.Warning($"Font: no glyph for {missing.Count} characters: {Describe(missing)}");
+
+        GlyphInfo* a = LoadData(latin, latinSet, baseSize);
+        GlyphInfo* b = cjkSet.Count > 0 ? LoadData(cjk, cjkSet, baseSize) : null;
+        if (a == null)
+        {
+            Log.Warning($"Font: Raylib could not load {LatinFile}; using Raylib's default font");
+            if (b != null) Raylib.UnloadFontData(b, cjkSet.Count);
+            return Default();
+        }
+        if (b == null && cjkSet.Count > 0)
+        {
+            Log.Warning($"Font: Raylib could not load {CjkFile}; Chinese text will show '?'");
+            cjkSet.Clear();
+        }
+
+        // One glyph array for both fonts, allocated by Raylib so UnloadFont frees it. The glyph images move over;
+        // the two old arrays are freed without them.
+        int total = latinSet.Count + cjkSet.Count;
+        var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        Buffer.MemoryCopy(a, merged, (long)total * sizeof(GlyphInfo), (long)latinSet.Count * sizeof(GlyphInfo));
+        Raylib.MemFree(a);
+        if (b != null)
+        {
+            Buffer.MemoryCopy(b, merged + latinSet.Count, (long)cjkSet.Count * sizeof(GlyphInfo), (long)cjkSet.Count * sizeof(GlyphInfo));
+            Raylib.MemFree(b);
+        }
+
+        RlRectangle* recs = null;
+        RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+        var f = new RlFont
+        {
+            BaseSize = baseSize,
+            GlyphCount = total,
+            GlyphPadding = Padding,
+            Glyphs = merged,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (f.Texture.Id == 0 || recs == null)
+        {
+            Log.Warning("Font: atlas texture could not be created; using Raylib's default font");
+            Raylib.UnloadFont(f);
+            return Default();
+        }
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+
+        int lost = 0;
+        for (int i = 0; i < total; i++)
+            if (merged[i].Image.Width > 0 && recs[i].Width <= 0) lost++;
+        if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
+
+        // Both fonts are scaled so ascent..descent fills the size; move the CJK glyphs onto Quicksand's baseline.
+        float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
+        float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
+        var cjkLookup = new HashSet<int>(cjkSet);
+        float latinScale = latin.ScaleForPixelHeight(baseSize);
+        float cjkScale = cjk?.ScaleForPixelHeight(baseSize) ?? 0;
+
+        var result = new MergedFont(f, true, false, baseSize,
+            c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
+            c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
+        if (result.GlyphCount != total)
+            Log.Warning($"Font: atlas holds {result.GlyphCount} glyphs, expected {total}");
+        Log.Info($"Font: {latinSet.Count} Latin + {cjkSet.Count} CJK glyphs at {baseSize} px in a {atlas.Width}x{atlas.Height} atlas");
+        return result;
+    }
+
+    static MergedFont Default()
+    {
+        RlFont d = Raylib.GetFontDefault();
+        return new MergedFont(d, false, true, d.BaseSize, null, null);
+    }
+
+    static TrueTypeFile TryRead(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var t = TrueTypeFile.Load(path);
+            return t.IsValid ? t : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    static GlyphInfo* LoadData(TrueTypeFile file, List<int> codepoints, int size)
+    {
+        byte[] bytes = file.Bytes;
+        int[] cps = codepoints.ToArray();
+        fixed (byte* p = bytes)
+        fixed (int* c = cps)
+            return Raylib.LoadFontData(p, bytes.Length, size, c, cps.Length, FontType.Default);
+    }
+
+    static string Describe(List<int> cps)
+    {
+        var sb = new StringBuilder();
+        foreach (int c in cps.Take(20)) sb.Append(char.ConvertFromUtf32(c)).Append($"(U+{c:X4}) ");
+        if (cps.Count > 20) sb.Append("...");
+        return sb.ToString().TrimEnd();
+    }
+
+    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
+
+    Glyph Find(int cp) => glyphs.TryGetValue(cp, out var g) ? g : fallback;
+
+    /// <summary>Size of the text block in canvas units: widest line × lines × line spacing.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        float scale = fontSize / BaseSize, width = 0, line = 0;
+        int lines = 1;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { width = MathF.Max(width, line); line = 0; lines++; continue; }
+            if (r.Value == '\r') continue;
+            line += Find(r.Value).Advance * scale;
+        }
+        width = MathF.Max(width, line);
+        return new Vector2(width, lines * fontSize * LineSpacing);
+    }
+
+    /// <summary>Draws text with its top-left at <paramref name="position"/>; '\n' starts a new line.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, RlColor tint)
+    {
+        if (string.IsNullOrEmpty(text) || tint.A == 0) return;
+        float scale = fontSize / BaseSize;
+        float x = position.X, y = position.Y;
+        RlTexture tex = font.Texture;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
+            if (r.Value == '\r') continue;
+            Glyph g = Find(r.Value);
+            if (g.Visible)
+            {
+                var dst = new RlRectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
+                Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0f, tint);
+            }
+            x += g.Advance * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont && font.Texture.Id != 0) Raylib.UnloadFont(font);
+        font = default;
+        glyphs.Clear();
+    }
+}

@@ -1,0 +1,194 @@
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>
+/// Synthesised clips through Raylib's audio device. Effects play from a few voices per clip so repeats overlap;
+/// music streams its clip sample by sample so loops are seamless. Without a device every call is a no-op.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudio, IDisposable
+{
+    public const int MusicPlayers = 2;
+    const int VoicesPerClip = 4;
+    /// <summary>Frames per stream sub-buffer: at 44.1 kHz about 93 ms, comfortably more than a slow frame.</summary>
+    const int StreamFrames = 4096;
+
+    sealed class Clip
+    {
+        public float[] Samples;
+        public int SampleRate;
+        public readonly List<RlSound> Voices = new(); // [0] is the sound, the rest are aliases
+        public int Next;
+    }
+
+    sealed class MusicPlayer
+    {
+        public AudioStream Stream;
+        public bool HasStream;
+        public int StreamRate;
+        public Clip Clip;
+        public string Path;
+        public int Cursor;
+        public bool Loop, Playing;
+        public int SilentChunks;
+        public float Volume = 1f;
+    }
+
+    readonly Dictionary<string, Clip> clips = new();
+    readonly MusicPlayer[] players = new MusicPlayer[MusicPlayers];
+    readonly float[] chunk = new float[StreamFrames];
+    bool deviceOpen;
+
+    internal RaylibAudio(bool openDevice)
+    {
+        for (int i = 0; i < players.Length; i++) players[i] = new MusicPlayer();
+        if (!openDevice) return;
+        Raylib.InitAudioDevice();
+        deviceOpen = true;
+        if (!Raylib.IsAudioDeviceReady()) Log.Warning("Audio: no audio device; the game runs silent");
+        else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+    }
+
+    public bool IsReady => deviceOpen && Raylib.IsAudioDeviceReady();
+
+    public void RegisterClip(string path, float[] samples, int sampleRate)
+    {
+        if (string.IsNullOrEmpty(path) || samples == null || sampleRate <= 0) return;
+        if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
+        var clip = new Clip { Samples = samples, SampleRate = sampleRate };
+        clips[path] = clip;
+        if (!IsReady || samples.Length == 0) return;
+        fixed (float* p = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            if (Raylib.IsSoundValid(sound)) clip.Voices.Add(sound);
+        }
+    }
+
+    public bool HasClip(string path) => path != null && clips.ContainsKey(path);
+
+    public void PlaySound(string path, float volume)
+    {
+        if (volume <= 0 || path == null || !clips.TryGetValue(path, out var clip) || clip.Voices.Count == 0) return;
+        var voice = PickVoice(clip);
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voice);
+    }
+
+    RlSound PickVoice(Clip clip)
+    {
+        foreach (var v in clip.Voices)
+            if (!Raylib.IsSoundPlaying(v)) return v;
+        if (clip.Voices.Count < VoicesPerClip)
+        {
+            var alias = Raylib.LoadSoundAlias(clip.Voices[0]);
+            if (Raylib.IsSoundValid(alias)) { clip.Voices.Add(alias); return alias; }
+        }
+        // All busy: restart the one that started longest ago.
+        clip.Next = (clip.Next + 1) % clip.Voices.Count;
+        return clip.Voices[clip.Next];
+    }
+
+    public void PlayMusic(int player, string path, bool loop)
+    {
+        var m = Player(player);
+        if (m == null) return;
+        if (path == null || !clips.TryGetValue(path, out var clip)) { Log.Warning($"Audio: no music clip \"{path}\""); return; }
+        if (m.Playing && m.Path == path) { m.Loop = loop; return; }
+        StopStream(m);
+        m.Clip = clip; m.Path = path; m.Loop = loop; m.Cursor = 0; m.SilentChunks = 0;
+        if (!IsReady || clip.Samples.Length == 0) return;
+        if (!m.HasStream || m.StreamRate != clip.SampleRate)
+        {
+            if (m.HasStream) Raylib.UnloadAudioStream(m.Stream);
+            m.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            m.HasStream = Raylib.IsAudioStreamValid(m.Stream);
+            m.StreamRate = clip.SampleRate;
+            if (!m.HasStream) return;
+        }
+        Raylib.SetAudioStreamVolume(m.Stream, m.Volume);
+        m.Playing = true;
+        Feed(m);
+        Raylib.PlayAudioStream(m.Stream);
+    }
+
+    public void StopMusic(int player)
+    {
+        var m = Player(player);
+        if (m == null) return;
+        StopStream(m);
+        m.Clip = null; m.Path = null;
+    }
+
+    public void SetMusicVolume(int player, float volume)
+    {
+        var m = Player(player);
+        if (m == null) return;
+        m.Volume = Math.Clamp(volume, 0f, 1f);
+        if (m.HasStream) Raylib.SetAudioStreamVolume(m.Stream, m.Volume);
+    }
+
+    /// <summary>True while the player has music queued (looping or not finished).</summary>
+    public bool IsMusicPlaying(int player) => Player(player)?.Playing ?? false;
+
+    public void Update()
+    {
+        foreach (var m in players)
+            if (m.Playing && m.HasStream) Feed(m);
+    }
+
+    void Feed(MusicPlayer m)
+    {
+        // Each processed sub-buffer gets the next StreamFrames samples, wrapping for loops.
+        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(m.Stream); guard++)
+        {
+            var src = m.Clip.Samples;
+            int filled = 0;
+            while (filled < StreamFrames)
+            {
+                if (m.Cursor >= src.Length)
+                {
+                    if (!m.Loop) break;
+                    m.Cursor = 0;
+                }
+                int n = Math.Min(StreamFrames - filled, src.Length - m.Cursor);
+                Array.Copy(src, m.Cursor, chunk, filled, n);
+                filled += n; m.Cursor += n;
+            }
+            if (filled < StreamFrames) Array.Clear(chunk, filled, StreamFrames - filled);
+            if (filled == 0 && ++m.SilentChunks > 2) { StopStream(m); return; }
+            fixed (float* p = chunk) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
+        }
+    }
+
+    static void StopStream(MusicPlayer m)
+    {
+        if (m.HasStream) Raylib.StopAudioStream(m.Stream);
+        m.Playing = false;
+    }
+
+    MusicPlayer Player(int i)
+    {
+        if ((uint)i < (uint)players.Length) return players[i];
+        Log.Warning($"Audio: no music player {i}");
+        return null;
+    }
+
+    void UnloadClip(string path, Clip clip)
+    {
+        foreach (var m in players)
+            if (m.Clip == clip) { StopStream(m); m.Clip = null; m.Path = null; }
+        for (int i = clip.Voices.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(clip.Voices[i]);
+        if (clip.Voices.Count > 0) Raylib.UnloadSound(clip.Voices[0]);
+        clip.Voices.Clear();
+        clips.Remove(path);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (path, clip) in clips.ToList()) UnloadClip(path, clip);
+        foreach (var m in players)
+            if (m.HasStream) { Raylib.UnloadAudioStream(m.Stream); m.HasStream = false; }
+        if (deviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        deviceOpen = false;
+    }
+}

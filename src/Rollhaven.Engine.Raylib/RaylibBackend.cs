@@ -1,0 +1,229 @@
+using System.Diagnostics;
+
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window and its frame loop. Owns the 1080 × 1920 canvas render texture, letterboxes it into the
+/// window, and hands out the renderer, input, audio and platform services. Raylib state is global, so only one
+/// backend may be open at a time.
+/// <code>
+/// using var backend = new RaylibBackend(options);
+/// while (backend.BeginFrame(out float dt))
+/// {
+///     if (backend.IsMinimized) continue;      // the game is suspended; BeginFrame keeps polling slowly
+///     Update(dt);
+///     backend.BeginCanvas(clear);
+///     Draw(backend.Renderer);
+///     backend.EndCanvas();
+/// }
+/// </code>
+/// </summary>
+public sealed class RaylibBackend : IWindow, IDisposable
+{
+    public const int CanvasWidth = 1080, CanvasHeight = 1920;
+    /// <summary>While minimised the loop only polls events this often.</summary>
+    const double MinimizedPollSeconds = 0.1;
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    static bool open;
+
+    readonly RenderTexture2D canvas;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly double framePeriod;
+    double nextFrameAt, lastFrameStart = -1, canvasStart;
+    int windowWidth, windowHeight;
+    bool closeRequested, inCanvas, disposed;
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibInput Input { get; }
+    public RaylibAudio Audio { get; }
+    public DesktopPlatform Platform { get; }
+    public IWindow Window => this;
+    public Letterbox Letterbox { get; private set; }
+    public FrameStats Stats { get; private set; }
+    public RlTexture CanvasTexture => canvas.Texture;
+    /// <summary>Colour of the bars beside or above the canvas.</summary>
+    public Color BarColor { get; set; } = new(12, 10, 18);
+    public int WindowWidth => windowWidth;
+    public int WindowHeight => windowHeight;
+
+    public RaylibBackend(BackendOptions options)
+    {
+        options ??= new BackendOptions();
+        if (open) throw new InvalidOperationException("A Raylib backend is already open");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        var (w0, h0) = WindowSizing.FromOptions(options.WindowWidth, options.WindowHeight, 0, 0);
+        Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
+        open = true;
+
+        // The monitor is only known once the window exists.
+        if (options.WindowWidth == null && options.WindowHeight == null)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            // A virtual framebuffer (Xvfb) reports no refresh rate; its size says nothing about a player's screen.
+            if (Raylib.GetMonitorRefreshRate(m) <= 0) mw = mh = 0;
+            var (w, h) = WindowSizing.Default(mw, mh);
+            if (w != w0 || h != h0) Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
+        Raylib.SetTargetFPS(0);              // we pace frames ourselves, see BeginFrame
+        framePeriod = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
+
+        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
+
+        var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
+        if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
+        Renderer = new RaylibRenderer(font, CanvasHeight);
+        Input = new RaylibInput();
+        Audio = new RaylibAudio(options.Audio);
+        Platform = new DesktopPlatform();
+        UpdateLetterbox(force: true);
+    }
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Borderless full-screen: no video-mode switch, and the previous size comes back on the second press.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        UpdateLetterbox(force: true);
+    }
+
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Waits for the frame slot, polls window and input events and reports the time since the last frame.
+    /// False when the window should close.</summary>
+    public bool BeginFrame(out float dt)
+    {
+        dt = 0;
+        if (disposed) return false;
+        if (inCanvas) { Log.Warning("Backend: BeginFrame inside the canvas pass; ending it"); EndCanvas(); }
+        Pace();
+        Raylib.PollInputEvents();
+        if (closeRequested || Raylib.WindowShouldClose()) return false;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        UpdateLetterbox(force: false);
+
+        double now = Seconds;
+        dt = lastFrameStart < 0 ? (framePeriod > 0 ? (float)framePeriod : 1f / 60f) : (float)(now - lastFrameStart);
+        lastFrameStart = now;
+        return true;
+    }
+
+    void Pace()
+    {
+        double now = Seconds;
+        if (IsMinimized)
+        {
+            Raylib.WaitTime(MinimizedPollSeconds);
+            nextFrameAt = Seconds;
+            return;
+        }
+        if (framePeriod <= 0) return;
+        if (nextFrameAt > now) { Raylib.WaitTime(nextFrameAt - now); now = nextFrameAt; }
+        // Fell behind by more than a frame: start counting again instead of racing to catch up.
+        nextFrameAt = nextFrameAt + framePeriod < now ? now + framePeriod : nextFrameAt + framePeriod;
+    }
+
+    void UpdateLetterbox(bool force)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return; // minimised on some platforms
+        if (!force && w == windowWidth && h == windowHeight) return;
+        windowWidth = w; windowHeight = h;
+        var lb = Letterbox.Fit(w, h, CanvasWidth, CanvasHeight);
+        Letterbox = lb;
+        // Raylib reports (raw + offset) * scale, which turns window pixels into canvas units.
+        Raylib.SetMouseOffset(-lb.OffsetX, -lb.OffsetY);
+        Raylib.SetMouseScale(1f / lb.Scale, 1f / lb.Scale);
+    }
+
+    /// <summary>Starts drawing into the canvas, cleared to <paramref name="clear"/>.</summary>
+    public void BeginCanvas(Color clear)
+    {
+        if (inCanvas) return;
+        canvasStart = Seconds;
+        Raylib.BeginTextureMode(canvas);
+        // Alpha must accumulate towards opaque inside the texture, or translucent draws punch holes in it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
+        inCanvas = true;
+    }
+
+    /// <summary>Flushes the canvas, draws it letterboxed into the window and presents the frame.</summary>
+    public void EndCanvas()
+    {
+        if (!inCanvas) return;
+        Renderer.ResetClips();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        inCanvas = false;
+
+        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+        var lb = Letterbox;
+        // Render textures are stored bottom-up; a negative source height flips them.
+        Raylib.DrawTexturePro(canvas.Texture, new RlRectangle(0, 0, CanvasWidth, -CanvasHeight),
+            new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        double drawn = Seconds;
+        Raylib.SwapScreenBuffer();
+        double presented = Seconds;
+        Stats = new FrameStats(
+            UpdateMs: Math.Max(0, canvasStart - lastFrameStart) * 1000,
+            DrawMs: (drawn - canvasStart) * 1000,
+            PresentMs: (presented - drawn) * 1000,
+            FrameMs: (presented - lastFrameStart) * 1000);
+    }
+
+    /// <summary>Writes the canvas (always 1080 × 1920, whatever the window) as a PNG. Folders are created.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (string.IsNullOrEmpty(path) || disposed) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Backend: cannot create the folder for {path}: {e.Message}");
+            return false;
+        }
+        if (inCanvas) Rlgl.DrawRenderBatchActive();
+        RlImage image = Raylib.LoadImageFromTexture(canvas.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Log.Warning($"Backend: could not write screenshot {path}");
+        return ok;
+    }
+
+    double Seconds => clock.Elapsed.TotalSeconds;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (inCanvas) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); inCanvas = false; }
+        Audio?.Dispose();
+        Renderer?.Dispose();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Rollhaven.Engine.RaylibBackend;
+
+/// <summary>Draws the engine's calls into the canvas render texture. Only valid between BeginCanvas and EndCanvas.</summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    readonly HashSet<TextureHandle> textures = new();
+    readonly Stack<RectF> clips = new();
+    readonly int canvasHeight;
+    MergedFont font;
+
+    internal RaylibRenderer(MergedFont font, int canvasHeight)
+    {
+        this.font = font;
+        this.canvasHeight = canvasHeight;
+    }
+
+    public MergedFont Font => font;
+    /// <summary>Textures uploaded and not yet released.</summary>
+    public int TextureCount => textures.Count;
+    public int ClipDepth => clips.Count;
+
+    static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
+    static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint)
+    {
+        if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
+        // Raylib places the origin point at dest.xy, the engine passes the unrotated rectangle.
+        var d = new RlRectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+        Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
+    }
+
+    public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint)
+    {
+        if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
+        var b = sprite.Border;
+        var info = new NPatchInfo
+        {
+            Source = new RlRectangle(0, 0, sprite.Width, sprite.Height),
+            Left = b.L, Top = b.T, Right = b.R, Bottom = b.B,
+            Layout = NPatchLayout.NinePatch,
+        };
+        if (MathF.Abs(borderScale - 1f) < 1e-4f)
+        {
+            Raylib.DrawTextureNPatch(tex, info, Rl(dest), Vector2.Zero, 0f, Rl(tint));
+            return;
+        }
+        // NPatch draws borders at their pixel size; drawing a 1/scale rectangle under a scale matrix scales the
+        // corners and keeps the outer size.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(dest.X, dest.Y, 0);
+        Rlgl.Scalef(borderScale, borderScale, 1);
+        Raylib.DrawTextureNPatch(tex, info, new RlRectangle(0, 0, dest.Width / borderScale, dest.Height / borderScale), Vector2.Zero, 0f, Rl(tint));
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawRect(RectF rect, Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Raylib.DrawRectangleRec(Rl(rect), Rl(color));
+    }
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
+    {
+        if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
+        // Raylib measures from +x; the engine from straight up. Both turn clockwise on a y-down canvas.
+        // Segments 0 lets Raylib pick enough for a smooth edge at this radius.
+        Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color) => font?.Draw(text, position, fontSize, Rl(color));
+
+    public Vector2 MeasureText(string text, float fontSize) => font?.Measure(text, fontSize) ?? Vector2.Zero;
+
+    public void PushClip(RectF rect)
+    {
+        var r = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
+        clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) { Log.Warning("Renderer: PopClip without PushClip"); return; }
+        clips.Pop();
+        ApplyClip();
+    }
+
+    void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0) { Rlgl.DisableScissorTest(); return; }
+        var r = clips.Peek();
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int x1 = (int)MathF.Round(r.Right), y1 = (int)MathF.Round(r.Bottom);
+        int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
+        Rlgl.EnableScissorTest();
+        // GL scissor counts rows from the bottom of the render texture; the canvas counts from the top.
+        Rlgl.Scissor(x0, canvasHeight - (y0 + h), w, h);
+    }
+
+    /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
+    internal void ResetClips()
+    {
+        if (clips.Count > 0)
+        {
+            Log.Warning($"Renderer: {clips.Count} clip(s) still pushed at the end of the frame");
+            clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    public void Release(Sprite sprite)
+    {
+        if (sprite?.BackendHandle is not TextureHandle h) return;
+        if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
+        {
+            Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
+            Raylib.UnloadTexture(h.Texture);
+        }
+        h.Unloaded = true;
+        sprite.BackendHandle = null;
+    }
+
+    bool TryTexture(Sprite sprite, out RlTexture texture)
+    {
+        texture = default;
+        if (sprite == null) return false;
+        if (sprite.BackendHandle is TextureHandle h && h.Owner == this)
+        {
+            if (h.Failed) return false;
+            if (!h.Unloaded) { texture = h.Texture; return true; }
+        }
+        var pixels = sprite.Pixels;
+        if (pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return false;
+        if (pixels.Length < sprite.Width * sprite.Height * 4)
+        {
+            Log.Warning($"Renderer: {sprite} has {pixels.Length} bytes, expected {sprite.Width * sprite.Height * 4}");
+            sprite.BackendHandle = new TextureHandle { Owner = this, Unloaded = true, Failed = true };
+            return false;
+        }
+        fixed (byte* p = pixels)
+        {
+            var image = new RlImage
+            {
+                Data = p,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0)
+        {
+            Log.Warning($"Renderer: could not upload {sprite}");
+            sprite.BackendHandle = new TextureHandle { Owner = this, Unloaded = true, Failed = true };
+            return false;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Bilinear sampling at the edges must not wrap round to the opposite side.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new TextureHandle { Texture = texture, Owner = this };
+        textures.Add(handle);
+        sprite.BackendHandle = handle;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var h in textures)
+        {
+            if (!h.Unloaded) Raylib.UnloadTexture(h.Texture);
+            h.Unloaded = true;
+        }
+        textures.Clear();
+        font?.Dispose();
+        font = null;
+    }
+}
