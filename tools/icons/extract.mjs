@@ -1,5 +1,6 @@
-// Copies the path data of the icons listed in icons.txt from @iconify-json/game-icons into
-// content/art/icons.json, so the game ships a few dozen kilobytes instead of the whole 6.5 MB set.
+// Copies the path data of the icons the game uses from @iconify-json/game-icons into content/art/icons.json,
+// so the game ships a few hundred kilobytes instead of the whole 6.5 MB set. The names come from the icon column
+// of content/art/iconSprites.csv ("a+b" draws two) and from icons.txt (icons the code draws by name).
 // Usage: npm install && node extract.mjs
 import { readFileSync, writeFileSync } from "node:fs";
 import { createRequire } from "node:module";
@@ -11,10 +12,17 @@ const require = createRequire(import.meta.url);
 const set = require("@iconify-json/game-icons/icons.json");
 const pkg = require("@iconify-json/game-icons/package.json");
 
-const names = readFileSync(join(here, "icons.txt"), "utf8")
+const listed = readFileSync(join(here, "icons.txt"), "utf8")
   .split("\n")
   .map((l) => l.replace(/#.*/, "").trim())
   .filter((l) => l.length > 0);
+const table = readFileSync(join(here, "..", "..", "content", "art", "iconSprites.csv"), "utf8")
+  .split("\n")
+  .slice(1)
+  .filter((l) => l.trim().length > 0)
+  .flatMap((l) => l.split(",")[1].split("+"))
+  .map((n) => n.trim());
+const names = [...listed, ...table];
 
 const icons = {};
 const problems = [];
