@@ -6,7 +6,7 @@ namespace Rollhaven.Game;
 /// Holds every balancing table, read once at start-up and read-only afterwards. The dictionaries and
 /// lists are read directly by the rest of the game; the getters below add the documented fallbacks.
 /// </summary>
-public partial class CSVLoader
+public partial class CSVLoader : Singleton<CSVLoader>
 {
     /// <summary>The board maps loaded by <see cref="Init"/>.</summary>
     public static readonly string[] BoardMaps = { "map1", "map2", "castle" };

@@ -1,0 +1,33 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The buildings' buff totals. Every stored building of every map counts, also on maps the player has
+/// left. Building, upgrading and visiting come later.
+/// </summary>
+public sealed class BuildingManager : Singleton<BuildingManager>
+{
+    /// <summary><see cref="BuffType"/> → total percent; always holds every member.</summary>
+    public Dictionary<BuffType, int> buffs = BuffTotals.New();
+
+    /// <summary>Start-up: all totals 0.</summary>
+    public void Init() => buffs = BuffTotals.New();
+
+    public void RecalculateEquipmentBuff()
+    {
+        BuffTotals.Clear(buffs);
+        var infos = CSVLoader.Instance.buildingInfoDict;
+        foreach (var building in SaveDataManager.Instance.data.allBuildingDatas())
+        {
+            if (building == null || building.level == -1) continue;
+            if (building.type == null || !infos.TryGetValue(building.type, out var row))
+            {
+                Log.Warning("BuildingManager: stored building missing from the table: " + building.type);
+                continue;
+            }
+            BuffTotals.Add(buffs, row.ownEffectTypes, row.ownEffectValues, row.ownEffectIncrease, building.level, building.type);
+        }
+        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+    }
+}

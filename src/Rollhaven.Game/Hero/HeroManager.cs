@@ -1,0 +1,19 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>The hero's level (0-based, shown as level + 1); every change goes straight into the save document.</summary>
+public sealed class HeroManager : Singleton<HeroManager>
+{
+    int heroLevel;
+
+    public int level
+    {
+        get => heroLevel;
+        set
+        {
+            heroLevel = value;
+            SaveDataManager.Instance.data.heroLevel = value;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Text.Json;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The one serializer setup of the save file: default settings (compact, nulls written, enum values as
+/// numbers, enum map keys as member names) plus public fields, which is what the records are made of.
+/// </summary>
+public static class SaveJson
+{
+    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    public static string Serialize(SavedData data) => JsonSerializer.Serialize(data, Options);
+
+    /// <summary>The parsed document; throws <see cref="JsonException"/> on a malformed text.</summary>
+    public static SavedData Deserialize(string json) => JsonSerializer.Deserialize<SavedData>(json, Options);
+
+    public static T Clone<T>(T value) => JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(value, Options), Options);
+}
