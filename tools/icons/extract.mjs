@@ -1,6 +1,7 @@
 // Copies the path data of the icons the game uses from @iconify-json/game-icons into content/art/icons.json,
 // so the game ships a few hundred kilobytes instead of the whole 6.5 MB set. The names come from the icon column
-// of content/art/iconSprites.csv ("a+b" draws two) and from icons.txt (icons the code draws by name).
+// columns of the tables in content/art/ (iconSprites, cells, characters, items; "a+b" draws two) and from
+// icons.txt (icons the code draws by name).
 // Usage: npm install && node extract.mjs
 import { readFileSync, writeFileSync } from "node:fs";
 import { createRequire } from "node:module";
@@ -16,12 +17,27 @@ const listed = readFileSync(join(here, "icons.txt"), "utf8")
   .split("\n")
   .map((l) => l.replace(/#.*/, "").trim())
   .filter((l) => l.length > 0);
-const table = readFileSync(join(here, "..", "..", "content", "art", "iconSprites.csv"), "utf8")
-  .split("\n")
-  .slice(1)
-  .filter((l) => l.trim().length > 0)
-  .flatMap((l) => l.split(",")[1].split("+"))
-  .map((n) => n.trim());
+// Icon-name columns of the art tables; a cell may name several icons joined by "+".
+function iconColumns(file, columns) {
+  const lines = readFileSync(join(here, "..", "..", "content", "art", file), "utf8")
+    .split("\n")
+    .filter((l) => l.trim().length > 0);
+  const header = lines[0].split(",").map((h) => h.trim());
+  const wanted = columns.map((c) => header.indexOf(c)).filter((i) => i >= 0);
+  return lines
+    .slice(1)
+    .flatMap((l) => { const cells = l.split(","); return wanted.map((i) => cells[i] ?? ""); })
+    .flatMap((v) => v.split("+"))
+    .map((n) => n.trim())
+    // "tunic" is the painted body of the character table, not an icon.
+    .filter((n) => n.length > 0 && n !== "tunic");
+}
+const table = [
+  ...iconColumns("iconSprites.csv", ["icon"]),
+  ...iconColumns("cells.csv", ["icon"]),
+  ...iconColumns("characters.csv", ["head", "body", "weapon"]),
+  ...iconColumns("items.csv", ["icon", "badge"]),
+];
 const names = [...listed, ...table];
 
 const icons = {};
