@@ -24,6 +24,7 @@ public sealed class GameHost
         ctx = new DrawContext(renderer);
         Current = this;
         Engine.Input.Current = input;
+        Tweens.Reset();
     }
 
     /// <summary>A host with null services for tests and tools.</summary>
@@ -39,6 +40,7 @@ public sealed class GameHost
         DispatchPointer();
         UpdateBehaviours();
         Routines.Update();
+        Tweens.Update();
         foreach (var s in systems.ToArray()) s();
         Audio.Update();
     }

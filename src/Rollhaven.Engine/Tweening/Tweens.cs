@@ -1,0 +1,79 @@
+namespace Rollhaven.Engine;
+
+/// <summary>
+/// Plays every free-standing tween once a frame from the host's clock (scaled, or real time for
+/// unscaled tweens), kills tweens by target, and kills the tweens of destroyed nodes.
+/// </summary>
+public static class Tweens
+{
+    static readonly List<Tween> playing = new();
+
+    /// <summary>Random source of shakes; reseeded by <see cref="Reset"/> so runs repeat exactly.</summary>
+    public static Random Random { get; set; } = new(1);
+
+    static Tweens() => Node.NodeDestroyed += OnNodeDestroyed;
+
+    /// <summary>Tweens that play on their own (sequences count once, not their contents).</summary>
+    public static int Count => playing.Count(t => t.IsActive && t.Parent == null);
+
+    internal static void Add(Tween tween) => playing.Add(tween);
+    internal static void Remove(Tween tween) => playing.Remove(tween);
+
+    /// <summary>Advances by this frame's time; the host calls it once a frame.</summary>
+    public static void Update() => Update(Time.deltaTime, Time.unscaledDeltaTime);
+
+    public static void Update(float scaledDelta, float unscaledDelta)
+    {
+        foreach (var t in playing.ToArray())
+        {
+            if (!t.IsActive || t.Parent != null) continue;
+            if (t.ownerNode != null && t.ownerNode.IsDestroyed) { t.Kill(); continue; }
+            try { t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta); }
+            catch (Exception e)
+            {
+                Log.Error($"Tween failed and was killed: {t}: {e}");
+                t.Kill();
+            }
+        }
+        playing.RemoveAll(t => !t.IsActive || t.Parent != null);
+    }
+
+    /// <summary>Kills the tweens of a target (for a node, also those on its components); returns how many.</summary>
+    public static int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int n = 0;
+        foreach (var t in playing.ToArray())
+            if (t.IsActive && t.Parent == null && t.Targets(target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    /// <summary>Jumps the tweens of a target to their end; returns how many.</summary>
+    public static int Complete(object target) => Kill(target, complete: true);
+
+    public static bool IsTweening(object target)
+    {
+        if (target == null) return false;
+        foreach (var t in playing) if (t.IsActive && t.Parent == null && t.Targets(target)) return true;
+        return false;
+    }
+
+    public static void KillAll(bool complete = false)
+    {
+        foreach (var t in playing.ToArray()) if (t.IsActive && t.Parent == null) t.Kill(complete);
+        playing.RemoveAll(t => !t.IsActive);
+    }
+
+    /// <summary>Forgets every tween without callbacks: a new host starts clean.</summary>
+    public static void Reset()
+    {
+        playing.Clear();
+        Random = new Random(1);
+    }
+
+    static void OnNodeDestroyed(Node node)
+    {
+        foreach (var t in playing.ToArray())
+            if (t.IsActive && t.Parent == null && t.Touches(node)) t.Kill();
+    }
+}
