@@ -20,6 +20,7 @@ public sealed class MinionManager : CardManagerBase<MinionManager>
         equipments = new();
         foreach (var row in CSVLoader.Instance.minionInfoDict.Values)
             if (row.canDraw) equipments[row.identifier] = EquipmentState.Locked;
+        equipped = new();
         buffs = BuffTotals.New();
     }
 

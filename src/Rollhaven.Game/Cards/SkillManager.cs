@@ -21,6 +21,7 @@ public sealed class SkillManager : CardManagerBase<SkillManager>
     {
         equipments = new();
         foreach (var row in CSVLoader.Instance.playerSkillInfoDict.Values) equipments[row.identifier] = EquipmentState.Locked;
+        equipped = new();
         buffs = BuffTotals.New();
     }
 

@@ -22,6 +22,8 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
 
     /// <summary>Set while an unreadable save could not be moved aside: writing would destroy it.</summary>
     bool writeBlocked;
+    /// <summary>Set by <see cref="ClearData"/> until the next load, so the cleared game is not written back.</summary>
+    bool cleared;
 
     public string filePath => GamePaths.DataDir + "/" + filePrefix + fileName;
 
@@ -52,6 +54,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
             Log.Error("SaveDataManager:SaveData: not writing over the unreadable save at " + filePath);
             return;
         }
+        if (cleared) return;
         var timers = SaveHooks.CollectTimerValues?.Invoke();
         if (timers != null) data.timers = timers;
         try
@@ -72,6 +75,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         // A cleared game must not come back from its backup.
         var backup = SaveFile.BackupPath(filePath);
         if (File.Exists(backup)) File.Delete(backup);
+        cleared = true;
         SaveHooks.RestartRequested?.Invoke();
     }
 

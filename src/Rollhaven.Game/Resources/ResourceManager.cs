@@ -41,9 +41,12 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
         if (amount > 0)
         {
             int held = GetResource(type);
-            int max = GetResourceMaxCount(type);
-            // Above the cap already, this turns negative and the amount drops back to the cap.
-            if (max > 0 && limitMax && held + amount > max) amount = max - held;
+            if (limitMax)
+            {
+                int max = GetResourceMaxCount(type);
+                // Above the cap already, this turns negative and the amount drops back to the cap.
+                if (max > 0 && held + amount > max) amount = max - held;
+            }
             resourcesDict[type] = held + amount;
             if (showCollectEffect) ResourceFlyout.Queue(startTransform, type, amount, screenTrans);
             UpdateResource();

@@ -1,0 +1,223 @@
+using System.Globalization;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+public sealed partial class SaveDataManager
+{
+    public const string NoSaveDataLog = "No save data found";
+
+    /// <summary>
+    /// Start-up: reads the file (or makes the new-game document), then hands each part to its manager in
+    /// a fixed order. An unreadable file is moved aside first, so it is never written over; the backup
+    /// is tried next, else a new game starts.
+    /// </summary>
+    public void LoadData()
+    {
+        LoadProblem = null;
+        UnreadableFilePath = null;
+        writeBlocked = false;
+        cleared = false;
+
+        bool newGame = !ReadDocument();
+        if (newGame) StartNewDocument();
+
+        try
+        {
+            ApplyToManagers(newGame);
+        }
+        catch (Exception e)
+        {
+            // The managers keep what they were given up to the failing step.
+            Log.Info(NoSaveDataLog);
+            Log.Error("SaveDataManager:LoadData stopped: " + e);
+        }
+    }
+
+    /// <summary>Puts the stored document into <see cref="data"/>; false when a new game has to start.</summary>
+    bool ReadDocument()
+    {
+        if (isNewGame()) return false;
+
+        var loaded = SaveFile.TryRead(filePath, out var problem);
+        if (loaded != null)
+        {
+            data = loaded;
+            return true;
+        }
+
+        Log.Info(NoSaveDataLog);
+        Log.Error("SaveDataManager: save unreadable (" + problem + "): " + filePath);
+        UnreadableFilePath = SaveFile.MoveAside(filePath);
+        if (UnreadableFilePath == null) writeBlocked = true;
+        else Log.Warning("SaveDataManager: unreadable save kept as " + UnreadableFilePath);
+
+        var backupPath = SaveFile.BackupPath(filePath);
+        if (File.Exists(backupPath))
+        {
+            var backup = SaveFile.TryRead(backupPath, out var backupProblem);
+            if (backup != null)
+            {
+                data = backup;
+                LoadProblem = SaveRestoredFromBackupTerm;
+                if (!writeBlocked) RestoreBackupFile(backupPath);
+                Log.Warning("SaveDataManager: restored the previous save from " + backupPath);
+                return true;
+            }
+            Log.Error("SaveDataManager: backup unreadable too (" + backupProblem + ")");
+            // The next save would turn it into the new game's backup; keep it for the player instead.
+            SaveFile.MoveAside(backupPath);
+        }
+
+        LoadProblem = SaveUnreadableTerm;
+        return false;
+    }
+
+    void RestoreBackupFile(string backupPath)
+    {
+        try
+        {
+            File.Copy(backupPath, filePath, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The document is in memory; the next save writes it.
+            Log.Error("SaveDataManager: could not copy the backup back: " + e.Message);
+        }
+    }
+
+    /// <summary>A fresh document with the version and a new player id, written at once.</summary>
+    void StartNewDocument()
+    {
+        data = new SavedData
+        {
+            version = GameHost.Current?.Platform?.AppVersion ?? "",
+            uid = Guid.NewGuid().ToString("N"),
+        };
+        SaveData();
+    }
+
+    void ApplyToManagers(bool newGame)
+    {
+        HeroManager.Instance.level = data.heroLevel;
+        data.buildingDict ??= new();
+        LoadResources();
+
+        SaveHooks.LoadBattleSkillEnergy?.Invoke(data);
+        SaveHooks.LoadMapLevel?.Invoke(data);
+        SaveHooks.LoadTimers?.Invoke(data);
+        SaveHooks.LoadDailyChest?.Invoke(data);
+
+        LoadEquipment();
+        LoadMinions(newGame);
+        data.tutorial ??= new();
+        LoadSkills(newGame);
+        LoadAchievementQuestIndex();
+
+        EquipmentManager.Instance.RecalculateEquipmentBuff();
+        MinionManager.Instance.RecalculateEquipmentBuff();
+        BuildingManager.Instance.RecalculateEquipmentBuff();
+        SkillManager.Instance.RecalculateEquipmentBuff();
+
+        var boardMap = SaveHooks.BoardDefaultMap?.Invoke() ?? DefaultMap;
+        if (string.IsNullOrEmpty(data.currentMap)) data.currentMap = boardMap;
+        if (string.IsNullOrEmpty(data.mainMap)) data.mainMap = boardMap;
+        SaveHooks.LoadMaps?.Invoke(data);
+
+        data.gridCellItemsDict ??= new();
+        data.currentValuePerDayDict ??= new();
+        data.currentValueDict ??= new();
+        data.finishedDialogues ??= new();
+        data.temporaryResourceDict ??= new();
+        if (data.temporaryResourceDict.TryGetValue(TemporaryResource.CastleKey, out var loot) && loot != null)
+            SaveHooks.LoadCastleLoot?.Invoke(loot);
+
+        if (data.castleData != null) SaveHooks.LoadCastleData?.Invoke(data.castleData);
+        if (data.extraBuffs != null) SaveHooks.LoadExtraBuffs?.Invoke(data.extraBuffs);
+
+        SaveHooks.LoadHeroPosition?.Invoke(data);
+
+        SaveHooks.LoadLastCheckedDate?.Invoke(ParseLastCheckedDate(data.lastCheckedDate));
+    }
+
+    /// <summary>The board's first map, used when the save names none.</summary>
+    public const string DefaultMap = "map1";
+
+    /// <summary>Saved amounts over the table start values; kinds missing from the file keep theirs.</summary>
+    void LoadResources()
+    {
+        var ledger = ResourceManager.Instance;
+        if (data.resources != null)
+            foreach (var (type, amount) in data.resources) ledger.resourcesDict[type] = amount;
+        ledger.UpdateResource();
+    }
+
+    void LoadEquipment()
+    {
+        var manager = EquipmentManager.Instance;
+        if (data.equipmentOwned != null) manager.TakeOverOwned(data.equipmentOwned);
+        if (data.equipmentEquipped != null) manager.TakeOverEquipped(data.equipmentEquipped);
+    }
+
+    void LoadMinions(bool newGame)
+    {
+        var manager = MinionManager.Instance;
+        if (data.minionOwned != null) manager.TakeOverOwned(data.minionOwned);
+        else
+        {
+            manager.equipments[MinionManager.StartingMinion] = new EquipmentState(0, 0);
+            manager.UpdateEquipmentOwnedData();
+        }
+
+        if (newGame)
+        {
+            manager.equipped.Add(MinionManager.StartingMinion);
+            manager.UpdateEquipmentEquippedData();
+        }
+        else if (data.minionEquipped != null) manager.equipped = data.minionEquipped;
+        else Log.Error("how");
+    }
+
+    void LoadSkills(bool newGame)
+    {
+        var manager = SkillManager.Instance;
+        if (data.skillOwned != null) manager.TakeOverOwned(data.skillOwned);
+        else
+        {
+            foreach (var skill in SkillManager.StartingSkills) manager.equipments[skill] = new EquipmentState(0, 0);
+            manager.UpdateEquipmentOwnedData();
+        }
+
+        if (newGame)
+        {
+            // Each starting skill on two faces of the die.
+            foreach (var skill in SkillManager.StartingSkills)
+            {
+                manager.equipped.Add(skill);
+                manager.equipped.Add(skill);
+            }
+            manager.UpdateEquipmentEquippedData();
+        }
+        else if (data.skillEquipped != null) manager.equipped = data.skillEquipped;
+    }
+
+    void LoadAchievementQuestIndex()
+    {
+        if (data.achievementQuestDict == null)
+        {
+            var quests = CSVLoader.Instance.achievementQuestInfoList;
+            data.currentAchievementQuestIndex = quests.Count > 0 ? quests[0].index : null;
+        }
+        SaveHooks.LoadAchievementQuests?.Invoke(data);
+    }
+
+    /// <summary>The stored date of the last daily reset; null when unset or unreadable (the day counts as new).</summary>
+    public static DateTime? ParseLastCheckedDate(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        if (DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var value))
+            return value.DateTime;
+        Log.Warning("SaveDataManager: unreadable lastCheckedDate " + text);
+        return null;
+    }
+}

@@ -1,0 +1,160 @@
+using Rollhaven.Engine;
+using Rollhaven.Game;
+using Xunit;
+
+namespace Rollhaven.Tests.Persistence;
+
+public class SaveRecoveryTests : SaveTestBase
+{
+    // The base clock stands at 2026-12-18 09:00:00 UTC.
+    const string AsideName = "game.json.unreadable-20261218T090000Z";
+
+    const string GoodSave = "{\"heroLevel\":5,\"resources\":{\"Gold\":777},\"minionEquipped\":[\"BoBone\"]}";
+
+    public static TheoryData<string> BrokenTexts => new()
+    {
+        "{\"heroLevel\":5,\"resources\":{\"Gold\":7",
+        "",
+        "null",
+        "\u0000\u0000\u0000",
+        "{\"resources\":{\"NotAResource\":3}}",
+        "{\"heroLevel\":\"five\"}",
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void UnreadableSaveIsKeptAsideAndANewGameStarts(string broken)
+    {
+        WriteSave(broken);
+        StartUp();
+
+        Assert.Equal(new[] { "game.json", AsideName }, DataFiles());
+        Assert.Equal(broken, File.ReadAllText(Path.Combine(dataDir, AsideName)));
+        Assert.True(Logged("No save data found"));
+        // A proper new game, not a half-loaded one.
+        Assert.Equal(0, HeroManager.Instance.level);
+        Assert.Equal(100, Ledger.GetResource(ResourceType.Gold));
+        Assert.Equal(new[] { "BoBone" }, MinionManager.Instance.equipped);
+        Assert.Equal(6, SkillManager.Instance.equipped.Count);
+        Assert.Equal(SaveDataManager.SaveUnreadableTerm, Save.LoadProblem);
+        Assert.Equal(Path.Combine(dataDir, AsideName), Save.UnreadableFilePath);
+    }
+
+    [Fact]
+    public void ThePlayerIsToldOnce()
+    {
+        WriteSave("{broken");
+        StartUp();
+
+        Assert.Equal("saveUnreadable", Save.TakeLoadProblem());
+        Assert.Null(Save.TakeLoadProblem());
+        Assert.Null(Save.LoadProblem);
+    }
+
+    [Fact]
+    public void GoodBackupIsRestoredWhenTheSaveIsUnreadable()
+    {
+        File.WriteAllText(BackupPath, GoodSave);
+        WriteSave("{\"heroLevel\":");
+        StartUp();
+
+        Assert.Equal(5, HeroManager.Instance.level);
+        Assert.Equal(777, Ledger.GetResource(ResourceType.Gold));
+        Assert.Equal("saveRestoredFromBackup", Save.TakeLoadProblem());
+        Assert.Equal(new[] { "game.json", "game.json.bak", AsideName }, DataFiles());
+        Assert.Equal(GoodSave, ReadSave());
+        Assert.Equal("{\"heroLevel\":", File.ReadAllText(Path.Combine(dataDir, AsideName)));
+        // An existing game: no second starting minion.
+        Assert.Equal(new[] { "BoBone" }, MinionManager.Instance.equipped);
+    }
+
+    [Fact]
+    public void UnreadableBackupIsKeptAsideTooAndNothingIsOverwritten()
+    {
+        File.WriteAllText(BackupPath, "bak garbage");
+        WriteSave("main garbage");
+        StartUp();
+        Save.SaveData();
+        Save.SaveData();
+
+        Assert.Equal(SaveDataManager.SaveUnreadableTerm, Save.TakeLoadProblem());
+        Assert.Equal("main garbage", File.ReadAllText(Path.Combine(dataDir, AsideName)));
+        Assert.Equal("bak garbage", File.ReadAllText(Path.Combine(dataDir, "game.json.bak.unreadable-20261218T090000Z")));
+        Assert.Contains("\"uid\"", File.ReadAllText(BackupPath));
+    }
+
+    [Fact]
+    public void SecondUnreadableSaveInTheSameSecondDoesNotReplaceTheFirst()
+    {
+        WriteSave("first garbage");
+        StartUp();
+        WriteSave("second garbage");
+        Restart();
+
+        Assert.Equal("first garbage", File.ReadAllText(Path.Combine(dataDir, AsideName)));
+        Assert.Equal("second garbage", File.ReadAllText(Path.Combine(dataDir, AsideName + "-1")));
+    }
+
+    [Fact]
+    public void EverySaveKeepsThePreviousFileAsBackup()
+    {
+        StartUp();
+        var first = ReadSave();
+        HeroManager.Instance.level = 3;
+        Save.SaveData();
+
+        Assert.Equal(first, File.ReadAllText(BackupPath));
+        Assert.Contains("\"heroLevel\":3", ReadSave());
+        Assert.Equal(new[] { "game.json", "game.json.bak" }, DataFiles());
+
+        HeroManager.Instance.level = 4;
+        Save.SaveData();
+        Assert.Contains("\"heroLevel\":3", File.ReadAllText(BackupPath));
+        Assert.Contains("\"heroLevel\":4", ReadSave());
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileFromACrashDoesNotMatter()
+    {
+        StartUp();
+        File.WriteAllText(SavePath + ".tmp", "half written");
+        HeroManager.Instance.level = 2;
+        Save.SaveData();
+
+        Restart();
+        Assert.Equal(2, HeroManager.Instance.level);
+        Assert.Null(Save.TakeLoadProblem());
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void ClearDataDeletesTheSaveAndItsBackupAndRestarts()
+    {
+        int restarts = 0;
+        StartUp();
+        Save.SaveData();
+        SaveHooks.RestartRequested = () => restarts++;
+
+        Save.ClearData();
+        Assert.Equal(1, restarts);
+        Assert.Empty(DataFiles());
+        Assert.True(Save.isNewGame());
+
+        // Quitting before the restart has reloaded must not bring the cleared game back.
+        Save.OnApplicationQuit();
+        Assert.Empty(DataFiles());
+
+        Restart();
+        Assert.Equal(new[] { "game.json" }, DataFiles());
+        Assert.Equal(0, HeroManager.Instance.level);
+    }
+
+    [Fact]
+    public void ClearDataWithoutAFileDoesNothing()
+    {
+        int restarts = 0;
+        SaveHooks.RestartRequested = () => restarts++;
+        Save.ClearData();
+        Assert.Equal(0, restarts);
+    }
+}
