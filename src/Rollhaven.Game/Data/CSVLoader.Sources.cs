@@ -9,6 +9,11 @@ public readonly record struct RecordSource(string File, int Line)
 public partial class CSVLoader
 {
     readonly Dictionary<object, RecordSource> sources = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, List<object>> rowsByFile = new();
+
+    /// <summary>Every record last read from a table file ("building.csv"), in file order, rows with repeated keys included.</summary>
+    public IReadOnlyList<T> RowsOf<T>(string file) =>
+        rowsByFile.TryGetValue(file, out var rows) ? rows.OfType<T>().ToList() : new List<T>();
 
     /// <summary>The file and line a record was read from, or null for a record this loader did not read.</summary>
     public RecordSource? SourceOf(object record) =>
@@ -25,6 +30,7 @@ public partial class CSVLoader
         {
             Rollhaven.Engine.Log.Error("missing table: " + path);
             MissingTables.Add(path);
+            rowsByFile.Remove(FileOf(table));
             return new List<T>();
         }
         var rows = new List<T>();
@@ -34,6 +40,7 @@ public partial class CSVLoader
             sources[record] = new RecordSource(file, line);
             rows.Add(record);
         }
+        rowsByFile[file] = rows.Cast<object>().ToList();
         return rows;
     }
 }
