@@ -17,7 +17,7 @@ const listed = readFileSync(join(here, "icons.txt"), "utf8")
   .split("\n")
   .map((l) => l.replace(/#.*/, "").trim())
   .filter((l) => l.length > 0);
-// Icon-name columns of the art tables; a cell may name several icons joined by "+".
+// Icon-name columns of the art tables; a cell may name several icons joined by "+" (later ones are badges).
 function iconColumns(file, columns) {
   const lines = readFileSync(join(here, "..", "..", "content", "art", file), "utf8")
     .split("\n")
@@ -28,7 +28,8 @@ function iconColumns(file, columns) {
     .slice(1)
     .flatMap((l) => { const cells = l.split(","); return wanted.map((i) => cells[i] ?? ""); })
     .flatMap((v) => v.split("+"))
-    .map((n) => n.trim())
+    // "name:#RRGGBB" gives a badge its own colour.
+    .map((n) => n.split(":")[0].trim())
     // "tunic" is the painted body of the character table, not an icon.
     .filter((n) => n.length > 0 && n !== "tunic");
 }

@@ -78,16 +78,35 @@ public static class ArtPainter
 
     // ---- icons ----
 
-    /// <summary>One icon of the library as a square sprite, or a plain badge when the library lacks the name.</summary>
+    /// <summary>
+    /// One icon of the library as a square sprite. "a+b:#RRGGBB" draws b as a badge at the lower right of a
+    /// (centred below when a is a pair of wings). An unknown name is logged and drawn as a plain disc.
+    /// </summary>
     public static Sprite Icon(string spriteName, string icon, int size, IconStyle style, IconLibrary library = null)
     {
         library ??= IconLibrary.Default;
-        var shape = library.Shape(icon);
-        if (shape == null) Log.Warning("ArtPainter: no icon named " + icon);
-        return Paint(spriteName, size, size, c => DrawIconWithBackdrop(c, shape, size, style, library.BoxSize));
+        var parts = IconPart.Parse(icon);
+        foreach (var part in parts)
+            if (!library.Has(part.Name)) Log.Warning("ArtPainter: no icon named " + part.Name);
+        var shape = parts.Count > 0 ? library.Shape(parts[0].Name) : null;
+        return Paint(spriteName, size, size, c =>
+        {
+            var rect = DrawIconWithBackdrop(c, shape, size, style, library.BoxSize);
+            bool wings = parts.Count > 0 && parts[0].Name.Contains("wings");
+            for (int i = 1; i < parts.Count; i++)
+            {
+                float bw = rect.Width * (wings ? 0.62f : 0.55f);
+                var dest = wings
+                    ? SKRect.Create(rect.MidX - bw / 2, rect.Bottom - bw * 0.95f, bw, bw)
+                    : SKRect.Create(rect.Right - bw * 0.9f, rect.Bottom - bw * 0.9f, bw, bw);
+                var badgeStyle = style with { Fill = parts[i].Fill ?? style.Fill, OutlineWidth = style.OutlineWidth * 1.3f, Shadow = true };
+                DrawIcon(c, library.Shape(parts[i].Name), dest, badgeStyle, library.BoxSize);
+            }
+        });
     }
 
-    static void DrawIconWithBackdrop(SKCanvas c, IconShape shape, int size, IconStyle style, float box)
+    /// <summary>Draws the backdrop and the icon; returns where the icon went.</summary>
+    static SKRect DrawIconWithBackdrop(SKCanvas c, IconShape shape, int size, IconStyle style, float box)
     {
         float s = size;
         switch (style.Backdrop)
@@ -96,8 +115,9 @@ public static class ArtPainter
             {
                 // Room for the outline around and the shadow below.
                 float m = s * 0.07f;
-                DrawIcon(c, shape, SKRect.Create(m, m * 0.6f, s - 2 * m, s - 2 * m), style, box);
-                return;
+                var dest = SKRect.Create(m, m * 0.6f, s - 2 * m, s - 2 * m);
+                DrawIcon(c, shape, dest, style, box);
+                return dest;
             }
             case IconBackdrop.Circle:
             {
@@ -108,8 +128,9 @@ public static class ArtPainter
                 disc.AddCircle(centre.X, centre.Y, r);
                 DrawBody(c, disc, new BodyLook(style.BackdropColor) { OutlineWidth = s * 0.035f, Lip = lip, ShadowBlur = s * 0.03f, ShadowOffset = s * 0.02f, Highlight = 0.3f });
                 float ir = r * 1.25f;
-                DrawIcon(c, shape, SKRect.Create(centre.X - ir / 2 * 1.1f, centre.Y - ir / 2 * 1.1f, ir * 1.1f, ir * 1.1f), style with { Shadow = false }, box);
-                return;
+                var dest = SKRect.Create(centre.X - ir / 2 * 1.1f, centre.Y - ir / 2 * 1.1f, ir * 1.1f, ir * 1.1f);
+                DrawIcon(c, shape, dest, style with { Shadow = false }, box);
+                return dest;
             }
             case IconBackdrop.Rounded:
             case IconBackdrop.Tile:
@@ -122,8 +143,9 @@ public static class ArtPainter
                 body.AddRoundRect(SKRect.Create(m, m * 0.6f, w, h), radius, radius);
                 DrawBody(c, body, new BodyLook(style.BackdropColor) { OutlineWidth = s * 0.03f, Lip = lip, ShadowBlur = s * 0.03f, ShadowOffset = s * 0.02f, Highlight = 0.28f });
                 float ib = h * 0.7f;
-                DrawIcon(c, shape, SKRect.Create(s / 2 - ib / 2, m * 0.6f + (h - ib) / 2, ib, ib), style with { Shadow = true }, box);
-                return;
+                var dest = SKRect.Create(s / 2 - ib / 2, m * 0.6f + (h - ib) / 2, ib, ib);
+                DrawIcon(c, shape, dest, style with { Shadow = true }, box);
+                return dest;
             }
             case IconBackdrop.Bubble:
             {
@@ -139,10 +161,12 @@ public static class ArtPainter
                 using var whole = bubble.Op(tail, SKPathOp.Union) ?? new SKPath(bubble);
                 DrawBody(c, whole, new BodyLook(Color.White) { OutlineWidth = s * 0.035f, ShadowBlur = s * 0.03f, ShadowOffset = s * 0.025f, Gradient = false });
                 float ib = rect.Height * 0.8f;
-                DrawIcon(c, shape, SKRect.Create(s / 2 - ib / 2, rect.MidY - ib / 2, ib, ib), style with { Shadow = false }, box);
-                return;
+                var dest = SKRect.Create(s / 2 - ib / 2, rect.MidY - ib / 2, ib, ib);
+                DrawIcon(c, shape, dest, style with { Shadow = false }, box);
+                return dest;
             }
         }
+        return SKRect.Create(0, 0, s, s);
     }
 
     /// <summary>Draws an icon fitted (and centred) into <paramref name="dest"/>: shadow, outline, fill.</summary>

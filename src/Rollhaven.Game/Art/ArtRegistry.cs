@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// Paints the game's whole generated art set and registers it by path (content/art/SPRITES.md lists the paths).
+/// Runs in the loading scene; pictures are independent, so they are painted on every core at once.
+/// </summary>
+public static class ArtRegistry
+{
+    static readonly object gate = new();
+
+    /// <summary>How long the last <see cref="RegisterAll"/> took and how many sprites it registered.</summary>
+    public static TimeSpan LastDuration { get; private set; }
+    public static int LastCount { get; private set; }
+
+    /// <summary>Every generated picture, from the art tables and the fixed UI set. Later entries replace earlier ones of the same path.</summary>
+    public static List<ArtEntry> Catalogue(IconLibrary library = null)
+    {
+        library ??= IconLibrary.Default;
+        var characters = ArtTables.Characters();
+        var list = new List<ArtEntry>();
+        list.AddRange(UiSkin.Entries());
+        list.AddRange(IconSprites.Entries(library, ArtTables.IconSprites()));
+        list.AddRange(CellArt.Entries(library, ArtTables.Cells()));
+        list.AddRange(DiceArt.Entries());
+        list.AddRange(CharacterArt.Entries(library, characters));
+        list.AddRange(ItemArt.Entries(library, ArtTables.Items(), characters));
+        return list;
+    }
+
+    /// <summary>Paints every picture (in parallel) and registers it; returns the number registered.</summary>
+    public static int RegisterAll(IconLibrary library = null)
+    {
+        lock (gate)
+        {
+            var watch = Stopwatch.StartNew();
+            var entries = Dedupe(Catalogue(library));
+            var sprites = new Sprite[entries.Count];
+            Parallel.For(0, entries.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            {
+                try { sprites[i] = entries[i].Paint(); }
+                catch (Exception e) { Log.Error("ArtRegistry: could not paint " + entries[i].Path + ": " + e.Message); }
+            });
+            int count = 0;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (sprites[i] == null) continue;
+                Assets.RegisterSprite(entries[i].Path, sprites[i]);
+                count++;
+            }
+            LastDuration = watch.Elapsed;
+            LastCount = count;
+            Log.Info($"ArtRegistry: {count} sprites in {watch.Elapsed.TotalMilliseconds:0} ms");
+            return count;
+        }
+    }
+
+    static List<ArtEntry> Dedupe(List<ArtEntry> entries)
+    {
+        var index = new Dictionary<string, int>();
+        var result = new List<ArtEntry>();
+        foreach (var e in entries)
+        {
+            if (index.TryGetValue(e.Path, out var at))
+            {
+                Log.Warning("ArtRegistry: " + e.Path + " is listed twice; the later one is used");
+                result[at] = e;
+            }
+            else
+            {
+                index[e.Path] = result.Count;
+                result.Add(e);
+            }
+        }
+        return result;
+    }
+}

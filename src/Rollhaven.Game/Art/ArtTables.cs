@@ -1,0 +1,35 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>Reads the art tables of content/art/. A missing table is logged and gives no rows.</summary>
+public static class ArtTables
+{
+    public static List<IconSpriteRow> IconSprites() => Read<IconSpriteRow>("iconSprites.csv");
+    public static List<CellArtRow> Cells() => Read<CellArtRow>("cells.csv");
+    public static List<CharacterArtRow> Characters() => Read<CharacterArtRow>("characters.csv");
+    public static List<ItemArtRow> Items() => Read<ItemArtRow>("items.csv");
+
+    public static List<T> Read<T>(string file) where T : new()
+    {
+        var full = ContentPaths.Combine("art", file);
+        if (!File.Exists(full))
+        {
+            Log.Error("ArtTables: missing " + full);
+            return new List<T>();
+        }
+        var text = File.ReadAllText(full);
+        // The reader ignores text after the last line break.
+        if (!text.EndsWith('\n')) text += "\n";
+        return CsvUtil.ParseObjects<T>(text);
+    }
+
+    /// <summary>"#RRGGBB" to a colour; empty or malformed gives the fallback.</summary>
+    public static Color ColorOr(string hex, Color fallback)
+    {
+        if (string.IsNullOrWhiteSpace(hex)) return fallback;
+        var s = hex.Trim().TrimStart('#');
+        if ((s.Length != 6 && s.Length != 8) || !s.All(Uri.IsHexDigit)) return fallback;
+        return Color.Hex(s);
+    }
+}
