@@ -1,0 +1,15 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>The cross in a menu's corner: hides the nearest menu above it.</summary>
+public class CloseButton : NormalButton
+{
+    protected override void OnClicked()
+    {
+        base.OnClicked();
+        Node.Parent?.GetComponentInParent<MenuBase>()?.Hide(false);
+    }
+
+    protected override void OnClick() => UiHooks.PlayCloseButtonSfx?.Invoke();
+}

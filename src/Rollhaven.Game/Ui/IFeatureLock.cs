@@ -1,0 +1,7 @@
+namespace Rollhaven.Game;
+
+/// <summary>A control that keeps a feature closed until the player has progressed far enough.</summary>
+public interface IFeatureLock
+{
+    bool IsLocked { get; }
+}

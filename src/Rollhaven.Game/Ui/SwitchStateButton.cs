@@ -1,0 +1,51 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>A button that steps through a few states, one picture each (the throw-count switch).</summary>
+public class SwitchStateButton : NormalButton
+{
+    public const string StopAutoEvent = "StopAuto";
+
+    public Image image;
+    public List<Sprite> sprites = new();
+    public int currentState;
+    /// <summary>Called after each step; read <see cref="currentState"/> for the new state.</summary>
+    public Action action;
+    /// <summary>The feature lock that keeps this button closed, if any (found above it when not set).</summary>
+    public IFeatureLock featureLock;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        image ??= GetComponent<Image>();
+        featureLock ??= Node.GetComponentInParent<IFeatureLock>();
+    }
+
+    protected override void OnClicked()
+    {
+        base.OnClicked();
+        if (featureLock != null && featureLock.IsLocked) return;
+        if (UiHooks.IsAutoPlaying())
+        {
+            EventPool.Trigger(StopAutoEvent);
+            return;
+        }
+        int count = sprites?.Count ?? 0;
+        currentState = count == 0 || currentState + 1 >= count ? 0 : currentState + 1;
+        ShowPicture();
+        action?.Invoke();
+    }
+
+    public void SetState(int state)
+    {
+        currentState = state;
+        ShowPicture();
+    }
+
+    void ShowPicture()
+    {
+        if (image == null || sprites == null || currentState < 0 || currentState >= sprites.Count) return;
+        if (sprites[currentState] != null) image.sprite = sprites[currentState];
+    }
+}
