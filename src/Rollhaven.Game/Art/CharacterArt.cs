@@ -19,7 +19,7 @@ public static class CharacterArt
     public static readonly CharacterPart BodyPart = new("body", SKRectI.Create(53, 108, 150, 140), new SKPoint(75, 130));
     public static readonly CharacterPart CreaturePart = new("body", SKRectI.Create(0, 0, FigureSize, FigureSize), new SKPoint(128, FeetY));
     public static readonly CharacterPart HeadPart = new("head", SKRectI.Create(53, 0, 150, 150), new SKPoint(75, 135));
-    public static readonly CharacterPart WeaponPart = new("weapon", SKRectI.Create(150, 70, 128, 128), new SKPoint(30, 100));
+    public static readonly CharacterPart WeaponPart = new("weapon", SKRectI.Create(146, 74, 108, 108), new SKPoint(28, 96));
 
     /// <summary>The rig parts a character has, in draw order (back to front).</summary>
     public static IReadOnlyList<CharacterPart> Layout(CharacterArtRow row)
