@@ -46,7 +46,7 @@ public sealed class DrawContext
         var (c, s, rot) = Decompose(m, local.Center);
         var size = new Vector2(local.Width * s.X, local.Height * s.Y);
         if (size.X <= 0.01f || size.Y <= 0.01f) return;
-        var dest = new RectF(c.X, c.Y, size.X, size.Y);
+        var dest = RectF.FromCenter(c, size);
         if (sprite == null) { Renderer.DrawRect(RectF.FromCenter(c, size), tint); return; }
         Renderer.DrawSprite(sprite, source ?? new RectF(0, 0, sprite.Width, sprite.Height), dest, size / 2f, rot, tint);
     }
