@@ -1,0 +1,45 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>A menu listing items and cards (the castle loot bag).</summary>
+public sealed class ItemListMenu : MenuBase
+{
+    public const string TitleTerm = "itemListTitle";
+    public const int Columns = 4, Rows = 3;
+    public static readonly Vector2 CellSize = new(180, 230);
+
+    public Node cellParent;
+
+    public static ItemListMenu OpenMenu(Dictionary<string, int> items, Dictionary<string, int> equipment, Dictionary<string, int> minions)
+    {
+        var menu = FindFirstInstance<ItemListMenu>();
+        if (menu == null) return null;
+        menu.Show(false);
+        ContentGrid.Fill(menu.cellParent.GetComponentsInChildren<CostCell>(true), ContentGrid.ItemResults(items, equipment, minions));
+        return menu;
+    }
+
+    /// <summary>Builds the menu, hidden, under a canvas.</summary>
+    public static Node Create(Node parentCanvas)
+    {
+        float gap = 24;
+        var gridSize = new Vector2(Columns * CellSize.X + (Columns - 1) * gap, Rows * CellSize.Y + (Rows - 1) * gap);
+        var root = new Node("ItemListMenu", parentCanvas);
+        root.Stretch();
+        var menuNode = new Node("Menu", root);
+        UiKit.Block(menuNode);
+        var panel = UiKit.Panel(menuNode, "Panel", new Vector2(Theme.MenuWidth, gridSize.Y + 220), TitleTerm, closeButton: true);
+        var grid = new Node("Cells", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), gridSize);
+        for (int i = 0; i < Columns * Rows; i++)
+        {
+            var cell = UiKit.RewardCell(grid, "Cell" + i, CellSize);
+            int col = i % Columns, row = i / Columns;
+            cell.Node.Place(Vector2.Zero, new Vector2(col * (CellSize.X + gap), row * (CellSize.Y + gap)), CellSize, Vector2.Zero);
+            cell.Node.SetActive(false);
+        }
+        root.AddComponent(new ItemListMenu { menu = menuNode, animatedRect = panel, cellParent = grid });
+        return root;
+    }
+}
