@@ -57,6 +57,9 @@ public static class ArtRegistry
         }
     }
 
+    /// <summary>The same work off the calling thread, so the loading screen keeps animating meanwhile.</summary>
+    public static Task<int> RegisterAllAsync(IconLibrary library = null) => Task.Run(() => RegisterAll(library));
+
     static List<ArtEntry> Dedupe(List<ArtEntry> entries)
     {
         var index = new Dictionary<string, int>();
