@@ -1,0 +1,21 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>Process-wide set-up shared by the executable, the tests and the tools.</summary>
+public static class GameBoot
+{
+    public static void Configure(bool registerArt)
+    {
+        GameRandom.Seed(GameOptions.Seed);
+        PublishManager.isPublish = !GameOptions.DevMode;
+        Localization.Clear();
+        Localization.LoadFolder(ContentPaths.Combine("loc"));
+        Localization.SetLanguage(GameOptions.Language);
+        Label.Localize = term => CSLocalizationManager.GetLocalizedString(term);
+        if (registerArt) ArtRegistry.RegisterAll();
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.Register(GameScenes.Main, MainSceneBuilder.Build);
+        SaveHooks.RestartRequested = GameManager.RestartLevel;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>Builds the splash: sky, glow, logo, three characters, progress bar and version.</summary>
+public static class LoadingSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = CanvasFactory.Create("LoadingCanvas", 100);
+        var sky = new Node("Sky", canvas).Stretch();
+        sky.AddComponent<Image>().sprite = Assets.LoadSprite("ui/sky");
+
+        var light = new Node("Light", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(1000, 1000), new Vector2(0.5f, 0.5f));
+        var glow = light.AddComponent<Image>();
+        glow.sprite = Assets.LoadSprite("ui/glow");
+        glow.color = Color.White.WithAlpha(0.85f);
+        glow.raycastTarget = false;
+
+        var logo = new Node("Logo", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(900, 260), new Vector2(0.5f, 0.5f));
+        var dice = new Node("LogoDice", logo).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(170, 170), new Vector2(0.5f, 0.5f));
+        var diceImg = dice.AddComponent<Image>();
+        diceImg.sprite = Assets.LoadSprite("Dice/6");
+        diceImg.raycastTarget = false;
+        dice.Rotation = -12f;
+        var title = new Node("Title", logo).Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(900, 150), new Vector2(0.5f, 0.5f));
+        var titleLabel = title.AddComponent<Label>();
+        titleLabel.Term = "gameTitle";
+        titleLabel.fontSize = 128;
+        titleLabel.color = Theme.TextLight;
+        titleLabel.outlineSize = 8;
+        titleLabel.outlineColor = Theme.TextOutline;
+
+        var characters = new List<Node>();
+        string[] art = ["Art/character/hero", "Art/character/goblin", "Art/character/dragon"];
+        float[] xs = [-300, 0, 300];
+        for (int i = 0; i < art.Length; i++)
+        {
+            var c = new Node("Character" + i, canvas).Place(new Vector2(0.5f, 0f), new Vector2(xs[i], 1120 + (i == 1 ? -40 : 0)), new Vector2(260, 260), new Vector2(0.5f, 0.5f));
+            var img = c.AddComponent<Image>();
+            img.sprite = Assets.LoadSprite(art[i]);
+            img.preserveAspect = true;
+            img.raycastTarget = false;
+            characters.Add(c);
+        }
+
+        var track = new Node("ProgressTrack", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 1520), new Vector2(760, 56), new Vector2(0.5f, 0.5f));
+        track.AddComponent<Image>().sprite = Assets.LoadSprite("ui/bar/track");
+        var fillNode = new Node("ProgressFill", track).Stretch(8);
+        var fill = fillNode.AddComponent<Image>();
+        fill.sprite = Assets.LoadSprite("ui/bar/fill");
+        fill.color = Theme.ButtonGreen;
+        fill.fillAmount = 0f;
+
+        var loading = new Node("LoadingText", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 1600), new Vector2(800, 70), new Vector2(0.5f, 0.5f));
+        var loadingLabel = loading.AddComponent<Label>();
+        loadingLabel.Term = "loading";
+        loadingLabel.fontSize = 44;
+        loadingLabel.color = Theme.TextLight;
+        loadingLabel.outlineSize = 4;
+
+        var version = new Node("Version", canvas).Place(new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(400, 50), new Vector2(1f, 1f));
+        var versionLabel = version.AddComponent<Label>();
+        versionLabel.fontSize = 30;
+        versionLabel.align = TextAlign.Right;
+        versionLabel.color = Theme.TextLight.WithAlpha(0.85f);
+
+        var screen = new Node("LoadingScreen", canvas).AddComponent<LoadingScreen>();
+        screen.loadingText = loadingLabel;
+        screen.versionText = versionLabel;
+        screen.progressBar = fill;
+        screen.characters = characters;
+        screen.logo = logo;
+        screen.light = light;
+    }
+}

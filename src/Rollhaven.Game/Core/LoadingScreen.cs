@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The splash: loads the main scene in the background and stays up at least <see cref="fakeLoadingTime"/>,
+/// with the bar never ahead of the elapsed share of that time.
+/// </summary>
+public sealed class LoadingScreen : Behaviour
+{
+    public Label loadingText, versionText;
+    public Image progressBar;
+    public List<Node> characters = new();
+    public Node logo, light;
+    public float fakeLoadingTime = 2f;
+    public float loadingTimer;
+    public string nextScene = GameScenes.Main;
+    /// <summary>Work the splash does while it waits (rasterising art), one slice per frame.</summary>
+    public static Func<IEnumerator> Preload;
+
+    public SceneLoadOperation Operation { get; private set; }
+
+    protected override void Start()
+    {
+        if (versionText != null) versionText.Text = "v" + GameVersion.Current;
+        StartRoutine(Load());
+        StartRoutine(Splash());
+        if (Preload != null) StartRoutine(Preload());
+    }
+
+    public override void Update() => loadingTimer += Time.deltaTime;
+
+    IEnumerator Load()
+    {
+        var op = Operation = SceneManager.LoadSceneAdditive(nextScene);
+        bool deactivated = false;
+        while (!op.isDone || loadingTimer <= fakeLoadingTime)
+        {
+            if (progressBar != null) progressBar.fillAmount = MathF.Min(op.progress, loadingTimer / fakeLoadingTime);
+            if (op.isDone && !deactivated)
+            {
+                deactivated = true;
+                if (op.Scene != null) foreach (var root in op.Scene.Roots.ToArray()) root.SetActive(false);
+            }
+            yield return null;
+        }
+        if (progressBar != null) progressBar.fillAmount = 1f;
+        var loaded = op.Scene;
+        if (loaded != null) foreach (var root in loaded.Roots.ToArray()) root.SetActive(true);
+        var own = Node.Scene;
+        SceneManager.SetActiveScene(loaded);
+        SceneManager.UnloadScene(own);
+    }
+
+    IEnumerator Splash()
+    {
+        var targets = new List<(Node n, Vector2 pos)>();
+        foreach (var c in characters) { targets.Add((c, c.Position)); c.Scale = Vector2.Zero; c.Position *= 0.5f; }
+        Vector2 logoPos = logo?.Position ?? default;
+        if (logo != null) { logo.Scale = Vector2.Zero; logo.Position = logoPos + new Vector2(0, 100); }
+        if (light != null) light.Scale = Vector2.Zero;
+        foreach (var (n, pos) in targets)
+        {
+            n.ScaleTo(1f, 0.5f, Ease.OutBack);
+            n.MoveTo(pos, 0.5f, Ease.OutBack);
+        }
+        logo?.ScaleTo(1f, 0.5f, Ease.OutBack);
+        logo?.MoveTo(logoPos, 0.5f, Ease.OutBack);
+        yield return Wait.Seconds(0.5f);
+        light?.ScaleTo(1f, 0.5f, Ease.OutBack);
+    }
+}
+
+public static class GameVersion
+{
+    public static string Current =>
+        typeof(GameVersion).Assembly.GetName().Version is Version v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.0.0";
+}

@@ -1,0 +1,47 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// Builds "MainScene" in code: the bus, every manager (the game manager last, since its creation runs the
+/// start-up sequence), the backdrop, the board's world view, the HUD and the menu layer.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50;
+
+    public static void Build(Scene scene)
+    {
+        new Node("EventPool").AddComponent<EventPool>();
+
+        var backdrop = CanvasFactory.Create("Backdrop", BackdropOrder);
+        new Node("Sky", backdrop).Stretch().AddComponent<Image>().sprite = Assets.LoadSprite("ui/sky");
+
+        var world = new Node("World");
+        var view = world.AddComponent<WorldView>();
+        view.viewport = new RectF(0, Theme.Board.Top, Canvas.Width, Theme.Board.Bottom - Theme.Board.Top);
+        view.clip = false;
+
+        var hud = CanvasFactory.Create("HUD", HudOrder);
+        TopBarView.Create(hud);
+
+        var menus = CanvasFactory.Create("Menus", MenuOrder);
+        var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
+        PopupMenu.Create(menus);
+        ToastManager.Create(overlay);
+        StartupNoticeView.Create(overlay);
+
+        var managers = new Node("Managers");
+        new Node("CSVLoader", managers).AddComponent<CSVLoader>();
+        new Node("PublishManager", managers).AddComponent<PublishManager>();
+        new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();
+        new Node("ResourceManager", managers).AddComponent<ResourceManager>();
+        new Node("EquipmentManager", managers).AddComponent<EquipmentManager>();
+        new Node("MinionManager", managers).AddComponent<MinionManager>();
+        new Node("SkillManager", managers).AddComponent<SkillManager>();
+        new Node("BuildingManager", managers).AddComponent<BuildingManager>();
+        new Node("HeroManager", managers).AddComponent<HeroManager>();
+        new Node("SaveDataManager", managers).AddComponent<SaveDataManager>();
+        new Node("GameManager", managers).AddComponent<GameManager>();
+    }
+}

@@ -1,0 +1,30 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The fixed order in which the main scene's managers are brought up: tables, defaults, the save over
+/// them, then the board and everything that stands on it. Each subsystem adds its step in its place.
+/// </summary>
+public static class StartupSequence
+{
+    public static IEnumerable<(string name, Action run)> Steps(GameManager gm)
+    {
+        yield return ("PublishManager.Init", () => PublishManager.Instance.Init());
+        yield return ("CSVLoader.Init", () =>
+        {
+            var loader = CSVLoader.Instance;
+            loader.Init();
+            if (loader.MissingTables.Count > 0)
+                gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);
+            else
+                foreach (var problem in TableValidator.Validate(loader)) Log.Warning("Table check: " + problem);
+        });
+        yield return ("ResourceManager.Init", () => ResourceManager.Instance.Init());
+        yield return ("EquipmentManager.Init", () => EquipmentManager.Instance.Init());
+        yield return ("MinionManager.Init", () => MinionManager.Instance.Init());
+        yield return ("SkillManager.Init", () => SkillManager.Instance.Init());
+        yield return ("BuildingManager.Init", () => BuildingManager.Instance.Init());
+        yield return ("SaveDataManager.LoadData", () => SaveDataManager.Instance.LoadData());
+    }
+}
