@@ -1,1 +1,41 @@
-Console.WriteLine("Rollhaven");
+using Rollhaven;
+using Rollhaven.Engine;
+using Rollhaven.Engine.RaylibBackend;
+using Rollhaven.Game;
+
+var cli = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
+if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+if (cli.Errors.Count > 0)
+{
+    foreach (var e in cli.Errors) Console.Error.WriteLine(e);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+GameOptions.DevMode = cli.Dev;
+GameOptions.AutoPlay = cli.AutoPlay;
+GameOptions.Seed = cli.Seed;
+GameOptions.Language = cli.Language;
+GameOptions.Windowed = !cli.Validate;
+if (cli.DataDir != null)
+{
+    GamePaths.DataDir = Path.GetFullPath(cli.DataDir);
+    GamePaths.ConfigDir = GamePaths.DataDir;
+}
+
+if (cli.Validate) return ValidateCommand.Run();
+
+Directory.CreateDirectory(GamePaths.DataDir);
+Log.OpenFile(GamePaths.LogFile);
+Prefs.Open(GamePaths.PrefsFile);
+GameBoot.Configure(registerArt: true);
+
+var codepoints = Localization.AllCodepoints();
+using var backend = new RaylibBackend(new BackendOptions { Codepoints = codepoints, Hidden = cli.Hidden });
+var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
+var loop = new GameLoop(backend, host, cli.Frames, cli.Screenshot);
+SceneManager.LoadScene(GameScenes.Loading);
+int code = loop.Run();
+Prefs.Save();
+Log.CloseFile();
+return code;

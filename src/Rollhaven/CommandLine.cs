@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Rollhaven;
+
+/// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
+public sealed class CommandLine
+{
+    public bool Dev, AutoPlay, Validate, Help, Hidden;
+    public string DataDir, Screenshot, Language = "en";
+    public int? Seed, Frames;
+    public readonly List<string> Errors = new();
+
+    public const string Usage =
+        "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
+        "          [--frames N] [--screenshot FILE] [--validate] [--help]";
+
+    public static CommandLine Parse(string[] args, Func<string, string> env)
+    {
+        var c = new CommandLine { Dev = env("ROLLHAVEN_DEV") == "1" };
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                c.Errors.Add(a + " needs a value");
+                return null;
+            }
+            int? NextInt()
+            {
+                var v = Next();
+                if (v == null) return null;
+                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0) return n;
+                c.Errors.Add(a + " needs a whole number, not " + v);
+                return null;
+            }
+            switch (a)
+            {
+                case "--dev": c.Dev = true; break;
+                case "--autoplay": c.AutoPlay = true; break;
+                case "--validate": c.Validate = true; break;
+                case "--hidden": c.Hidden = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                case "--data-dir": c.DataDir = Next(); break;
+                case "--screenshot": c.Screenshot = Next(); break;
+                case "--seed": c.Seed = NextInt(); break;
+                case "--frames": c.Frames = NextInt(); break;
+                case "--lang":
+                    var l = Next();
+                    if (l is "en" or "zh") c.Language = l;
+                    else if (l != null) c.Errors.Add("--lang takes en or zh, not " + l);
+                    break;
+                default: c.Errors.Add("unknown option " + a); break;
+            }
+        }
+        return c;
+    }
+}
