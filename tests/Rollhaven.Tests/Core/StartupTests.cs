@@ -1,0 +1,139 @@
+using Xunit;
+using Rollhaven.Engine;
+using Rollhaven.Game;
+
+namespace Rollhaven.Tests;
+
+public class LoadingScreenTests : EngineTestBase
+{
+    [Fact]
+    public void Stays_up_for_its_minimum_and_the_bar_never_runs_ahead_of_time()
+    {
+        // The main scene here loads at once, so only the minimum time holds the splash up.
+        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.Loading);
+
+        var screen = SceneManager.FindFirst<LoadingScreen>();
+        Assert.NotNull(screen);
+        var bar = screen.progressBar;
+        int frames = 0;
+        bool seenLoaded = false;
+        while (SceneManager.ActiveScene?.Name != GameScenes.Main && frames < 600)
+        {
+            Frames(1);
+            frames++;
+            if (SceneManager.ActiveScene?.Name == GameScenes.Main) break;
+            Assert.True(bar.fillAmount <= screen.loadingTimer / screen.fakeLoadingTime + 1e-4f,
+                $"bar {bar.fillAmount} ahead of time {screen.loadingTimer} at frame {frames}");
+            // While waiting, the loaded scene is kept switched off (from the frame after it finished loading).
+            var main = MainRoot();
+            if (seenLoaded) Assert.False(main!.ActiveSelf);
+            seenLoaded |= screen.Operation?.isDone == true;
+        }
+
+        Assert.Equal(GameScenes.Main, SceneManager.ActiveScene?.Name);
+        Assert.True(frames * Step >= screen.fakeLoadingTime, $"left after {frames * Step:0.00} s");
+        Assert.True(frames * Step < screen.fakeLoadingTime + 0.2f, $"lingered until {frames * Step:0.00} s");
+        Assert.Null(SceneManager.FindFirst<LoadingScreen>(includeInactive: true));
+        Assert.True(MainRoot()!.ActiveSelf);
+        Assert.Null(SceneManager.GetSceneByName(GameScenes.Loading));
+    }
+
+    static Node MainRoot() => SceneManager.GetSceneByName(GameScenes.Main)?.Roots.FirstOrDefault(r => r.Name == "MainRoot");
+}
+
+public class MainSceneStartupTests : MainSceneTestBase
+{
+    // The whole start-up order; steps of systems not built yet are simply absent from the log.
+    static readonly string[] FullOrder =
+    [
+        "TelemetryManager.Init", "PublishManager.Init", "HeroController", "CSVLoader.Init", "ResourceManager.Init",
+        "TimerManager.Init", "EquipmentManager.Init", "MinionManager.Init", "SkillManager.Init", "BuildingManager.Init",
+        "SaveDataManager.LoadData", "FollowAllyManager.Init", "GridManager.Init", "ExtraBuffManager.Init",
+        "MapLevelManager.Init", "BuildingManager.BuildAllBuilding", "CellItems", "TimerManager.CheckAllTimerShouldStart",
+        "IdleTimeManager.ApplicationStartCalulateOfflineDuration", "TutorialManager.Init", "GridManager.SwitchToNextMapIfNeeded",
+    ];
+
+    [Fact]
+    public void Start_up_runs_its_steps_in_order_with_tables_before_defaults_before_the_save()
+    {
+        var gm = Boot();
+
+        Assert.Null(gm.fatalError);
+        var log = gm.startupLog;
+        Assert.Equal(log.Distinct().Count(), log.Count);
+        var positions = log.Select(s => Array.IndexOf(FullOrder, s)).ToList();
+        Assert.DoesNotContain(-1, positions);
+        Assert.Equal(positions.OrderBy(p => p), positions);
+        foreach (var required in new[] { "PublishManager.Init", "CSVLoader.Init", "ResourceManager.Init", "EquipmentManager.Init",
+                     "MinionManager.Init", "SkillManager.Init", "BuildingManager.Init", "SaveDataManager.LoadData" })
+            Assert.Contains(required, log);
+    }
+
+    [Fact]
+    public void A_new_game_starts_from_the_table_values_and_quitting_writes_the_save()
+    {
+        Boot();
+        var rm = ResourceManager.Instance;
+        foreach (var row in CSVLoader.Instance.resourceDict.Values)
+            if (Enum.TryParse<ResourceType>(row.name, out var type))
+                Assert.Equal(row.startValue, rm.GetResource(type));
+
+        AppLifecycle.Quit();
+
+        Assert.True(File.Exists(SavePath));
+        var json = File.ReadAllText(SavePath);
+        Assert.StartsWith("{", json);
+        Assert.DoesNotContain("\n", json);
+    }
+
+    [Fact]
+    public void A_missing_table_stops_start_up_on_a_message_naming_the_file_and_leaves_the_save_alone()
+    {
+        UseContentCopy(dir => File.Delete(Path.Combine(dir, "csv", "enemy.csv")));
+        const string progress = "{\"precious\":true}";
+        File.WriteAllText(SavePath, progress);
+
+        var gm = Boot();
+        AppLifecycle.Pause(true);
+        AppLifecycle.Quit();
+
+        Assert.Contains("csv/enemy", gm.fatalError);
+        Assert.Equal("CSVLoader.Init", gm.startupLog[^1]);
+        var notice = SceneManager.FindFirst<StartupNoticeView>();
+        Assert.True(notice.fatalPanel.ActiveInHierarchy);
+        Assert.Contains("csv/enemy", notice.fatalLabel.Text);
+        Assert.Equal(progress, File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void Restarting_rebuilds_every_manager_and_runs_start_up_again()
+    {
+        var first = Boot();
+        var firstLoader = CSVLoader.Instance;
+
+        GameManager.RestartLevel();
+        Frames(2);
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, GameManager.Instance);
+        Assert.NotSame(firstLoader, CSVLoader.Instance);
+        Assert.Equal(first.startupLog, GameManager.Instance.startupLog);
+    }
+
+    [Fact]
+    public void Quick_access_objects_register_by_name_and_the_last_duplicate_wins()
+    {
+        var gm = Boot();
+        var a = new Node("A");
+        var b = new Node("B");
+        QuickAccessObject.Attach(a, "Thing").Register();
+        QuickAccessObject.Attach(b, "Thing").Register();
+
+        Assert.Same(b, gm.GetQuickAccessObject("Thing"));
+        Assert.True(Logged("QuickAccessObject name already exists Thing B", LogLevel.Error));
+        Assert.Null(gm.GetQuickAccessObject("Nothing"));
+        Assert.True(Logged("QuickAccessObject not found: Nothing", LogLevel.Error));
+    }
+}

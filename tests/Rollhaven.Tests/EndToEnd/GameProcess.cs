@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Rollhaven.Tests;
+
+/// <summary>Runs the real executable in a real window: under Xvfb when there is no display.</summary>
+public static class GameProcess
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Rollhaven.sln"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    /// <summary>The built game next to this test build (same configuration and runtime).</summary>
+    public static string Executable
+    {
+        get
+        {
+            // tests/Rollhaven.Tests/bin/<config>/<tfm>/<rid>/ mirrors src/Rollhaven/bin/<config>/<tfm>/<rid>/
+            var testOut = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/', '\\'));
+            string rid = testOut.Name, tfm = testOut.Parent!.Name, config = testOut.Parent.Parent!.Name;
+            var exe = Path.Combine(RepoRoot, "src", "Rollhaven", "bin", config, tfm, rid,
+                OperatingSystem.IsWindows() ? "Rollhaven.exe" : "Rollhaven");
+            if (!File.Exists(exe)) throw new FileNotFoundException("game not built", exe);
+            return exe;
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        bool needX = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
+                     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (needX)
+        {
+            psi.FileName = "xvfb-run";
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add(Executable);
+        }
+        else psi.FileName = Executable;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "4";
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"game did not exit within {timeout}:\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How many distinct colours (quantised) a picture holds; a blank frame has one or two.</summary>
+    public static int DistinctColours(string png, out int width, out int height)
+    {
+        using var bmp = SKBitmap.Decode(png) ?? throw new InvalidDataException("not a picture: " + png);
+        width = bmp.Width;
+        height = bmp.Height;
+        var seen = new HashSet<int>();
+        for (int y = 0; y < bmp.Height; y += 4)
+        for (int x = 0; x < bmp.Width; x += 4)
+        {
+            var c = bmp.GetPixel(x, y);
+            seen.Add((c.Red >> 4) << 8 | (c.Green >> 4) << 4 | (c.Blue >> 4));
+        }
+        return seen.Count;
+    }
+
+    public static string TempDir(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rollhaven-e2e-" + name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,42 @@
+using Xunit;
+namespace Rollhaven.Tests;
+
+/// <summary>The real executable, in a real window, for a fixed number of frames.</summary>
+[Trait("Category", "EndToEnd")]
+public class WindowRunTests
+{
+    [Fact]
+    public void Runs_frames_takes_a_screenshot_and_writes_the_save()
+    {
+        var dir = GameProcess.TempDir("boot");
+        var shot = Path.Combine(dir, "shot.png");
+        // 240 frames at 60 fps passes the two-second loading screen into the main scene.
+        var r = GameProcess.Run(TimeSpan.FromMinutes(3),
+            "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "7");
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Error}\n{r.Output}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        int colours = GameProcess.DistinctColours(shot, out int w, out int h);
+        Assert.Equal((1080, 1920), (w, h));
+        Assert.True(colours > 40, $"screenshot looks blank ({colours} colours)");
+        var save = Path.Combine(dir, "game.json");
+        Assert.True(File.Exists(save), "game.json not written");
+        Assert.StartsWith("{", File.ReadAllText(save));
+    }
+
+    [Fact]
+    public void Validate_flag_checks_the_shipped_tables()
+    {
+        var r = GameProcess.Run(TimeSpan.FromMinutes(2), "--validate");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
+        Assert.Contains("tables: ok", r.Output);
+    }
+
+    [Fact]
+    public void Unknown_flag_is_refused()
+    {
+        var r = GameProcess.Run(TimeSpan.FromMinutes(1), "--frobnicate");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("unknown option --frobnicate", r.Error);
+    }
+}
