@@ -105,7 +105,7 @@ public sealed partial class SaveDataManager
 
         SaveHooks.LoadBattleSkillEnergy?.Invoke(data);
         SaveHooks.LoadMapLevel?.Invoke(data);
-        SaveHooks.LoadTimers?.Invoke(data);
+        TimerManager.Instance.LoadSavedTimers(data.timers);
         SaveHooks.LoadDailyChest?.Invoke(data);
 
         LoadEquipment();
@@ -137,7 +137,7 @@ public sealed partial class SaveDataManager
 
         SaveHooks.LoadHeroPosition?.Invoke(data);
 
-        SaveHooks.LoadLastCheckedDate?.Invoke(ParseLastCheckedDate(data.lastCheckedDate));
+        TimerManager.Instance.LoadLastCheckedDate(ParseLastCheckedDate(data.lastCheckedDate));
     }
 
     /// <summary>The board's first map, used when the save names none.</summary>

@@ -14,12 +14,13 @@ public sealed partial class SaveDataManager
     /// At most two reminders, for the dice and the daily chests being full, moved into the daily window
     /// and at least an hour apart.
     /// </summary>
-    public List<Reminder> ComputeReminders()
+    public List<Reminder> ComputeReminders(Func<TimerType, float> timeBeforeFull = null)
     {
+        timeBeforeFull ??= TimerManager.Instance.TimeBeforeFull;
         var pairs = new List<(double seconds, TimerType type)>();
         foreach (var type in reminderTimers)
         {
-            double seconds = SaveHooks.TimeBeforeFull?.Invoke(type) ?? 0;
+            double seconds = timeBeforeFull(type);
             if (seconds > 0) pairs.Add((seconds, type));
         }
         pairs.Sort((a, b) => a.seconds != b.seconds

@@ -55,8 +55,9 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
             return;
         }
         if (cleared) return;
-        var timers = SaveHooks.CollectTimerValues?.Invoke();
-        if (timers != null) data.timers = timers;
+        var timers = TimerManager.Instance.timerValues();
+        // Timers not set up yet must not wipe the stored ones.
+        if (timers.Count > 0) data.timers = timers;
         try
         {
             SaveFile.WriteAtomic(filePath, SaveJson.Serialize(data));

@@ -15,9 +15,6 @@ public static class SaveHooks
     /// <summary>Step 6: MapLevelManager level ← <c>mapLevel</c>, then boss progress ← <c>bossProgress</c> with the battle check.</summary>
     public static Action<SavedData> LoadMapLevel;
 
-    /// <summary>Step 7: TimerManager remaining seconds ← <c>timers</c>, only rows with shouldSave.</summary>
-    public static Action<SavedData> LoadTimers;
-
     /// <summary>Step 8: DailyChestManager ← <c>chests</c> (when present), <c>currentFinishedTaskCount</c>, <c>currentFinishedRoundCount</c>.</summary>
     public static Action<SavedData> LoadDailyChest;
 
@@ -45,33 +42,28 @@ public static class SaveHooks
     /// <summary>Step 15: HeroController current cell ← <c>playerPositionIndex</c>, main-map cell ← <c>mainMapPlayerPositionIndex</c>.</summary>
     public static Action<SavedData> LoadHeroPosition;
 
-    /// <summary>Step 16: TimerManager last-checked date (null when unset), then the daily reset check at once.</summary>
-    public static Action<DateTime?> LoadLastCheckedDate;
-
-    /// <summary>Saving: TimerManager.timerValues(), the remaining whole seconds of every timer.</summary>
-    public static Func<Dictionary<TimerType, int>> CollectTimerValues;
-
-    /// <summary>Pausing: TimerManager.TimeBeforeFull, seconds until a timer's resource is full.</summary>
-    public static Func<TimerType, float> TimeBeforeFull;
-
     /// <summary>Pausing: NotificationManager.CreateNotification for each reminder, in order.</summary>
     public static Action<IReadOnlyList<Reminder>> ScheduleReminders;
 
-    /// <summary>After <see cref="SaveDataManager.ClearData"/>: GameManager.RestartLevel.</summary>
+    /// <summary>Coming back to the game: NotificationManager cancels every scheduled reminder.</summary>
+    public static Action CancelReminders;
+
+    /// <summary>
+    /// GameManager.RestartLevel: after <see cref="SaveDataManager.ClearData"/>, and when the game comes
+    /// back after a long absence.
+    /// </summary>
     public static Action RestartRequested;
 
     /// <summary>Unsets every hook (tests).</summary>
     public static void Reset()
     {
-        LoadBattleSkillEnergy = LoadMapLevel = LoadTimers = LoadDailyChest = LoadAchievementQuests = LoadMaps = LoadHeroPosition = null;
+        LoadBattleSkillEnergy = LoadMapLevel = LoadDailyChest = LoadAchievementQuests = LoadMaps = LoadHeroPosition = null;
         BoardDefaultMap = null;
         LoadCastleLoot = null;
         LoadCastleData = null;
         LoadExtraBuffs = null;
-        LoadLastCheckedDate = null;
-        CollectTimerValues = null;
-        TimeBeforeFull = null;
         ScheduleReminders = null;
+        CancelReminders = null;
         RestartRequested = null;
     }
 }

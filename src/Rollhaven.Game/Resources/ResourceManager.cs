@@ -19,10 +19,6 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     // TODO: AchievementQuestManager.ConsumeResource replaces this hook once the quests exist.
     public static Action<string, int> ResourceConsumed;
 
-    /// <summary>Restarts the dice regeneration timer if it is not running.</summary>
-    // TODO: TimerManager.RestartTimer(TimerType.Dice) replaces this hook once the timers exist.
-    public static Action RestartDiceTimer;
-
     /// <summary>Start-up: every resource of the table at its start value, then announced.</summary>
     public void Init()
     {
@@ -72,7 +68,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     public void ConsumeResource(ResourceType type, int amount)
     {
         resourcesDict[type] = Math.Max(0, GetResource(type) - amount);
-        if (type == ResourceType.Dice && GetResource(type) < GetResourceMaxCount(type)) RestartDiceTimer?.Invoke();
+        if (type == ResourceType.Dice && GetResource(type) < GetResourceMaxCount(type)) TimerManager.Instance.RestartTimer(TimerType.Dice);
         ResourceConsumed?.Invoke(type.ToString(), amount);
         UpdateResource();
     }

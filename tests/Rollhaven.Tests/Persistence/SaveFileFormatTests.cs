@@ -32,6 +32,7 @@ public class SaveFileFormatTests : SaveTestBase
         var root = doc.RootElement;
         Assert.Equal(fileOrder, root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Matches("^[0-9a-f]{32}$", root.GetProperty("uid").GetString());
+        Assert.Equal(600, root.GetProperty("timers").GetProperty("Dice").GetInt32());
         Assert.Contains("\"resources\":null", json);
         Assert.Contains("\"castleData\":null", json);
         Assert.Contains("\"tutorial\":null", json);
@@ -148,16 +149,15 @@ public class SaveFileFormatTests : SaveTestBase
     public void LoadStepsReachTheHooksOfLaterManagers()
     {
         var seen = new List<string>();
-        SaveHooks.LoadTimers = d => seen.Add("timers " + d.timers[TimerType.Dice]);
         SaveHooks.LoadMaps = d => seen.Add("maps " + d.currentMap + "/" + d.mainMap);
         SaveHooks.LoadCastleLoot = bag => seen.Add("loot " + bag.equipmentDict["Sword"]);
         SaveHooks.LoadHeroPosition = d => seen.Add("hero " + d.playerPositionIndex);
-        SaveHooks.LoadLastCheckedDate = date => seen.Add("date " + date?.ToString("yyyy-MM-dd HH:mm"));
         WriteSave("{\"currentMap\":\"castle\",\"playerPositionIndex\":12,\"timers\":{\"Dice\":321}," +
                   "\"temporaryResourceDict\":{\"castle\":{\"resourcesDict\":{},\"equipmentDict\":{\"Sword\":2},\"skillDict\":null,\"minionDict\":{}}}," +
                   "\"lastCheckedDate\":\"2026-12-17T00:00:00.0000000+01:00\"}");
         StartUp();
 
-        Assert.Equal(new[] { "timers 321", "maps castle/map1", "loot 2", "hero 12", "date 2026-12-17 00:00" }, seen);
+        Assert.Equal(new[] { "maps castle/map1", "loot 2", "hero 12" }, seen);
+        Assert.Equal(321, TimerManager.Instance.GetTimer(TimerType.Dice).TimeRemaining);
     }
 }

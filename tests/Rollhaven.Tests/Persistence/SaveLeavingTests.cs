@@ -65,14 +65,30 @@ public class SaveLeavingTests : SaveTestBase
     public void RemindersAreSortedAndAtLeastAnHourApart(double dice, double chests, string expected)
     {
         StartUp();
-        SaveHooks.TimeBeforeFull = type => type == TimerType.Dice ? (float)dice : (float)chests;
+        var scheduled = Save.ComputeReminders(type => type == TimerType.Dice ? (float)dice : (float)chests);
+
+        Assert.Equal(expected, string.Join("|", scheduled.Select(r => r.type + ":" + Math.Round(r.seconds))));
+        Assert.All(scheduled, r => Assert.Equal(Localization.Get("NotificationName_" + r.type), r.title));
+    }
+
+    [Fact]
+    public void PausingSchedulesTheDiceReminderFromTheTimers()
+    {
+        clock.UtcNow = new DateTime(2026, 12, 18, 12, 0, 0, DateTimeKind.Utc);
+        StartUp();
+        Ledger.SetResource(ResourceType.Dice, 47);
+        TimerManager.Instance.CheckAllTimerShouldStart();
+        TimerManager.Instance.GetTimer(TimerType.Dice).SetTimeRemaining(100);
         IReadOnlyList<Reminder> scheduled = null;
         SaveHooks.ScheduleReminders = r => scheduled = r;
 
         Save.OnApplicationPause(true);
 
-        Assert.Equal(expected, string.Join("|", scheduled.Select(r => r.type + ":" + Math.Round(r.seconds))));
-        Assert.All(scheduled, r => Assert.Equal(Localization.Get("NotificationName_" + r.type), r.title));
+        // 100 s plus two more dice of 600 s: 12:21:40, inside the window.
+        var reminder = Assert.Single(scheduled);
+        Assert.Equal(TimerType.Dice, reminder.type);
+        Assert.Equal(1300, reminder.seconds, 3);
+        Assert.Same(scheduled, Save.ScheduledReminders);
     }
 
     [Fact]

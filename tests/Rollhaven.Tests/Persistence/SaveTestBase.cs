@@ -52,6 +52,9 @@ public abstract class SaveTestBase : EngineTestBase
         ["csv/building"] =
             "identifier,name,ownEffectTypes,ownEffectValues,ownEffectIncrease\n" +
             "House,house,Hp,4,2\n",
+        ["csv/ads"] =
+            "identifier,cooldown,maxValuePerDay,amount\n" +
+            "FlyChest,0,3,50\n",
         ["csv/achievementQuest"] =
             "index,questType,questSubType,questValue,rewardType,rewardValue\n" +
             "q1,UseResource,Dice,10,Gold,100\n" +
@@ -65,7 +68,12 @@ public abstract class SaveTestBase : EngineTestBase
         GamePaths.DataDir = dataDir;
         Prefs.UseMemory();
         SaveHooks.Reset();
+        TimerHooks.Reset();
+        // A loaded scene owns the bus and loose nodes, so nothing outlives the test.
+        LoadScene(TestScene, _ => { });
     }
+
+    const string TestScene = "save-test";
 
     protected string SavePath => Path.Combine(dataDir, "game.json");
     protected string BackupPath => SavePath + ".bak";
@@ -80,6 +88,7 @@ public abstract class SaveTestBase : EngineTestBase
         loader.TextSource = path => tables.TryGetValue(path, out var text) ? text : null;
         loader.Init();
         ResourceManager.Instance.Init();
+        TimerManager.Instance.Init();
         EquipmentManager.Instance.Init();
         MinionManager.Instance.Init();
         SkillManager.Instance.Init();
@@ -87,10 +96,18 @@ public abstract class SaveTestBase : EngineTestBase
         SaveDataManager.Instance.LoadData();
     }
 
+    /// <summary>The start-up steps after the save that concern time: timer conditions, then the time away.</summary>
+    protected static void StartTimers()
+    {
+        TimerManager.Instance.CheckAllTimerShouldStart();
+        IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration();
+    }
+
     /// <summary>Every manager is destroyed and created again from the file, as a scene reload does.</summary>
     protected void Restart()
     {
         SceneManager.Shutdown();
+        SceneManager.LoadScene(TestScene);
         StartUp();
     }
 
@@ -105,6 +122,7 @@ public abstract class SaveTestBase : EngineTestBase
     public override void Dispose()
     {
         SaveHooks.Reset();
+        TimerHooks.Reset();
         base.Dispose();
         GamePaths.DataDir = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }

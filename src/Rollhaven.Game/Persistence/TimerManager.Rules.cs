@@ -1,0 +1,118 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+public sealed partial class TimerManager
+{
+    static ResourceManager Ledger => ResourceManager.Instance;
+
+    static int FirstValue(Timer timer) => timer.info.values is { Count: > 0 } v ? v[0] : 0;
+
+    static bool DiceBelowCap() =>
+        Ledger.GetResource(ResourceType.Dice) < Ledger.GetResourceMaxCount(ResourceType.Dice);
+
+    static bool ChestStoreFull() => TimerHooks.ChestStore?.HasFullChest() ?? false;
+
+    void OnTimerTick(TimerType type, Timer timer)
+    {
+        EventPool.Trigger(type + "TimerTick");
+        // A full store stops the countdown where it is; spending restarts it.
+        if (type == TimerType.DailyChestProgress && ChestStoreFull()) timer.Stop();
+        else if (type == TimerType.Dice && !DiceBelowCap()) timer.Stop();
+    }
+
+    void OnTimerComplete(TimerType type, Timer timer)
+    {
+        EventPool.Trigger(type + "TimerComplete");
+        timer.Reset();
+        int value = FirstValue(timer);
+        switch (type)
+        {
+            case TimerType.Dice:
+                Ledger.AddResource(ResourceType.Dice, value, false, true);
+                break;
+            case TimerType.DailyChestProgress:
+                Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
+                break;
+            case TimerType.treasureGoblin:
+            case TimerType.treasureChest:
+                TimerHooks.FillBoardItems?.Invoke(type, value);
+                break;
+            case TimerType.FlyChest:
+                if (FlyChestShownToday() < FlyChestDailyLimit() && (TimerHooks.TotalMapLevel?.Invoke() ?? 0) > 0)
+                    EventPool.Trigger("ShowFlyChest");
+                break;
+            case TimerType.MinionGachaAds:
+            case TimerType.SkillGachaAds:
+            case TimerType.EquipmentGachaAds:
+                EventPool.Trigger("UpdateGachaAds");
+                break;
+        }
+        CheckTimerShouldStart(type);
+    }
+
+    const string FlyChestKey = "FlyChest";
+
+    static int FlyChestShownToday()
+    {
+        var perDay = SaveDataManager.Instance.data.currentValuePerDayDict;
+        return perDay != null && perDay.TryGetValue(FlyChestKey, out var n) ? n : 0;
+    }
+
+    static int FlyChestDailyLimit() =>
+        CSVLoader.Instance.adsInfoDict.TryGetValue(FlyChestKey, out var row) ? row.maxValuePerDay : 0;
+
+    /// <summary>Starts the timer when its condition holds and it is not running.</summary>
+    public void CheckTimerShouldStart(TimerType type)
+    {
+        var timer = GetTimer(type);
+        if (timer == null || timer.IsRunning) return;
+        bool start = type switch
+        {
+            TimerType.Dice => DiceBelowCap(),
+            TimerType.FlyChest => true,
+            TimerType.DailyChestProgress => !ChestStoreFull(),
+            TimerType.treasureGoblin or TimerType.treasureChest => TimerHooks.BoardNeedsItems?.Invoke(type) ?? false,
+            // A fresh cooldown starts when the advertisement is watched; one cut short by a restart resumes.
+            _ => timer.TimeRemaining != timer.Duration,
+        };
+        if (start) timer.Start();
+    }
+
+    /// <summary>Seconds until the resource of a timer is full (dice at their cap, the chest store nearly full).</summary>
+    public float TimeBeforeFull(TimerType type)
+    {
+        var timer = GetTimer(type);
+        if (timer == null) return 0;
+        float r = timer.IsRunning ? timer.TimeRemaining : 0;
+        int v = FirstValue(timer);
+        int t = timer.info.time;
+        float result;
+        switch (type)
+        {
+            case TimerType.Dice:
+            {
+                int missing = Ledger.GetResourceMaxCount(ResourceType.Dice) - Ledger.GetResource(ResourceType.Dice);
+                int k = v > 0 && v < missing ? (int)Math.Ceiling(missing / (double)v) - 1 : 0;
+                result = r + Math.Max(k, 0) * t;
+                break;
+            }
+            case TimerType.DailyChestProgress:
+            {
+                var store = TimerHooks.ChestStore;
+                if (store == null) return 0;
+                int free = store.StoredChestMaxCount - store.StoredChestCount;
+                if (free <= 2) return 0;
+                int p = store.OneChestPoint;
+                int points = p + p * (free - 3) - Ledger.GetResource(ResourceType.DailyChestProgress);
+                result = r + t * (v == 0 ? 0 : points / v);
+                break;
+            }
+            default:
+                Log.Error("Unhandled TimerType");
+                result = r;
+                break;
+        }
+        return Math.Max(result, 0);
+    }
+}
