@@ -52,6 +52,6 @@ public sealed class StartupNoticeView : Behaviour
             return;
         }
         var problem = SaveDataManager.HasInstance ? SaveDataManager.Instance.TakeLoadProblem() : null;
-        if (problem != null) PopupMenu.ShowPopup(problem, null, false, null);
+        if (problem != null) PopupMenu.ShowPopup(problem);
     }
 }

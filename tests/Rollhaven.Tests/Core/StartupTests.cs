@@ -137,3 +137,30 @@ public class MainSceneStartupTests : MainSceneTestBase
         Assert.True(Logged("QuickAccessObject not found: Nothing", LogLevel.Error));
     }
 }
+
+public class UnreadableSaveStartupTests : MainSceneTestBase
+{
+    [Fact]
+    public void An_unreadable_save_is_kept_aside_and_the_player_is_told_once()
+    {
+        const string garbage = "{\"resources\": [1, 2";
+        File.WriteAllText(SavePath, garbage);
+
+        var gm = Boot(frames: 40);
+
+        Assert.Null(gm.fatalError);
+        var aside = Directory.GetFiles(dataDir, "game.json.unreadable-*");
+        Assert.Single(aside);
+        Assert.Equal(garbage, File.ReadAllText(aside[0]));
+        var popup = SceneManager.FindFirst<PopupMenu>();
+        Assert.NotNull(popup);
+        Assert.True(popup.IsActive);
+        Assert.Contains("could not be read", popup.label.Text);
+        Assert.Null(SaveDataManager.Instance.TakeLoadProblem());
+
+        // The new game saves normally from here on, beside the kept file.
+        AppLifecycle.Quit();
+        Assert.StartsWith("{", File.ReadAllText(SavePath));
+        Assert.Equal(garbage, File.ReadAllText(aside[0]));
+    }
+}
