@@ -12,7 +12,7 @@ public static class UiKit
 {
     public static readonly Vector2 CloseButtonSize = new(96, 96);
     public static readonly Vector2 RibbonSize = new(560, 110);
-    public static readonly Vector2 PopupButtonSize = new(300, 140);
+    public static readonly Vector2 PopupButtonSize = new(270, 130);
 
     // Pictures
 
