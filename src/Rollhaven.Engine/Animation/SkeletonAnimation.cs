@@ -257,13 +257,14 @@ public class SkeletonAnimation : Graphic
                 }
             float end = start + duration;
             if (end > prev && end <= cur) e.RaiseComplete(Complete);
-            if (e.IsEnded) return;
+            if (e.IsEnded || GetCurrent(e.TrackIndex) != e && raiseEvents) return;
         }
     }
 
     void Raise(TrackEntry e, string name)
     {
-        if (e.IsEnded) return;
+        // A callback may have replaced the entry; what it replaced raises nothing more.
+        if (e.IsEnded || GetCurrent(e.TrackIndex) != e) return;
         e.RaiseEvent(name, AnimationEvent);
     }
 

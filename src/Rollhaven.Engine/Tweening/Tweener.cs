@@ -29,11 +29,15 @@ public sealed class Tweener<T> : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    /// <summary>Starts from a fixed value instead of the target's value at start time.</summary>
-    public Tweener<T> From(T start)
+    /// <summary>
+    /// Starts from a fixed value instead of the target's value at start time. The target shows the start
+    /// value at once (unless <paramref name="applyNow"/> is false), so a delayed "grow from 0" does not first show the end.
+    /// </summary>
+    public Tweener<T> From(T start, bool applyNow = true)
     {
         StartValue = start;
         hasStart = true;
+        if (applyNow && !started && setter != null) setter(start);
         return this;
     }
 

@@ -112,6 +112,18 @@ public class AnimationTests : EngineTestBase
     }
 
     [Fact]
+    public void ACompleteCallbackCanStartTheNextAnimation()
+    {
+        skeleton.Complete += e => { if (e.Name == "Attack") skeleton.SetAnimation(0, "Idle", true); };
+        skeleton.SetAnimation(0, "Attack", false);
+        skeleton.Advance(1.0f);
+        Assert.Equal("Idle", skeleton.AnimationName);
+        skeleton.Advance(0.1f);
+        Assert.Equal(new[] { "Hit", "Tick" }, events);
+        Assert.DoesNotContain(logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void SkillRaisesHitThenEnd()
     {
         skeleton.SetAnimation(0, "Skill", false);

@@ -214,6 +214,31 @@ public class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void KilledFromItsOwnUpdateItNeverCompletes()
+    {
+        var node = new Node("n");
+        int completes = 0;
+        Tweener<Vector2> t = null;
+        t = node.MoveTo(new Vector2(10, 0), 0.1f).OnUpdate(() => { if (t.Elapsed >= 0.05f) t.Kill(); }).OnComplete(() => completes++);
+        Frames(20);
+        Assert.Equal(TweenState.Killed, t.State);
+        Assert.Equal(0, completes);
+        Assert.True(node.Position.X < 10f);
+    }
+
+    [Fact]
+    public void DelayedGrowFromZeroShowsZeroDuringTheDelay()
+    {
+        var light = new Node("light");
+        light.ScaleTo(1f, 0.5f, Ease.OutBack).From(Vector2.Zero).SetDelay(0.5f);
+        Assert.Equal(Vector2.Zero, light.Scale);
+        Frames(20);
+        Assert.Equal(Vector2.Zero, light.Scale);
+        Frames(45);
+        Assert.Equal(Vector2.One, light.Scale);
+    }
+
+    [Fact]
     public void DelaysHoldTheStartAndDelayCallbackFiresOnce()
     {
         var node = new Node("n") { Position = new Vector2(5, 5) };
