@@ -17,7 +17,10 @@ public static class AppLifecycle
 
     public static void Pause(bool pause)
     {
-        if (CanSave) SaveDataManager.Instance.OnApplicationPause(pause);
+        if (!CanSave) return;
+        SaveDataManager.Instance.OnApplicationPause(pause);
+        // Coming back credits the time away, or restarts after a long absence.
+        if (!pause && IdleTimeManager.HasInstance) IdleTimeManager.Instance.OnApplicationPause(false);
         Paused?.Invoke(pause);
         if (pause) Prefs.Save();
     }

@@ -36,6 +36,8 @@ public static class MainSceneBuilder
         new Node("PublishManager", managers).AddComponent<PublishManager>();
         new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();
         new Node("ResourceManager", managers).AddComponent<ResourceManager>();
+        new Node("TimerManager", managers).AddComponent<TimerManager>();
+        new Node("IdleTimeManager", managers).AddComponent<IdleTimeManager>();
         new Node("EquipmentManager", managers).AddComponent<EquipmentManager>();
         new Node("MinionManager", managers).AddComponent<MinionManager>();
         new Node("SkillManager", managers).AddComponent<SkillManager>();

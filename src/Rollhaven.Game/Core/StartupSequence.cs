@@ -21,10 +21,14 @@ public static class StartupSequence
                 foreach (var problem in TableValidator.Validate(loader)) Log.Warning("Table check: " + problem);
         });
         yield return ("ResourceManager.Init", () => ResourceManager.Instance.Init());
+        yield return ("TimerManager.Init", () => TimerManager.Instance.Init());
         yield return ("EquipmentManager.Init", () => EquipmentManager.Instance.Init());
         yield return ("MinionManager.Init", () => MinionManager.Instance.Init());
         yield return ("SkillManager.Init", () => SkillManager.Instance.Init());
         yield return ("BuildingManager.Init", () => BuildingManager.Instance.Init());
         yield return ("SaveDataManager.LoadData", () => SaveDataManager.Instance.LoadData());
+        yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
+        yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
+            () => IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration());
     }
 }

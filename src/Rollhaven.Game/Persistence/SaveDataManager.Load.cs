@@ -20,6 +20,7 @@ public sealed partial class SaveDataManager
         cleared = false;
 
         bool newGame = !ReadDocument();
+        loaded = true;
         if (newGame) StartNewDocument();
 
         try

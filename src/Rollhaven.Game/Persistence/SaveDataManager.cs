@@ -22,6 +22,8 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
 
     /// <summary>Set while an unreadable save could not be moved aside: writing would destroy it.</summary>
     bool writeBlocked;
+    /// <summary>Set once the file was read (or a new game made): before that the document is empty and must not replace the file.</summary>
+    bool loaded;
     /// <summary>Set by <see cref="ClearData"/> until the next load, so the cleared game is not written back.</summary>
     bool cleared;
 
@@ -49,6 +51,11 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     /// <summary>Writes the document now (the timers' remaining seconds first).</summary>
     public void SaveData()
     {
+        if (!loaded)
+        {
+            Log.Warning("SaveDataManager:SaveData: the save has not been loaded; not writing");
+            return;
+        }
         if (writeBlocked)
         {
             Log.Error("SaveDataManager:SaveData: not writing over the unreadable save at " + filePath);

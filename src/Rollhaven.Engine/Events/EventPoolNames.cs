@@ -1,0 +1,24 @@
+namespace Rollhaven.Engine;
+
+/// <summary>Event names shared by several systems; each value is its own name.</summary>
+public static class EventPoolNames
+{
+    public const string HideSelectBuildingMenu = nameof(HideSelectBuildingMenu);
+    public const string HideBuildingUpgradeMenu = nameof(HideBuildingUpgradeMenu);
+    public const string HideTreasureMiniGameMenu = nameof(HideTreasureMiniGameMenu);
+    public const string HideDragonTreasureMenu = nameof(HideDragonTreasureMenu);
+    public const string HideLoseMenu = nameof(HideLoseMenu);
+    public const string UpdateMap = nameof(UpdateMap);
+    public const string UpdateControl = nameof(UpdateControl);
+    public const string HidePopupMenu = nameof(HidePopupMenu);
+    public const string UpdateLocalization = nameof(UpdateLocalization);
+    public const string UpdateQuest = nameof(UpdateQuest);
+    public const string FinishTutorialPages = nameof(FinishTutorialPages);
+    public const string FinishTutorial = nameof(FinishTutorial);
+    public const string UpdateExtraBuff = nameof(UpdateExtraBuff);
+    public const string ShowFlyChest = nameof(ShowFlyChest);
+    public const string UpdateGachaAds = nameof(UpdateGachaAds);
+    public const string UpdateDay = nameof(UpdateDay);
+    public const string StopAuto = nameof(StopAuto);
+    public const string UpdateFollowAlly = nameof(UpdateFollowAlly);
+}
