@@ -36,14 +36,12 @@ public static class Localization
 
     public static int LoadTable(string csv)
     {
-        var lines = csv.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
-        if (lines.Length == 0) return 0;
-        var header = SplitLine(lines[0]);
+        var rows = ReadRows(csv);
+        if (rows.Count == 0) return 0;
+        var header = rows[0];
         int count = 0;
-        for (int i = 1; i < lines.Length; i++)
+        foreach (var values in rows.Skip(1))
         {
-            if (lines[i].Length == 0) continue;
-            var values = SplitLine(lines[i]);
             if (values.Count == 0 || values[0].Length == 0) continue;
             for (int c = 1; c < header.Count && c < values.Count; c++)
             {
@@ -54,6 +52,10 @@ public static class Localization
         }
         return count;
     }
+
+    /// <summary>The non-empty lines of a table, split into fields (the header first).</summary>
+    public static List<List<string>> ReadRows(string csv) =>
+        csv.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n').Where(l => l.Length > 0).Select(SplitLine).ToList();
 
     /// <summary>Quoted fields may hold commas; a doubled quote is a literal quote.</summary>
     static List<string> SplitLine(string line)

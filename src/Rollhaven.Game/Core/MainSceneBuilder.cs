@@ -32,6 +32,7 @@ public static class MainSceneBuilder
         StartupNoticeView.Create(overlay);
 
         var managers = new Node("Managers");
+        new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
         new Node("CSVLoader", managers).AddComponent<CSVLoader>();
         new Node("PublishManager", managers).AddComponent<PublishManager>();
         new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();

@@ -1,0 +1,42 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// Esc is the phone's back button: it presses the close button of the menu drawn on top. Menus without a
+/// close button (a popup waiting for a choice) are left alone.
+/// </summary>
+public sealed class EscapeKeyHandler : Behaviour
+{
+    /// <summary>What Esc does on the main page, with no menu open (the settings menu sets it).</summary>
+    public static Action OnMainPage;
+
+    public override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var top = TopCloseButton();
+        if (top != null) top.button.Click();
+        else OnMainPage?.Invoke();
+    }
+
+    /// <summary>The usable close button drawn last: highest canvas first, then latest in drawing order.</summary>
+    public static CloseButton TopCloseButton()
+    {
+        CloseButton best = null;
+        int bestOrder = int.MinValue, bestIndex = -1, index = 0;
+        foreach (var b in SceneManager.FindAll<CloseButton>())
+        {
+            index++;
+            if (b.button == null || !b.button.interactable || !b.Node.ActiveInHierarchy) continue;
+            var canvas = b.Node.GetComponentInParent<Canvas>();
+            int order = canvas?.sortOrder ?? 0;
+            if (order > bestOrder || (order == bestOrder && index > bestIndex))
+            {
+                best = b;
+                bestOrder = order;
+                bestIndex = index;
+            }
+        }
+        return best;
+    }
+}
