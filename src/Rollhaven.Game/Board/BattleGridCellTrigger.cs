@@ -1,0 +1,27 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>A battle cell: a normal battle against an encounter of the map on screen at the current level.</summary>
+public sealed class BattleGridCellTrigger : GridCellTrigger
+{
+    public const string NoBattleLog = "BattleGridCellTrigger: no battle system, the hero walks on";
+
+    public override IEnumerator OnStopOnCell()
+    {
+        var hero = HeroController.Current;
+        if (hero != null) yield return hero.ShowBubble("Battle");
+
+        var finished = EventWait.For("FinishBattle");
+        bool started = BoardHooks.StartBattleAtLevel != null &&
+            BoardHooks.StartBattleAtLevel(BattleType.NormalBattle, GridManager.Instance.currentMapString, MapLevelManager.Instance.level);
+        if (!started)
+        {
+            finished.Cancel();
+            Log.Warning(NoBattleLog);
+            yield break;
+        }
+        yield return finished.Wait();
+    }
+}

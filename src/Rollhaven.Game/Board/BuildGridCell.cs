@@ -1,0 +1,36 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>A build cell: visits the building on its plot, or offers to build one there.</summary>
+public sealed class BuildGridCell : GridCellTrigger
+{
+    public const string HideSelectBuildingMenuEvent = "HideSelectBuildingMenu";
+
+    /// <summary>Kept for the chooser; the cell itself does not read it.</summary>
+    public BuildingInfo selectedBuildingInfo;
+
+    public override IEnumerator OnStopOnCell()
+    {
+        var grid = GridManager.Instance;
+        var visit = grid.CurrentBuildingTrigger();
+        if (visit != null)
+        {
+            yield return visit.StartRoutine(visit.OnStopOnCell());
+            yield break;
+        }
+
+        var hidden = EventWait.For(HideSelectBuildingMenuEvent);
+        if (BoardHooks.ShowSelectBuildingMenu == null || !BoardHooks.ShowSelectBuildingMenu())
+        {
+            hidden.Cancel();
+            Log.Warning("BuildGridCell: no building chooser, the hero walks on");
+            yield break;
+        }
+        yield return hidden.Wait();
+
+        var built = grid.CurrentBuilding();
+        if (built != null && BoardHooks.ShowBuildingEffect != null) yield return BoardHooks.ShowBuildingEffect(built);
+    }
+}

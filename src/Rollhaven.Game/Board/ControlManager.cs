@@ -1,0 +1,87 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>Owns the turn: whether the player may throw now, the two kinds of throw, and handing control back.</summary>
+public sealed class ControlManager : Singleton<ControlManager>
+{
+    public const string CanDiceNowLog = "can dice now";
+
+    public bool canThrowDice = true;
+
+    public bool CanControl =>
+        canThrowDice && !BoardHooks.InBattleControl && !(GridManager.HasInstance && GridManager.Instance.IsSwitchingMap);
+
+    /// <summary>The board throw of <paramref name="count"/> dice; one die is spent whatever the count.</summary>
+    public RoutineHandle ThrowDiceToMove(int count) => StartRoutine(ThrowDiceToMoveRoutine(count));
+
+    IEnumerator ThrowDiceToMoveRoutine(int count)
+    {
+        if (!CanControl) yield break;
+        canThrowDice = false;
+        if (!BoardHooks.InCastle)
+        {
+            EventPool.Trigger("ThrowMoveDice");
+            ResourceManager.Instance.ConsumeResource(ResourceType.Dice, 1);
+        }
+        EventPool.Trigger("FinishThrowDice");
+        Roll(Math.Max(1, count), sum => FinishRollAndStartMove(sum));
+    }
+
+    /// <summary>A move of exactly <paramref name="result"/> cells chosen with a controlled die (already paid for).</summary>
+    public RoutineHandle MoveWithValue(int result)
+    {
+        canThrowDice = false;
+        EventPool.Trigger("FinishThrowDice");
+        return FinishRollAndStartMove(result);
+    }
+
+    /// <summary>The battle's skill throw; the turn state is not touched.</summary>
+    public RoutineHandle ThrowDiceToUseSkill(int count) => StartRoutine(ThrowSkillRoutine(count));
+
+    IEnumerator ThrowSkillRoutine(int count)
+    {
+        if (BoardHooks.ThrowSkillDice == null)
+        {
+            Log.Warning("ControlManager: no skill dice to throw");
+            yield break;
+        }
+        BoardHooks.ThrowSkillDice(count);
+    }
+
+    public RoutineHandle FinishRollAndStartMove(int result) => StartRoutine(FinishRollAndStartMoveRoutine(result));
+
+    IEnumerator FinishRollAndStartMoveRoutine(int result)
+    {
+        var hero = HeroController.Current;
+        if (hero != null && hero.isActiveAndEnabled) yield return hero.StartRoutine(hero.Move(result));
+        else Log.Warning("ControlManager: no hero on the board to move");
+        Log.Info(CanDiceNowLog);
+        hero?.PlayAnimation("Idle", true);
+        AllowThrowDice();
+    }
+
+    public void AllowThrowDice()
+    {
+        canThrowDice = true;
+        EventPool.Trigger("FinishThrowDice");
+    }
+
+    public void stopControl() => canThrowDice = false;
+    public void allowControl() => canThrowDice = true;
+
+    /// <summary>The dice view spins and reports the sum; without one the dice are drawn here, as fair dice.</summary>
+    static void Roll(int count, Action<int> callback)
+    {
+        if (BoardHooks.RollToMove != null)
+        {
+            BoardHooks.RollToMove(count, callback);
+            return;
+        }
+        bool step = AutoPlayManager.HasInstance && AutoPlayManager.Instance.isStep;
+        int sum = 0;
+        for (int i = 0; i < count; i++) sum += step ? 1 : GameRandom.Range(1, 7);
+        callback(sum);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>One value offered by the controlled-dice chooser; choosing it moves the hero exactly that far.</summary>
+public sealed class DiceSelectCell : Behaviour
+{
+    public Label label;
+    public int index;
+    public Image image;
+    public SelectControlledDice menu;
+
+    public void Init(int value, SelectControlledDice owner)
+    {
+        index = value;
+        menu = owner;
+        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (image != null) image.sprite = SpriteUtils.ControlledDiceSprite(value) ?? image.sprite;
+    }
+
+    public void OnClick()
+    {
+        menu?.Hide(false);
+        if (DiceHooks.MoveWithValue == null) Log.Warning("DiceSelectCell: no turn control to move with");
+        DiceHooks.MoveWithValue?.Invoke(index);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The hero token: where it stands (kept in the save), how it faces, its emotes and the ally beside it.
+/// The walk itself is in <c>HeroController.Walk.cs</c>.
+/// </summary>
+public sealed partial class HeroController : ChessController
+{
+    public EmoteBubble bubble;
+    /// <summary>How far the landing cell dips (negative: down), in its own units.</summary>
+    public float jumpHeight = -10f;
+    public float jumpTime = 0.2f;
+    /// <summary>The follower's art beside the hero.</summary>
+    public Node allyAnim;
+    public SkeletonAnimation anim;
+    public float followerWaitTime = 0.2f;
+    public int MainMapCellIndex;
+
+    static HeroController current;
+
+    /// <summary>The hero token of the loaded scene (hidden ones included), or null.</summary>
+    public static HeroController Current
+    {
+        get
+        {
+            if (current == null || current.IsDestroyed) current = FindFirst<HeroController>(true);
+            return current;
+        }
+    }
+
+    public override int CurrentCellIndex
+    {
+        get => currentCellIndex;
+        set
+        {
+            currentCellIndex = value;
+            var data = SaveDataManager.Instance.data;
+            data.playerPositionIndex = value;
+            if (BoardHooks.InCastle) return;
+            MainMapCellIndex = value;
+            data.mainMapPlayerPositionIndex = value;
+        }
+    }
+
+    /// <summary>Sets the cell alone, without touching the save (the castle raid restores positions with it).</summary>
+    public void forceOnlySetPositionIndex(int value) => currentCellIndex = value;
+
+    Vector2 allyRest;
+
+    protected override void Awake()
+    {
+        current = this;
+        if (allyAnim != null) allyRest = allyAnim.Position;
+        EventPool.OptIn("UpdateMap", UpdatePosition);
+        EventPool.OptIn(FollowAllyManager.UpdateFollowAllyEvent, UpdateFollower);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventPool.OptOut("UpdateMap", UpdatePosition);
+        EventPool.OptOut(FollowAllyManager.UpdateFollowAllyEvent, UpdateFollower);
+        if (current == this) current = null;
+    }
+
+    protected override void Start()
+    {
+        UpdatePosition();
+        UpdateFollower();
+        PlayAnimation("Idle", true);
+    }
+
+    public override void UpdatePosition()
+    {
+        if (GridManager.Instance.GetMoveCellCount() == 0) return;
+        base.UpdatePosition();
+    }
+
+    public void PlayAnimation(string name, bool loop)
+    {
+        if (anim != null && anim.HasAnimation(name)) anim.SetAnimation(0, name, loop);
+    }
+
+    /// <summary>Shows an emote over the hero; lasts as long as its animation.</summary>
+    public System.Collections.IEnumerator ShowBubble(string emoteName)
+    {
+        float time = bubble != null ? bubble.AnimateScaleAndShake(emoteName) : 0f;
+        if (time > 0f) yield return Wait.Seconds(time);
+    }
+
+    /// <summary>Shows the ally that follows the hero, or hides the follower when there is none.</summary>
+    public void UpdateFollower()
+    {
+        if (allyAnim == null) return;
+        var ally = FollowAllyManager.Instance.CurrentAlly;
+        if (ally == null)
+        {
+            allyAnim.SetActive(false);
+            return;
+        }
+        allyAnim.SetActive(true);
+        var image = allyAnim.GetComponent<Image>();
+        var rig = allyAnim.GetComponent<SkeletonAnimation>();
+        bool hasRig = rig != null && File.Exists(ContentPaths.Combine("anim", "ally", ally.key + ".json"));
+        if (hasRig)
+        {
+            rig.enabled = true;
+            rig.RigName = "ally/" + ally.key;
+            rig.SetAnimation(0, "Idle", true);
+            if (image != null) image.enabled = false;
+            return;
+        }
+        if (rig != null) rig.enabled = false;
+        if (image == null) return;
+        image.enabled = true;
+        image.sprite = Assets.LoadSprite("Art/character/" + ally.key) ?? Assets.LoadSprite("gridCellItemArt/" + ally.key);
+        image.color = image.sprite != null ? Color.White : Theme.Panel;
+        allyAnim.KillTweens();
+        allyAnim.Position = allyRest;
+        allyAnim.MoveTo(allyRest + new Vector2(0, -8), 0.6f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public override void Update()
+    {
+        if (!GameOptions.DevMode || !ControlManager.Instance.CanControl) return;
+        for (int n = 1; n <= DebugMoveKeys.Length; n++)
+            if (Input.GetKeyDown(DebugMoveKeys[n - 1])) ControlManager.Instance.MoveWithValue(n);
+    }
+
+    static readonly Key[] DebugMoveKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
+}
