@@ -3,81 +3,52 @@ using Rollhaven.Engine;
 namespace Rollhaven.Game;
 
 /// <summary>
-/// Where the dice reach the systems around them that are built separately (battle, castle raid, auto
-/// play, ads, sounds, analytics). Unset hooks mean "not there": no battle, no raid, no auto play.
+/// Where the dice reach the battle, which is built separately, and analytics. Unset hooks mean "no
+/// battle": the throw button keeps its board look and throws movement dice.
 /// </summary>
 public static class DiceHooks
 {
-    // TODO: the battle, castle, ads, audio and analytics hooks become direct calls once those systems exist.
+    // TODO: the battle and analytics hooks become direct calls once BattleManager, BattleSkillManager and TelemetryManager exist.
 
-    /// <summary>ControlManager.CanControl: the player may act on the board now.</summary>
-    public static Func<bool> CanControl;
-    /// <summary>ControlManager.ThrowDiceToMove(count): the board throw.</summary>
-    public static Action<int> ThrowDiceToMove;
-    /// <summary>ControlManager.ThrowDiceToUseSkill(count): the battle's skill throw.</summary>
-    public static Action<int> ThrowDiceToUseSkill;
-    /// <summary>ControlManager.MoveWithValue(value): a move chosen with a controlled die.</summary>
-    public static Action<int> MoveWithValue;
-    /// <summary>AutoPlayManager.StartAutoPlay / StopAutoPlay; whether it runs is <see cref="UiHooks.IsAutoPlaying"/>.</summary>
-    public static Action StartAutoPlay, StopAutoPlay;
-    /// <summary>AutoPlayManager.isStep: every move die shows 1.</summary>
-    public static Func<bool> IsStepMode;
-
-    /// <summary>A battle has started (the throw button throws skill dice then).</summary>
-    public static Func<bool> IsBattleStarted;
-    /// <summary>The battle holds turn control (counts are not refreshed meanwhile).</summary>
-    public static Func<bool> IsBattleInControl;
-    /// <summary>A battle is being prepared while the battle-end tutorial is unfinished.</summary>
+    /// <summary>A battle is being prepared while the battle-end tutorial is unfinished (skill dice already).</summary>
     public static Func<bool> IsBattlePreparingInTutorial;
     /// <summary>BattleSkillManager.CanTossSkillDice.</summary>
     public static Func<bool> CanTossSkillDice;
     /// <summary>BattleSkillManager.StartTossSkillDice: whether a skill throw may start now.</summary>
     public static Func<bool> StartTossSkillDice;
+    /// <summary>BattleSkillManager.TossSkillDice(first, second).</summary>
+    public static Action<int, int> TossSkillDice;
     /// <summary>BattleManager.rollFirstSkill: the first skill throw of a battle shows face 0 or 2.</summary>
     public static Func<bool> RollFirstSkill;
     /// <summary>BattleSkillManager.SkillSprite: the face picture of a skill die value (0…5).</summary>
     public static Func<int, Sprite> SkillSprite;
-
-    /// <summary>A castle raid is on (throws are free, the give-up button shows).</summary>
-    public static Func<bool> IsCastleRaid;
-    /// <summary>CastleAdventureManager.LeaveCastle.</summary>
-    public static Action LeaveCastle;
-
-    /// <summary>VideoManager.playVideo: the demonstration mode with scripted dice.</summary>
-    public static Func<bool> IsPlayVideo;
-
-    /// <summary>AdsUtilsManager.ShowOutOfDice; a plain notice is shown until the ads offer exists.</summary>
-    public static Action ShowOutOfDice;
-
-    /// <summary>A named sound effect ("DiceRoll", "OpenChest", ...).</summary>
-    public static Action<string> PlaySfx;
-
     /// <summary>Analytics: a die is about to be used, with the dice used so far.</summary>
     public static Action<int> ReportDiceUse;
 
-    /// <summary>MapLevelManager.TotalLevel (shared with the timers' hook).</summary>
-    public static int TotalLevel() => TimerHooks.TotalMapLevel?.Invoke() ?? 0;
-
     public static bool Query(Func<bool> hook) => hook?.Invoke() ?? false;
 
-    /// <summary>Without a turn owner plugged in the board counts as free to act.</summary>
-    public static bool CanControlNow() => CanControl?.Invoke() ?? true;
+    /// <summary>A battle has started (the throw button throws skill dice then).</summary>
+    public static bool IsBattleStarted() => Query(BoardHooks.IsBattling);
 
-    public static bool IsAutoPlaying() => UiHooks.IsAutoPlaying?.Invoke() ?? false;
+    public static bool IsBattleInControl() => BoardHooks.InBattleControl;
+
+    public static bool IsCastleRaid() => BoardHooks.InCastle;
+
+    public static bool CanControlNow() => ControlManager.Instance.CanControl;
+
+    public static bool IsAutoPlaying() => AutoPlayManager.HasInstance && AutoPlayManager.Instance.IsAutoPlaying;
+
+    public static bool IsStepMode() => AutoPlayManager.HasInstance && AutoPlayManager.Instance.isStep;
+
+    public static int TotalLevel() => MapLevelManager.HasInstance ? MapLevelManager.Instance.TotalLevel : TimerHooks.TotalMapLevel?.Invoke() ?? 0;
+
+    public static void PlaySfx(string name) => BoardHooks.PlaySfx?.Invoke(name);
 
     public static void Reset()
     {
-        CanControl = null;
-        ThrowDiceToMove = ThrowDiceToUseSkill = MoveWithValue = null;
-        StartAutoPlay = StopAutoPlay = null;
-        IsStepMode = null;
-        IsBattleStarted = IsBattleInControl = IsBattlePreparingInTutorial = CanTossSkillDice = StartTossSkillDice = RollFirstSkill = null;
+        IsBattlePreparingInTutorial = CanTossSkillDice = StartTossSkillDice = RollFirstSkill = null;
+        TossSkillDice = null;
         SkillSprite = null;
-        IsCastleRaid = null;
-        LeaveCastle = null;
-        IsPlayVideo = null;
-        ShowOutOfDice = null;
-        PlaySfx = null;
         ReportDiceUse = null;
     }
 }

@@ -22,7 +22,6 @@ public sealed class DiceSelectCell : Behaviour
     public void OnClick()
     {
         menu?.Hide(false);
-        if (DiceHooks.MoveWithValue == null) Log.Warning("DiceSelectCell: no turn control to move with");
-        DiceHooks.MoveWithValue?.Invoke(index);
+        ControlManager.Instance.MoveWithValue(index);
     }
 }

@@ -55,7 +55,7 @@ public sealed class DiceView : Singleton<DiceView>
             die.Node.Position = new Vector2(target.X * 0.3f, 380f);
             die.Node.JumpTo(target, 160f, 1, 0.45f);
         }
-        DiceHooks.PlaySfx?.Invoke("DiceRoll");
+        DiceHooks.PlaySfx("dice");
     }
 
     /// <summary>Where die i of a throw of n rests, relative to the view.</summary>

@@ -61,7 +61,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public bool IsInteractable()
     {
         if (IsBattleLook) return DiceHooks.Query(DiceHooks.CanTossSkillDice);
-        return DiceHooks.CanControlNow() && (DiceHooks.Query(DiceHooks.IsCastleRaid) || HasDice());
+        return DiceHooks.CanControlNow() && (DiceHooks.IsCastleRaid() || HasDice());
     }
 
     static bool HasDice() => ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1;
@@ -70,9 +70,9 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         held = true;
         EventPool.Trigger<object>(NormalButton.ButtonClickEvent, this);
-        bool battle = DiceHooks.Query(DiceHooks.IsBattleStarted);
+        bool battle = DiceHooks.IsBattleStarted();
         // A raid throws for free, so an empty stock must not stop it.
-        if (!HasDice() && !battle && !DiceHooks.Query(DiceHooks.IsCastleRaid))
+        if (!HasDice() && !battle && !DiceHooks.IsCastleRaid())
         {
             OutOfDice.Show();
             return;
@@ -113,7 +113,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         yield return Wait.Seconds(longPressDuration);
         if (!held) yield break;
-        DiceHooks.StartAutoPlay?.Invoke();
+        AutoPlayManager.Instance.StartAutoPlay();
         goButtonImage?.Node.SetActive(false);
         if (autoButtonAnimation != null)
         {
@@ -136,7 +136,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
         switchButtonAnimation?.KillTweens();
         longPressWait?.Cancel();
         longPressWait = null;
-        if (DiceHooks.IsAutoPlaying()) DiceHooks.StopAutoPlay?.Invoke();
+        if (DiceHooks.IsAutoPlaying()) AutoPlayManager.Instance.StopAutoPlay();
         goButtonImage?.Node.SetActive(true);
         if (autoButtonAnimation != null)
         {
@@ -162,7 +162,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public override void Update()
     {
         ReadSpace();
-        bool battleMode = DiceHooks.Query(DiceHooks.IsBattleStarted) || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial);
+        bool battleMode = DiceHooks.IsBattleStarted() || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial);
         bool now = IsInteractable();
         if (battleMode)
         {

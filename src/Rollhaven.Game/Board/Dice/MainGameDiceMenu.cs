@@ -82,15 +82,14 @@ public sealed class MainGameDiceMenu : Behaviour
     /// <summary>The press of the throw button: a skill throw in battle, otherwise a board throw of the chosen count.</summary>
     public void GoButtonClick()
     {
-        if (DiceHooks.Query(DiceHooks.IsBattleStarted) || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial))
+        if (DiceHooks.IsBattleStarted() || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial))
         {
-            if (DiceHooks.Query(DiceHooks.StartTossSkillDice)) DiceHooks.ThrowDiceToUseSkill?.Invoke(2);
+            if (DiceHooks.Query(DiceHooks.StartTossSkillDice)) ControlManager.Instance.ThrowDiceToUseSkill(2);
             return;
         }
         DiceHooks.ReportDiceUse?.Invoke(AchievementQuestManager.Instance.UsedDiceCount());
-        if (DiceHooks.ThrowDiceToMove == null) Log.Warning("MainGameDiceMenu: no turn control to throw with");
         // Several dice cost one die like a single one; the turn control spends it.
-        DiceHooks.ThrowDiceToMove?.Invoke(ThrowCount);
+        ControlManager.Instance.ThrowDiceToMove(ThrowCount);
     }
 
     /// <summary>Spends a controlled die and opens the chooser (or leaves auto play).</summary>
@@ -114,7 +113,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     public void UpdateCounts()
     {
-        if (DiceHooks.Query(DiceHooks.IsBattleInControl)) return;
+        if (DiceHooks.IsBattleInControl()) return;
         int dice = Ledger.GetResource(ResourceType.Dice);
         DiceCountBar?.SetProgress(dice, Ledger.GetResourceMaxCount(ResourceType.Dice));
         if (ControlledDiceCountLabel != null)
@@ -132,7 +131,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     public void UpdateTimer()
     {
-        if (DiceTimerLabel == null || DiceHooks.Query(DiceHooks.IsBattleInControl)) return;
+        if (DiceTimerLabel == null || DiceHooks.IsBattleInControl()) return;
         var timer = TimerManager.Instance.GetTimer(TimerType.Dice);
         bool running = timer != null && timer.IsRunning;
         DiceTimerLabel.Node.SetActive(running);
@@ -145,7 +144,7 @@ public sealed class MainGameDiceMenu : Behaviour
     public void UpdateControl()
     {
         bool control = DiceHooks.CanControlNow();
-        bool raid = DiceHooks.Query(DiceHooks.IsCastleRaid);
+        bool raid = DiceHooks.IsCastleRaid();
         if (ControlledGoButton != null)
             ControlledGoButton.interactable = control && Ledger.HasEnoughResource(ResourceType.ControlledDice, 1);
         if (castleCloseButton != null)
@@ -156,7 +155,7 @@ public sealed class MainGameDiceMenu : Behaviour
         UpdateDiceCounter();
     }
 
-    void UpdateDiceCounter() => DiceCounterGo?.SetActive(!DiceHooks.Query(DiceHooks.IsCastleRaid));
+    void UpdateDiceCounter() => DiceCounterGo?.SetActive(!DiceHooks.IsCastleRaid());
 
     void UpdateThrowCountLabel()
     {
@@ -165,7 +164,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     void OnCastleClose()
     {
-        if (!DiceHooks.Query(DiceHooks.IsCastleRaid)) return;
+        if (!DiceHooks.IsCastleRaid()) return;
         if (DiceHooks.IsAutoPlaying())
         {
             EventPool.Trigger(GoDiceView.StopAutoEvent);
@@ -173,7 +172,7 @@ public sealed class MainGameDiceMenu : Behaviour
         }
         PopupMenu.ShowPopup(GiveUpTerm, new List<PopupButtonData>
         {
-            new(LeaveTerm, () => DiceHooks.LeaveCastle?.Invoke()),
+            new(LeaveTerm, () => BoardHooks.LeaveCastle?.Invoke()),
             new(CancelTerm),
         });
     }

@@ -84,13 +84,13 @@ public sealed class OneDiceView : Behaviour
         {
             int n = AchievementQuestManager.Instance.UsedDiceCount();
             value = MoveValue(r, n);
-            if (DiceHooks.Query(DiceHooks.IsPlayVideo))
+            if (DiceHooks.Query(BoardHooks.IsVideoMode))
             {
                 videoDiceThrown++;
                 value = videoDiceThrown <= VideoValues.Length ? VideoValues[videoDiceThrown - 1] : 0;
             }
             Log.Info(string.Format("第{0}次投骰子，结果{1}", n, value));
-            if (DiceHooks.Query(DiceHooks.IsStepMode)) value = 1;
+            if (DiceHooks.IsStepMode()) value = 1;
             face = SpriteUtils.DiceSprite(value);
         }
 

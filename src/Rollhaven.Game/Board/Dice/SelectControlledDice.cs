@@ -48,7 +48,7 @@ public sealed class SelectControlledDice : MenuBase
     public override void Show(bool immediate)
     {
         base.Show(immediate);
-        DiceHooks.PlaySfx?.Invoke("DiceRoll");
+        DiceHooks.PlaySfx("dice");
         dicesResult?.SetActive(false);
         buttons?.SetActive(false);
         dicesRolling?.SetActive(true);

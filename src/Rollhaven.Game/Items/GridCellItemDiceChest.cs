@@ -1,0 +1,17 @@
+using System.Collections;
+
+namespace Rollhaven.Game;
+
+/// <summary>A chest of 5 to 9 dice.</summary>
+public sealed class GridCellItemDiceChest : GridCellItemBase
+{
+    public const int MinDice = 5, MaxDice = 9;
+
+    public override IEnumerator OnStopOnCell()
+    {
+        yield return ItemWait.Emote("Task");
+        var results = new List<GachaResult> { new(nameof(ResourceType.Dice), GameRandom.Range(MinDice, MaxDice + 1), GachaType.Resource) };
+        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () => OpenChestMenu.OpenTheChestMenu(results));
+        StartBaseStop();
+    }
+}

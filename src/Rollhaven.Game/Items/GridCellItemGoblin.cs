@@ -1,0 +1,18 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>The treasure goblin: a goblin battle, then it is gone (its timer may bring another).</summary>
+public sealed class GridCellItemGoblin : GridCellItemBase
+{
+    public Node enemyParent;
+
+    public override IEnumerator OnStopOnCell()
+    {
+        yield return ItemWait.Emote("Battle");
+        if (ItemHooks.StartGoblinBattle == null) Log.Warning("GridCellItemGoblin: no goblin battle started, the goblin leaves");
+        else yield return ItemWait.ForEvent("FinishBattle", ItemHooks.StartGoblinBattle);
+        StartBaseStop();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+
+namespace Rollhaven.Game;
+
+/// <summary>The first game's chest: ten controlled dice and some ruby, to teach choosing a throw.</summary>
+public sealed class GridCellTutorialControlledDiceChest : GridCellItemBase
+{
+    public const int ControlledDice = 10, Ruby = 100;
+
+    public static List<GachaResult> Contents() => new()
+    {
+        new(nameof(ResourceType.ControlledDice), ControlledDice, GachaType.Resource),
+        new(nameof(ResourceType.Ruby), Ruby, GachaType.Resource),
+    };
+
+    public override IEnumerator OnStopOnCell()
+    {
+        yield return ItemWait.Emote("Task");
+        var results = Contents();
+        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () => OpenChestMenu.OpenTheChestMenu(results));
+        StartBaseStop();
+    }
+}
