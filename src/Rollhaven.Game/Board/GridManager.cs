@@ -65,9 +65,6 @@ public sealed partial class GridManager : Singleton<GridManager>
     /// <summary>The number of the main map (maps counted from 0 in encounter-table order, castle excluded).</summary>
     public int CurrentMapId => CSVLoader.Instance.mapToId.TryGetValue(mainMapString ?? "", out var id) ? id : 0;
 
-    /// <summary>Raised after the cells of a map were rebuilt; the board camera frames them.</summary>
-    public event Action CellsBuilt;
-
     /// <summary>Start-up, after the save: lays out the current map and restores or hides the castle raid.</summary>
     public void Init()
     {
@@ -110,7 +107,6 @@ public sealed partial class GridManager : Singleton<GridManager>
             if (row.index >= 0) moveCells.Add(cell);
         }
 
-        CellsBuilt?.Invoke();
         EventPool.Trigger("UpdateMap");
         BoardHooks.PlayMainMusic?.Invoke();
         LoadAllBuildings();
@@ -171,6 +167,4 @@ public sealed partial class GridManager : Singleton<GridManager>
         group.alpha = visible ? 1f : 0f;
         group.blocksRaycasts = visible;
     }
-
-    protected override void OnSingletonDestroy() => CellsBuilt = null;
 }

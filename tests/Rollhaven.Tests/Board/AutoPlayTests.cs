@@ -1,0 +1,76 @@
+using Rollhaven.Engine;
+using Rollhaven.Game;
+using Xunit;
+
+namespace Rollhaven.Tests.Board;
+
+public class AutoPlayTests : BoardTestBase
+{
+    [Fact]
+    public void AutoPlayThrowsUntilTheDiceAreGoneThenStops()
+    {
+        tables["csv/levels/map1"] = Loop("Start", "Event", "Probe", "Event", "Probe", "Probe");
+        StartBoard();
+        Ledger.resourcesDict[ResourceType.Dice] = 4;
+        int outOfDice = 0;
+        BoardHooks.ShowOutOfDice = () => outOfDice++;
+
+        AutoPlayManager.Instance.StartAutoPlay();
+        RunUntil(() => !AutoPlayManager.Instance.IsAutoPlaying, 20000, "auto play to stop");
+
+        Assert.Equal(0, Ledger.GetResource(ResourceType.Dice));
+        Assert.Equal(4, raised.Count(e => e == "ThrowMoveDice"));
+        Assert.Equal(1, outOfDice);
+    }
+
+    [Fact]
+    public void StepModeMovesOneCellAThrow()
+    {
+        StartBoard();
+        Ledger.resourcesDict[ResourceType.Dice] = 3;
+        PlaceHero(0);
+
+        AutoPlayManager.Instance.StartAutoPlayStep();
+        RunUntil(() => !AutoPlayManager.Instance.IsAutoPlaying, 20000, "auto play to stop");
+
+        Assert.Equal(3, Hero.CurrentCellIndex);
+    }
+
+    [Fact]
+    public void StopAutoStopsIt()
+    {
+        StartBoard();
+        AutoPlayManager.Instance.StartAutoPlay();
+        Assert.True(UiHooks.IsAutoPlaying());
+
+        EventPool.Trigger(AutoPlayManager.StopAutoEvent);
+
+        Assert.False(AutoPlayManager.Instance.IsAutoPlaying);
+        Assert.False(UiHooks.IsAutoPlaying());
+    }
+
+    [Fact]
+    public void TheAutoplaySwitchStartsPlayingOnceTheSceneRuns()
+    {
+        GameOptions.AutoPlay = true;
+        StartBoard();
+        Assert.True(AutoPlayManager.Instance.IsAutoPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void DebugKeysMoveOnlyInDeveloperMode(bool dev, int cell)
+    {
+        StartBoard();
+        GameOptions.DevMode = dev;
+        PlaceHero(0);
+
+        input.KeyDown(Key.Digit2);
+        Frames(1);
+        input.KeyUp(Key.Digit2);
+        RunUntil(() => Control.canThrowDice, 600);
+
+        Assert.Equal(cell, Hero.CurrentCellIndex);
+    }
+}
