@@ -1,0 +1,42 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>One buff line: picture, stat name and "+value%".</summary>
+public sealed class BuffAttributeCell : Behaviour
+{
+    public static readonly Vector2 CellSize = new(400, 70);
+
+    public Image icon;
+    public Label nameLabel;
+    public Label valueLabel;
+
+    public void Init(BuffType type, int value)
+    {
+        var sprite = BuffAttributeText.Icon(type);
+        icon.sprite = sprite;
+        icon.Node.SetActive(sprite != null);
+        nameLabel.Term = BuffAttributeText.NameTerm(type);
+        valueLabel.Text = BuffAttributeText.AddPercent(type, value);
+    }
+
+    public static BuffAttributeCell Create(Node parent, string name)
+    {
+        var node = new Node(name, parent);
+        node.SizeDelta = CellSize;
+        var cell = new BuffAttributeCell();
+        cell.icon = new Node("Icon", node).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60, 60), new Vector2(0f, 0.5f)).AddComponent<Image>();
+        cell.icon.preserveAspect = true;
+        cell.icon.raycastTarget = false;
+        cell.nameLabel = UiKit.Label(node, "Name", UiLabelStyle.small);
+        cell.nameLabel.align = TextAlign.Left;
+        cell.nameLabel.Node.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(200, 60), new Vector2(0f, 0.5f));
+        cell.valueLabel = UiKit.Label(node, "Value", UiLabelStyle.body);
+        cell.valueLabel.align = TextAlign.Right;
+        cell.valueLabel.color = Theme.ButtonGreen.Multiply(new Color(200, 200, 200));
+        cell.valueLabel.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130, 60), new Vector2(1f, 0.5f));
+        node.AddComponent(cell);
+        return cell;
+    }
+}
