@@ -1,0 +1,156 @@
+using Rollhaven.Engine;
+using Rollhaven.Game;
+using Xunit;
+
+namespace Rollhaven.Tests.Items;
+
+public class ChestOpeningTests : ItemsTestBase
+{
+    static int Held(ResourceType t) => ResourceManager.Instance.GetResource(t);
+    static int EquipmentCards() => EquipmentManager.Instance.equipments.Values.Where(s => s.level >= 0).Sum(s => s.count);
+
+    /// <summary>Lands on the item of a cell: runs its stop routine, closing the chest screen when it opens.</summary>
+    RoutineHandle Land(int cell, bool closeScreen = true)
+    {
+        var item = ItemOn<GridCellItemBase>(cell);
+        var handle = Control.StartRoutine(item.OnStopOnCell());
+        if (closeScreen)
+        {
+            RunUntil(() => ChestMenu.IsActive, 300, "chest screen open");
+            RunUntil(() => ChestMenu.closeButton.Node.ActiveSelf, 600, "all results shown");
+            ChestMenu.closeButton.Click();
+        }
+        RunUntil(() => handle.IsDone, 300, "stop behaviour done");
+        Frames(2);
+        return handle;
+    }
+
+    [Fact]
+    public void TheTutorialChestGivesTenControlledDiceAndRubyOnceAndLeaves()
+    {
+        StartGame();
+        int ruby = Held(ResourceType.Ruby);
+        int gacha = 0;
+        EventPool.OptIn(GachaManager.FinishCollectionGachaEvent, () => gacha++);
+
+        Land(6);
+
+        Assert.Equal(10, Held(ResourceType.ControlledDice));
+        Assert.Equal(ruby + 100, Held(ResourceType.Ruby));
+        Assert.Equal(1, gacha);
+        Assert.DoesNotContain(Records(), r => r.cell == 6);
+        Assert.False(Grid.GetMoveCell(6).HasItem);
+        Assert.Equal(2, ChestMenu.Results.Count);
+    }
+
+    [Fact]
+    public void TheFirstTreasureChestUsesTheTutorialRuleAndGivesEachCardOnce()
+    {
+        StartGame();
+        int gold = Held(ResourceType.Gold);
+
+        Land(4);
+
+        Assert.Equal(gold + 300, Held(ResourceType.Gold));
+        Assert.Equal(ChestMenu.Results.Where(r => r.type == GachaType.Equipment).Sum(r => r.count), EquipmentCards());
+        Assert.Equal(2, ChestMenu.Results.Count(r => r.type == GachaType.Equipment));
+        Assert.Equal(3, ChestMenu.Results.Count);
+    }
+
+    [Fact]
+    public void MoreThanTenEquipmentCardsAreCappedAndLogged()
+    {
+        StartGame();
+        var results = GridCellItemChest.BuildResults(new Dictionary<string, int> { ["Gold"] = 5, ["Equipment"] = 14 });
+
+        Assert.Equal(10, results.Count(r => r.type == GachaType.Equipment));
+        Assert.Equal(new GachaResult("Gold", 5, GachaType.Resource), results[0]);
+        Assert.True(Logged("something is wrong!!", LogLevel.Error));
+        Assert.Equal(0, EquipmentCards());
+    }
+
+    [Fact]
+    public void TheCardChestGivesExactlyTheCardItShows()
+    {
+        StartGame();
+        var chest = ItemOn<GridCellItemCardChest>(13);
+        var manager = chest.gachaType switch
+        {
+            0 => (Func<string, EquipmentState>)(id => EquipmentManager.Instance.equipments[id]),
+            1 => id => MinionManager.Instance.equipments[id],
+            _ => id => SkillManager.Instance.equipments[id],
+        };
+        var before = manager(chest.cardIdentifier);
+
+        Land(13);
+
+        var after = manager(chest.cardIdentifier);
+        int gained = before.level == -1 ? after.count : after.count - before.count;
+        Assert.Equal(chest.cardCount, gained);
+        Assert.Equal(new GachaResult(chest.cardIdentifier, chest.cardCount, (GachaType)chest.gachaType), ChestMenu.Results.Single());
+    }
+
+    [Fact]
+    public void ADiceChestGivesFiveToNineDice()
+    {
+        StartGame();
+        UseDice(7);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            var cell = Items.GenerateItem(GridCellItemType.diceChest, 1).Single();
+            int index = cell.GetComponent<GridCellItemBase>().cellIndex;
+            int dice = Held(ResourceType.Dice);
+            Land(index);
+            seen.Add(Held(ResourceType.Dice) - dice);
+        }
+        Assert.Subset(new HashSet<int> { 5, 6, 7, 8, 9 }, seen);
+        Assert.Contains(5, seen);
+        Assert.Contains(9, seen);
+    }
+
+    [Fact]
+    public void EnemiesAndGoblinsWithoutABattleSystemLeaveAndTheTurnGoesOn()
+    {
+        StartGame();
+        Land(18, closeScreen: false);
+        Land(7, closeScreen: false);
+        Assert.False(Grid.GetMoveCell(18).HasItem);
+        Assert.False(Grid.GetMoveCell(7).HasItem);
+        Assert.Equal(4, Records().Count);
+    }
+
+    [Fact]
+    public void AnEnemyFightsItsStoredEncounterAndLeavesWhenTheBattleEnds()
+    {
+        StartGame();
+        EnemyEncounterInfo fought = null;
+        ItemHooks.StartBattleWithEncounter = (e, type) => fought = e;
+        var enemy = ItemOn<GridCellItemEnemy>(9);
+
+        var handle = Control.StartRoutine(enemy.OnStopOnCell());
+        Frames(5);
+        Assert.Same(enemy.encounterInfo, fought);
+        Assert.False(handle.IsDone);
+        EventPool.Trigger("FinishBattle");
+        RunUntil(() => handle.IsDone, 10);
+        Frames(2);
+        Assert.False(Grid.GetMoveCell(9).HasItem);
+    }
+
+    [Fact]
+    public void AFollowAllyBecomesAnExtraBuffAndLeaves()
+    {
+        StartGame();
+        var ally = Items.GenerateItemOnCellIndex(GridCellItemType.angel, 2, null);
+        string added = null;
+        ItemHooks.AddExtraBuff = key => added = key;
+
+        var handle = Control.StartRoutine(ally.GetComponent<GridCellItemBase>().OnStopOnCell());
+        RunUntil(() => handle.IsDone, 300);
+        Frames(2);
+
+        Assert.Equal("angel", added);
+        Assert.False(Grid.GetMoveCell(2).HasItem);
+    }
+}
