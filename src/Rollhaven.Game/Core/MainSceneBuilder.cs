@@ -24,8 +24,13 @@ public static class MainSceneBuilder
 
         var hud = CanvasFactory.Create("HUD", HudOrder);
         TopBarView.Create(hud);
-
         var menus = CanvasFactory.Create("Menus", MenuOrder);
+
+        // The board first: items and dice plug themselves into its hooks.
+        BoardSceneBuilder.Build(world, hud, menus);
+        ItemsSceneBuilder.Build(world, hud, menus);
+        DiceSceneBuilder.Build(hud, menus);
+
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);

@@ -11,6 +11,11 @@ public static class StartupSequence
     public static IEnumerable<(string name, Action run)> Steps(GameManager gm)
     {
         yield return ("PublishManager.Init", () => PublishManager.Instance.Init());
+        yield return ("HeroController", () =>
+        {
+            gm.heroController = HeroController.Current;
+            _ = GameManager.Instance;
+        });
         yield return ("CSVLoader.Init", () =>
         {
             var loader = CSVLoader.Instance;
@@ -27,8 +32,13 @@ public static class StartupSequence
         yield return ("SkillManager.Init", () => SkillManager.Instance.Init());
         yield return ("BuildingManager.Init", () => BuildingManager.Instance.Init());
         yield return ("SaveDataManager.LoadData", () => SaveDataManager.Instance.LoadData());
+        yield return ("FollowAllyManager.Init", () => FollowAllyManager.Instance.Init());
+        yield return ("GridManager.Init", () => GridManager.Instance.Init());
+        yield return ("MapLevelManager.Init", () => MapLevelManager.Instance.Init());
+        yield return ("CellItems", () => GridCellItemGenerationManager.Instance.RestoreOrGenerateTutorialItems());
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
             () => IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration());
+        yield return ("GridManager.SwitchToNextMapIfNeeded", () => GridManager.Instance.SwitchToNextMapIfNeeded());
     }
 }
