@@ -23,7 +23,7 @@ public static class MainSceneBuilder
         view.clip = false;
 
         var hud = CanvasFactory.Create("HUD", HudOrder);
-        TopBarView.Create(hud);
+        HudBuilder.Build(hud);
         var menus = CanvasFactory.Create("Menus", MenuOrder);
 
         // The board first: items and dice plug themselves into its hooks.

@@ -33,13 +33,13 @@ public class MainScreenTests : MainSceneTestBase
     public void Top_bar_follows_the_ledger()
     {
         Boot();
-        var bar = SceneManager.FindFirst<TopBarView>();
+        var bar = SceneManager.FindFirst<Hud>();
         ResourceManager.Instance.AddResource(ResourceType.Gold, 1234, showCollectEffect: false);
         ResourceManager.Instance.SetResource(ResourceType.Ruby, 77);
         Frames(1);
 
-        Assert.Equal(StringUtils.FormatNumber(ResourceManager.Instance.GetResource(ResourceType.Gold)), bar.goldLabel.Text);
-        Assert.Equal("77", bar.rubyLabel.Text);
+        Assert.Equal(StringUtils.FormatNumber(ResourceManager.Instance.GetResource(ResourceType.Gold)), bar.GoldText.Text);
+        Assert.Equal("77", bar.RubyText.Text);
     }
 }
 

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The top bar of the board screen: gold and ruby, the map name and number, the map-level progress and the
+/// boss progress, which gives way to the boss button once the boss is ready. It refreshes from events.
+/// </summary>
+public sealed class Hud : Behaviour
+{
+    public Label GoldText, RubyText;
+    public Node BossProgress;
+    public ProgressBar BossProgressBar;
+    /// <summary>Shown instead of the boss progress when the boss is ready (built by the boss button's owner).</summary>
+    public Node BossButton;
+    public Node mainMenu;
+    public Label mapIdLabel, MapNameLabel;
+    public Image MapProgress;
+    public Node goldPill, rubyPill;
+    bool subscribed;
+
+    public static Hud Instance => SceneManager.FindFirst<Hud>(includeInactive: true);
+
+    protected override void OnEnable()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        if (mainMenu != null) mainMenu.SetActive(true);
+        EventPool.OptIn("UpdateResource", UpdateResource);
+        EventPool.OptIn(EventPoolNames.UpdateMap, UpdateMap);
+        EventPool.OptIn("FinishThrowDice", AllowGo);
+        EventPool.OptIn(EventNames.UpdateBossProgress, UpdateBossProgress);
+        EventPool.OptIn("PreStartBattle", UpdateBossProgress);
+        EventPool.OptIn("FinishBattle", UpdateBossProgress);
+        EventPool.OptIn("FinishBattle", UpdateResource);
+        EventPool.OptIn("UpgradeMapLevel", UpdateMapNameLabel);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventPool.OptOut("UpdateResource", UpdateResource);
+        EventPool.OptOut(EventPoolNames.UpdateMap, UpdateMap);
+        EventPool.OptOut("FinishThrowDice", AllowGo);
+        EventPool.OptOut(EventNames.UpdateBossProgress, UpdateBossProgress);
+        EventPool.OptOut("PreStartBattle", UpdateBossProgress);
+        EventPool.OptOut("FinishBattle", UpdateBossProgress);
+        EventPool.OptOut("FinishBattle", UpdateResource);
+        EventPool.OptOut("UpgradeMapLevel", UpdateMapNameLabel);
+    }
+
+    protected override void Start()
+    {
+        UpdateBossProgress();
+        UpdateResource();
+        var rm = ResourceManager.Instance;
+        rm.SetResourcePosition(ResourceTargetType.Gold, goldPill);
+        rm.SetResourcePosition(ResourceTargetType.Ruby, rubyPill);
+        if (BossProgress != null) rm.SetResourcePosition(ResourceTargetType.BossProgress, BossProgress);
+        UpdateMapNameLabel();
+    }
+
+    public void UpdateResource()
+    {
+        if (!ResourceManager.HasInstance) return;
+        var rm = ResourceManager.Instance;
+        GoldText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Gold));
+        RubyText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Ruby));
+        AllowGo();
+    }
+
+    public void AllowGo()
+    {
+        var button = BossButton?.GetComponent<Button>();
+        if (button != null && ControlManager.HasInstance) button.interactable = ControlManager.Instance.CanControl;
+    }
+
+    public void UpdateMap()
+    {
+        UpdateBossProgress();
+        UpdateMapNameLabel();
+    }
+
+    public void UpdateBossProgress()
+    {
+        if (!MapLevelManager.HasInstance) return;
+        var levels = MapLevelManager.Instance;
+        int max = levels.MaxLevelInMap;
+        if (MapProgress != null) MapProgress.fillAmount = max > 0 ? Math.Clamp((float)levels.Level / max, 0f, 1f) : 1f;
+
+        if (levels.isAtMaxLevel || BoardHooks.InCastle)
+        {
+            BossButton?.SetActive(false);
+            BossProgress?.SetActive(false);
+            return;
+        }
+        BossProgress?.SetActive(!levels.IsBossReady);
+        BossButton?.SetActive(levels.IsBossReady && !BoardHooks.InBattleControl);
+        if (!levels.IsBossReady) BossProgressBar?.SetProgress(levels.BossProgress, levels.BossProgressMax);
+    }
+
+    public void UpdateMapNameLabel()
+    {
+        if (!GridManager.HasInstance || !MapLevelManager.HasInstance) return;
+        var grid = GridManager.Instance;
+        var levels = MapLevelManager.Instance;
+        MapNameLabel.Text = CSLocalizationManager.GetLocalizedString(grid.MainMapString + "_Name");
+        var number = CSLocalizationManager.GetLocalizedString("Boss") + " " +
+                     (grid.CurrentMapId + 1).ToString(CultureInfo.InvariantCulture) + "-" +
+                     (levels.Level + 1).ToString(CultureInfo.InvariantCulture);
+        if (levels.showTotalLevel) number += " - " + levels.TotalLevel.ToString(CultureInfo.InvariantCulture);
+        mapIdLabel.Text = number;
+        EventPool.Trigger(EventPoolNames.UpdateQuest);
+    }
+}
