@@ -5,7 +5,7 @@ using Rollhaven.Game;
 namespace Rollhaven.Benchmarks;
 
 /// <summary>Start-up costs that sit inside the loading screen: every table, and the save both ways.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class DataBenchmarks
 {
     string saveDir, savePath, saveText;
