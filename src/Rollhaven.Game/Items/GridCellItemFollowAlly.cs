@@ -14,12 +14,11 @@ public sealed class GridCellItemFollowAlly : GridCellItemBase
     {
         ItemHooks.PlayEncounterFollowAlly?.Invoke(allyKey);
         ItemHooks.ShowAllyMenu?.Invoke(allyKey, allyKey + "_getDesc", allyKey + "_desc");
-        if (ItemHooks.ShowAllyMenu == null && ToastManager.HasInstance)
-            ToastManager.Instance.ShowToastAndTranslate(allyKey + "_getDesc");
         yield return Wait.Seconds(2f);
         ItemHooks.HideAllyMenu?.Invoke();
-        if (ItemHooks.AddExtraBuff == null) Log.Warning("GridCellItemFollowAlly: no extra buffs yet, " + allyKey + " leaves");
-        else ItemHooks.AddExtraBuff(allyKey);
+        // A new follower replaces the one before (one ally at a time).
+        if (ItemHooks.AddExtraBuff != null) ItemHooks.AddExtraBuff(allyKey);
+        else ExtraBuffManager.Instance.AddBuff(allyKey);
         yield return null;
         StartBaseStop();
     }

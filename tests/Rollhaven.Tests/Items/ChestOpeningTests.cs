@@ -139,18 +139,17 @@ public class ChestOpeningTests : ItemsTestBase
     }
 
     [Fact]
-    public void AFollowAllyBecomesAnExtraBuffAndLeaves()
+    public void AFollowAllyBecomesAnExtraBuffForItsBattlesAndLeaves()
     {
         StartGame();
         var ally = Items.GenerateItemOnCellIndex(GridCellItemType.angel, 2, null);
-        string added = null;
-        ItemHooks.AddExtraBuff = key => added = key;
 
         var handle = Control.StartRoutine(ally.GetComponent<GridCellItemBase>().OnStopOnCell());
         RunUntil(() => handle.IsDone, 300);
         Frames(2);
 
-        Assert.Equal("angel", added);
+        Assert.True(ExtraBuffManager.Instance.HasBuff("angel"));
+        Assert.Equal(5, ExtraBuffManager.Instance.BattlesLeft("angel"));
         Assert.False(Grid.GetMoveCell(2).HasItem);
     }
 }

@@ -48,6 +48,7 @@ public abstract class ItemsTestBase : SaveTestBase
             "Chess,Chest,Ruby,5,5,0,0,0,0,0\n" +
             "Chess,Chest,Gold|Equipment,300|2,300|2,0|0,0|0,0,0,0\n" +
             "Chess,CardChest,Equipment,3,3,0,0,0,0,0\n";
+        tables["csv/extraBuff"] = "identifier,buff,buffValue,buffStrValue,battleCount\nangel,followAlly|Defense,0|15,,5\n";
         tables["csv/encounter"] =
             "index,map,level,isBoss,isEliteBoss,enemiesString,extraLoot,roundsToStart,finishToStartNewLevel\n" +
             "1,map1,0,0,0,\"Slime,1,1,1,1\",,,\n" +
