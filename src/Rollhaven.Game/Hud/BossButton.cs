@@ -53,7 +53,7 @@ public sealed class BossButton : Behaviour
         bool show = ShouldShow();
         bool was = button.ActiveSelf;
         button.SetActive(show);
-        normalButton.interactable = ControlManager.HasInstance && ControlManager.Instance.CanControl;
+        normalButton.interactable = ControlManager.Instance.CanControl;
         if (show && !was) Pulse();
         if (!show) button.KillTweens();
     }
