@@ -31,6 +31,8 @@ Prefs.Open(GamePaths.PrefsFile);
 GameBoot.Configure(registerArt: true);
 
 var codepoints = Localization.AllCodepoints();
+// Symbols the game builds into texts itself (throw count, countdowns, progress), beside the tables' characters.
+foreach (var ch in "×·•…–—%+-/:0123456789") codepoints.Add(ch);
 using var backend = new RaylibBackend(new BackendOptions { Codepoints = codepoints, Hidden = cli.Hidden });
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
 var loop = new GameLoop(backend, host, cli.Frames, cli.Screenshot);
