@@ -28,6 +28,7 @@ public static class MainSceneBuilder
 
         // The board first: items and dice plug themselves into its hooks.
         BoardSceneBuilder.Build(world, hud, menus);
+        BuffsSceneBuilder.Build(world, hud, menus);
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
 

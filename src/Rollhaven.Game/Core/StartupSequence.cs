@@ -34,6 +34,7 @@ public static class StartupSequence
         yield return ("SaveDataManager.LoadData", () => SaveDataManager.Instance.LoadData());
         yield return ("FollowAllyManager.Init", () => FollowAllyManager.Instance.Init());
         yield return ("GridManager.Init", () => GridManager.Instance.Init());
+        yield return ("ExtraBuffManager.Init", () => ExtraBuffManager.Instance.Init());
         yield return ("MapLevelManager.Init", () => MapLevelManager.Instance.Init());
         yield return ("CellItems", () => GridCellItemGenerationManager.Instance.RestoreOrGenerateTutorialItems());
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
