@@ -1,0 +1,126 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The dice bar in battle mode: the throw button wears its battle face, the controlled-dice and
+/// throw-count buttons rest, the counter bar shows the next energy filling up, and four energy dots
+/// and a cooldown ring sit around the throw button.
+/// </summary>
+public sealed class BattleDiceMenu : Behaviour
+{
+    public const float RingSize = 350f, DotRadius = 190f, DotSize = 44f;
+
+    public MainGameDiceMenu diceMenu;
+    public Image cooldownImage;
+    public List<Image> energyDots = new();
+    public bool battleMode;
+    Node ring;
+
+    static readonly Color DotOn = Color.Hex("#FFE27A"), DotOff = Color.Hex("#3B2A1A").WithAlpha(0.45f);
+
+    protected override void Start()
+    {
+        diceMenu ??= FindFirst<MainGameDiceMenu>(true);
+        BuildAround(diceMenu?.GoButton?.Node);
+        SetVisible(false);
+    }
+
+    protected override void OnEnable()
+    {
+        EventPool.OptIn("StartBattle", Show);
+        EventPool.OptIn("FinishBattle", Hide);
+        EventPool.OptIn<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
+    }
+
+    protected override void OnDisable()
+    {
+        EventPool.OptOut("StartBattle", Show);
+        EventPool.OptOut("FinishBattle", Hide);
+        EventPool.OptOut<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
+    }
+
+    /// <summary>The ring and dots, on the throw button when there is one, else where it stands on the canvas.</summary>
+    void BuildAround(Node go)
+    {
+        if (ring != null) return;
+        ring = new Node("BattleRing", go ?? Node);
+        if (go == null) ring.Place(Vector2.Zero, new Vector2(Canvas.Width / 2f, 1630f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        else ring.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        if (cooldownImage == null)
+        {
+            cooldownImage = new Node("Cooldown", ring).AddComponent<Image>();
+            cooldownImage.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RingSize, RingSize));
+            cooldownImage.fillMethod = FillMethod.Radial360;
+            cooldownImage.ringThickness = 0.09f;
+            cooldownImage.color = Color.White.WithAlpha(0.85f);
+            cooldownImage.raycastTarget = false;
+            cooldownImage.fillAmount = 0f;
+        }
+        if (energyDots.Count == 0)
+        {
+            int n = BattleSkillManager.Instance.maxEnergyCount;
+            for (int i = 0; i < n; i++)
+            {
+                // An arc over the top of the button, left to right.
+                float a = (-150f + 120f * i / Math.Max(1, n - 1)) * MathF.PI / 180f;
+                var dot = UiKit.Icon(ring, "Energy" + i, "ui/circle", new Vector2(DotSize, DotSize), DotOn);
+                dot.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * DotRadius, dot.Node.SizeDelta);
+                energyDots.Add(dot);
+            }
+        }
+    }
+
+    void SetVisible(bool on)
+    {
+        cooldownImage?.Node.SetActive(on);
+        foreach (var d in energyDots) d.Node.SetActive(on);
+    }
+
+    public void Show()
+    {
+        battleMode = true;
+        var m = diceMenu;
+        m?.GoButton?.showBattle();
+        if (m?.ControlledGoButton != null) m.ControlledGoButton.interactable = false;
+        if (m?.throwDiceCountButton != null) m.throwDiceCountButton.interactable = false;
+        m?.DiceTimerLabel?.Node.SetActive(false);
+        m?.DiceCounterGo?.SetActive(true);
+        SetVisible(true);
+        OnEnergy(BattleSkillManager.Instance.energyCount);
+    }
+
+    public void Hide()
+    {
+        battleMode = false;
+        var m = diceMenu;
+        m?.GoButton?.showNormal();
+        if (m?.throwDiceCountButton != null) m.throwDiceCountButton.interactable = true;
+        SetVisible(false);
+    }
+
+    public override void Update()
+    {
+        if (!battleMode) return;
+        bool started = BattleManager.HasInstance && BattleManager.Instance.battleStarted;
+        if (!started && BattleHooks.TutorialFinished(TutorialType.BattleEnd)) return;
+        var s = BattleSkillManager.Instance;
+        diceMenu?.DiceCountBar?.SetProgress((int)(s.energyTimer * 10f), (int)(s.energyTime * 10f));
+        if (cooldownImage != null) cooldownImage.fillAmount = s.cooldownTime <= 0f ? 0f : Math.Max(0f, s.cooldownTimer) / s.cooldownTime;
+    }
+
+    public static bool IsDotOn(Image dot) => dot.color == DotOn;
+
+    void OnEnergy(int count)
+    {
+        for (int i = 0; i < energyDots.Count; i++) energyDots[i].color = i < count ? DotOn : DotOff;
+    }
+
+    public static BattleDiceMenu Create(Node hud)
+    {
+        var node = new Node("BattleDiceMenu", hud);
+        node.Stretch();
+        return node.AddComponent<BattleDiceMenu>();
+    }
+}

@@ -1,0 +1,41 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>An enemy's death reports to the battle; its own skills fire on a random cooldown, a limited number of times.</summary>
+public sealed class BattleEnemy : BattleCharacterBase
+{
+    public int skillUseCount;
+    public float skillCD = -1f;
+
+    BattleCharacter character;
+    BattleCharacter Character => character ??= GetComponent<BattleCharacter>();
+
+    public EnemyInfo enemyInfo => Character?.characterInfo as EnemyInfo;
+    public int GoldDropValue => enemyInfo == null ? 0 : enemyInfo.goldDrop + enemyInfo.goldDropIncrease * Character.level;
+    public int ExpDropValue => enemyInfo == null ? 0 : enemyInfo.expDrop + enemyInfo.expDropIncrease * Character.level;
+
+    public override void Die() => BattleManager.Instance.EnemyDie(Character);
+
+    public override void Update() => UpdateSkill(Time.deltaTime);
+
+    public void UpdateSkill(float time)
+    {
+        var c = Character;
+        var info = enemyInfo;
+        if (c == null || info == null || c.isDead) return;
+        if (info.skills is not { Count: > 0 } || string.IsNullOrEmpty(info.skills[0])) return;
+        if (info.skillMaxCount > 0 && skillUseCount >= info.skillMaxCount) return;
+        if (skillCD < 0f)
+        {
+            skillCD = GameRandom.Range(info.skillMinCD, info.skillMaxCD);
+            return;
+        }
+        if (!c.isUsingSkill) skillCD -= time;
+        if (skillCD > 0f) return;
+        int level = GridManager.HasInstance ? GridManager.Instance.CurrentMapId : 0;
+        c.skillManager?.QueueSkill(info.skills.RandomItem(), level, false);
+        skillUseCount++;
+        skillCD = -1f;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+public sealed partial class BattleManager
+{
+    public const string VictoryTerm = "获胜";
+    public const string WinCastleTitle = "成功离开地堡";
+    public const string WinCastleSprite = "WinCastle";
+    public const float EndWait = 2f;
+    public const int NewPlayerGoldFloor = 50;
+    public const int NewPlayerDiceCount = 3;
+
+    public void EnemyDie(BattleCharacter character)
+    {
+        if (!battleStarted || character == null) return;
+        aliveBattleEnemies.Remove(character);
+        character.Node.SetActive(false);
+        if (battleType == BattleType.Goblin)
+        {
+            StartRoutine(RespawnGoblin(character.PositionI, battleSerial));
+            return;
+        }
+        if (aliveBattleEnemies.Count == 0) ShowEndBattleWithReward();
+    }
+
+    IEnumerator RespawnGoblin(int slot, int serial)
+    {
+        yield return Wait.Seconds(1f);
+        // A goblin that would come back after the battle ended would stay behind.
+        if (!battleStarted || serial != battleSerial) yield break;
+        createEnemy(GoblinEntry(1), slot);
+    }
+
+    public void HeroDie()
+    {
+        if (!battleStarted) return;
+        foreach (var m in allBattleMinions.ToArray())
+            if (m.HeroDeath()) return;
+        EndBattle(false);
+    }
+
+    public void ShowEndBattleWithReward()
+    {
+        if (!TryEndBattle(true)) return;
+        CollectRewards();
+        var items = new List<GachaResult>();
+        foreach (var (name, amount) in rewardDict)
+            if (amount != 0) items.Add(new GachaResult(name, amount, GachaType.Resource));
+        ToastManager.Instance.ShowToastAndTranslateWithImages(VictoryTerm, items);
+    }
+
+    public void CollectRewards()
+    {
+        rewardDict = new Dictionary<string, int>();
+        var ledger = ResourceManager.Instance;
+        foreach (var enemy in allBattleEnemies)
+        {
+            if (aliveBattleEnemies.Contains(enemy) || enemy.characterBase is not BattleEnemy e) continue;
+            int gold = e.GoldDropValue;
+            ledger.AddResource(ResourceType.Gold, gold, true, false, enemy.Node);
+            rewardDict.AddOrUpdate(nameof(ResourceType.Gold), gold);
+        }
+
+        int held = ledger.GetResourceCurrentCount(ResourceType.Gold);
+        int floor = 0;
+        if (BattleHooks.TutorialFinished(TutorialType.HeroUpgrade))
+        {
+            if (AchievementQuestManager.Instance.UsedDiceCount() <= NewPlayerDiceCount && held < NewPlayerGoldFloor) floor = NewPlayerGoldFloor - held;
+        }
+        else
+        {
+            int cost = BattleHooks.NextHeroLevelCost();
+            if (held < cost) floor = cost - held;
+        }
+        if (floor > 0)
+        {
+            ledger.AddResource(ResourceType.Gold, floor, true);
+            rewardDict.AddOrUpdate(nameof(ResourceType.Gold), floor);
+        }
+
+        if (battleType is BattleType.NormalBattle or BattleType.Adventure)
+        {
+            if (BoardHooks.AddDailyChestProgress != null) BoardHooks.AddDailyChestProgress(DailyChestReward);
+            else ledger.AddResource(ResourceType.DailyChestProgress, DailyChestReward, true);
+            rewardDict[nameof(ResourceType.DailyChestProgress)] = DailyChestReward;
+        }
+
+        if (currentEncounterInfo?.extraLoot is { Count: > 0 } loot) ledger.AddResource(loot);
+    }
+
+    /// <summary>Ends the battle without rewards; a battle already ending is left alone.</summary>
+    public void EndBattle(bool isWin) => TryEndBattle(isWin);
+
+    bool TryEndBattle(bool isWin)
+    {
+        if (ending)
+        {
+            Log.Warning("BattleManager: the battle is already ending");
+            return false;
+        }
+        if (!inBattle) return false;
+        ending = true;
+        if (startRoutine != null && !startRoutine.IsDone) startRoutine.Cancel();
+        IsPreparingBattle = false;
+        battleStarted = false;
+        battleFullyFinished = false;
+        HideZoomBlackMask();
+        StartRoutine(ClearBattle(isWin, battleSerial));
+        return true;
+    }
+
+    IEnumerator ClearBattle(bool isWin, int serial)
+    {
+        yield return Wait.Seconds(EndWait);
+        isPaused = false;
+        HideZoomBlackMask();
+        zoomBlackMaskGo?.SetActive(false);
+        bossAnimation?.Node.SetActive(false);
+        BattleHooks.DecreaseAllBattleBuff?.Invoke();
+
+        if (BoardHooks.TutorialDue(TutorialType.BattleEnd) && BoardHooks.ShowTutorial != null)
+        {
+            var done = EventWait.For("FinishTutorialPages");
+            BoardHooks.ShowTutorial(TutorialType.BattleEnd);
+            yield return done.Wait();
+        }
+
+        progressBar?.Node.SetActive(false);
+        bk?.SetActive(false);
+        bkFrame?.SetActive(false);
+        battleTime = 0;
+        BattleHooks.ShowIdleView?.Invoke();
+        var save = SaveDataManager.Instance.data;
+        if (save != null) save.battleSkillEnergyCount = BattleSkillManager.Instance.energyCount;
+        var levels = MapLevelManager.Instance;
+        int levelBefore = levels.level;
+        string mainMapBefore = MainMap;
+
+        var encounter = currentEncounterInfo;
+        bool normalBoss = isNormalBossBattle;
+        int totalLevel = encounter != null && encounter.isBoss ? encounter.totalLevel : 0;
+
+        if (isWin)
+        {
+            AchievementQuestManager.Instance.DefeatEnemy();
+            if (battleType == BattleType.CastleBoss) BattleHooks.WinCastle?.Invoke(WinCastleTitle, WinCastleSprite);
+            if (normalBoss)
+            {
+                if (save != null) save.godessCurrentBossTryCount = 0;
+                levels.UpgradeLevel();
+                BattleHooks.ReportBoss?.Invoke("LogBossComplete", totalLevel);
+                BattleHooks.Sfx("WinBossBattle");
+                bool pressed = false;
+                var loot = encounter.extraLoot;
+                var popup = PopupMenu.ShowPopup("", new List<PopupButtonData> { new(PopupMenu.ConfirmTerm, () => pressed = true) },
+                    BattleTemplates.WinBossPath, false, content => content?.GetComponent<WinBossContent>()?.Init(loot));
+                if (popup != null) yield return Wait.Until(() => pressed);
+            }
+        }
+        else
+        {
+            var lose = MenuBase.FindFirstInstance<LoseMenu>();
+            if (lose != null)
+            {
+                var hidden = EventWait.For(LoseMenu.HideLoseMenuEvent);
+                lose.ShowLoseMenu(isBossBattle);
+                yield return hidden.Wait();
+            }
+            if (battleType is BattleType.CastleGuard or BattleType.CastleBoss) BattleHooks.KickOutOfCastle?.Invoke();
+            if (normalBoss)
+            {
+                levels.SetBossReady();
+                BattleHooks.ReportBoss?.Invoke("LogBossFailed", totalLevel);
+            }
+        }
+
+        battleFullyFinished = true;
+        hero?.Clear();
+        hero = null;
+        foreach (var e in allBattleEnemies.ToArray()) if (!e.IsDestroyed) e.Clear();
+        foreach (var m in allBattleMinions.ToArray()) if (!m.IsDestroyed) m.Clear();
+        // A minion that left is no longer listed but still stands in its slot.
+        if (minionTransform != null)
+            foreach (var c in minionTransform.GetComponentsInChildren<BattleCharacter>(true)) c.Clear();
+        foreach (var p in allProjectiles.ToArray()) p?.Clear();
+        aliveBattleEnemies.Clear();
+        allBattleMinions.Clear();
+        allProjectiles.Clear();
+        DamageNumbersManager.Instance.ClearPending();
+        if (effectParent != null) effectParent.DestroyChildren();
+        ending = false;
+        inBattle = false;
+
+        EventPool.Trigger("FinishBattle");
+
+        if (isWin && normalBoss && encounter != null)
+        {
+            if (!string.IsNullOrEmpty(encounter.finishToStartNewLevel)) GridManager.Instance.StartMap(encounter.finishToStartNewLevel);
+            else BoardHooks.ShowMapEndScreen?.Invoke(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
+        }
+
+        currentEncounterInfo = null;
+        EventPool.Trigger("UpdateControl");
+    }
+}

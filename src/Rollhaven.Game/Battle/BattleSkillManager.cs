@@ -1,0 +1,155 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// The player's side of battle skills: skill energy that refills over time, the cooldown between throws,
+/// the two skill dice that pick equipped skills, and the hero and minion buffs of the current battle.
+/// </summary>
+public sealed class BattleSkillManager : Singleton<BattleSkillManager>
+{
+    public const string EnergyUpdateEvent = "BattleEnergyUpdate";
+    public const string WhirlwindSlash = "WhirlwindSlash";
+    public const float ThrowImmuneTime = 0.5f;
+
+    public int energyCount;
+    public int maxEnergyCount = 4;
+    public float energyTime = 10f;
+    public float energyTimer;
+    public float cooldownTime = 3.5f;
+    public float cooldownTimer;
+    public bool cheatIgnoreEnergy;
+
+    public Dictionary<BuffType, int> heroBuffs = new();
+    public Dictionary<BuffType, int> minionBuffs = new();
+    public List<string> equippedSkills = new();
+
+    protected override void OnSingletonAwake() => SaveHooks.LoadBattleSkillEnergy = LoadEnergy;
+
+    protected override void OnSingletonDestroy()
+    {
+        if (SaveHooks.LoadBattleSkillEnergy == LoadEnergy) SaveHooks.LoadBattleSkillEnergy = null;
+    }
+
+    void LoadEnergy(SavedData data) => energyCount = Math.Clamp(data?.battleSkillEnergyCount ?? 0, 0, maxEnergyCount);
+
+    public void Init()
+    {
+        energyTimer = 0f;
+        cooldownTimer = 0f;
+        heroBuffs = new();
+        minionBuffs = new();
+        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        equippedSkills = new List<string>(SkillManager.Instance.equipped ?? new List<string>());
+    }
+
+    static bool BattleStarted => BattleManager.HasInstance && BattleManager.Instance.battleStarted;
+
+    public override void Update()
+    {
+        if (!BattleStarted) return;
+        float dt = Time.deltaTime;
+        if (cooldownTimer > 0f) cooldownTimer -= dt;
+        if (energyCount >= maxEnergyCount) return;
+        energyTimer += dt;
+        if (energyTimer > energyTime)
+        {
+            energyTimer = 0f;
+            energyCount++;
+            EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        }
+    }
+
+    public bool CanTossSkillDice() =>
+        (cheatIgnoreEnergy || (cooldownTimer <= 0f && energyCount > 0))
+        && (BattleStarted || !BattleHooks.TutorialFinished(TutorialType.BattleEnd));
+
+    public bool StartTossSkillDice()
+    {
+        if (!CanTossSkillDice()) return false;
+        cooldownTimer = cooldownTime;
+        energyCount--;
+        if (energyCount < 0)
+        {
+            Log.Error("energyCount < 0");
+            energyCount = 0;
+        }
+        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        return true;
+    }
+
+    string SkillAt(int i) => i >= 0 && i < equippedSkills.Count ? equippedSkills[i] : null;
+
+    /// <summary>The two faces of a skill throw (0…5): equal faces fire that skill critically, different ones fire both.</summary>
+    public void TossSkillDice(int a, int b)
+    {
+        var hero = BattleManager.HasInstance ? BattleManager.Instance.hero : null;
+        var queue = hero?.skillManager;
+        string skillA = SkillAt(a), skillB = SkillAt(b);
+        LastThrow = (skillA, skillB);
+        if (queue != null)
+        {
+            if (skillA == skillB) queue.QueueSkill(skillA, true);
+            else if (skillA == WhirlwindSlash)
+            {
+                queue.QueueSkill(skillB, false);
+                queue.QueueSkill(skillA, false);
+            }
+            else
+            {
+                queue.QueueSkill(skillA, false);
+                queue.QueueSkill(skillB, false);
+            }
+        }
+        hero?.SetImmuneTime(ThrowImmuneTime);
+        EventPool.Trigger(SkillThrownEvent, a, b);
+    }
+
+    /// <summary>Raised with the two faces after a skill throw (the battle HUD shows what fired).</summary>
+    public const string SkillThrownEvent = "BattleSkillThrown";
+    public (string a, string b) LastThrow { get; private set; }
+
+    /// <summary>The picture of equipped skill i for a die face; none past the end of the list.</summary>
+    public Sprite SkillSprite(int i)
+    {
+        var id = SkillAt(i) ?? (i >= 0 && i < (SkillManager.Instance.equipped?.Count ?? 0) ? SkillManager.Instance.equipped[i] : null);
+        if (id == null) return null;
+        if (Assets.HasSprite("SkillIcon/" + id)) return SpriteUtils.SkillSprite(id);
+        return Assets.LoadSprite("skillIconInCell/" + id) ?? Assets.LoadSprite("Icons/Skill");
+    }
+
+    public void SetEnergyToFull()
+    {
+        energyCount = maxEnergyCount;
+        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+    }
+
+    public void addEnergyCount(int amount)
+    {
+        energyCount = Math.Min(energyCount + amount, maxEnergyCount);
+        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+    }
+
+    public int GetHeroBuff(BuffType buffType) => heroBuffs.TryGetValue(buffType, out var v) ? v : 0;
+    public int GetMinionBuff(BuffType buffType) => minionBuffs.TryGetValue(buffType, out var v) ? v : 0;
+
+    public void addHeroBuffs(BuffType buffType, int value) => heroBuffs.AddOrUpdate(buffType, value);
+    public void addMinionBuffs(BuffType buffType, int value) => minionBuffs.AddOrUpdate(buffType, value);
+
+    public void removeHeroBuffs(BuffType buffType, int value)
+    {
+        if (heroBuffs.ContainsKey(buffType)) heroBuffs[buffType] -= value;
+    }
+
+    public void removeMinionBuffs(BuffType buffType, int value)
+    {
+        if (minionBuffs.ContainsKey(buffType)) minionBuffs[buffType] -= value;
+        else Log.Error("BuffType not found");
+    }
+
+    public void ClearBattleBuffs()
+    {
+        heroBuffs.Clear();
+        minionBuffs.Clear();
+    }
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>Brings the fallen hero back with full health after the skill's delay.</summary>
+public sealed class BattleSkillRevive : BattleSkillBase
+{
+    protected override void PerformEffect()
+    {
+        var hero = Battle.hero;
+        if (hero == null || hero.IsDestroyed) return;
+        SkillEffects.CreateAt(info.targetParticle, hero.Node);
+        hero.animationController?.PlayAnimationOnceWithFollowing("Revive", "Idle");
+        if (info.environmentChange is { Count: > 0 } e && e[0] == MaskChange) Battle.ShowZoomBlackMask(MaskColor, hero.Node.WorldPosition);
+        // The battle owns the wait: the skill object may be removed on the same frame.
+        if (Battle.isActiveAndEnabled) Battle.StartRoutine(ReviveLater(hero, info.delayBeforeRemove));
+    }
+
+    static IEnumerator ReviveLater(BattleCharacter hero, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (hero == null || hero.IsDestroyed) yield break;
+        hero.Revive();
+        hero.HealPercent(100);
+    }
+}

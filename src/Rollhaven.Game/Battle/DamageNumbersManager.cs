@@ -1,0 +1,100 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// Floating damage and heal numbers: requests wait in a queue and at most one is shown per frame, so a
+/// burst of hits reads as a stream; the number objects come from a small pool.
+/// </summary>
+public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
+{
+    public Node parent;
+    public bool collectionChecks = true;
+    public int initialCapacity = 10;
+    public int maxPoolSize = 50;
+    public float flyTime = 1f;
+    /// <summary>How far above a combatant's feet a number starts (world units).</summary>
+    public float headHeight = 1.7f;
+
+    readonly Queue<DamageNumberData> pending = new();
+    readonly Stack<DamageNumber> free = new();
+    public int CreatedCount { get; private set; }
+    public int PendingCount => pending.Count;
+    public int FreeCount => free.Count;
+
+    /// <summary>Numbers shown since the start (tests follow the pacing with it).</summary>
+    public int ShownCount { get; private set; }
+    public DamageNumber LastShown { get; private set; }
+
+    bool poolReady;
+
+    void EnsurePool()
+    {
+        if (poolReady || parent == null || parent.IsDestroyed) return;
+        poolReady = true;
+        for (int i = 0; i < initialCapacity; i++) free.Push(Create(false));
+    }
+
+    DamageNumber Create(bool active)
+    {
+        CreatedCount++;
+        var node = BattleTemplates.DamageNumber(parent);
+        node.SetActive(active);
+        var n = node.GetComponent<DamageNumber>();
+        n.owner = this;
+        return n;
+    }
+
+    public void ShowResourceCollection(Node trans, int amount, DamageNumberType damageNumberType)
+    {
+        EnsurePool();
+        if (!poolReady) return;
+        pending.Enqueue(new DamageNumberData(trans, amount, damageNumberType));
+    }
+
+    public override void Update()
+    {
+        if (pending.Count == 0) return;
+        var data = pending.Dequeue();
+        if (data.trans == null || data.trans.IsDestroyed) return;
+        var number = Take();
+        number.Node.WorldPosition = data.trans.WorldPosition + new Vector2(GameRandom.Range(-0.15f, 0.15f), -headHeight);
+        number.Init(data);
+        ShownCount++;
+        LastShown = number;
+    }
+
+    DamageNumber Take()
+    {
+        DamageNumber n = null;
+        while (free.Count > 0 && (n == null || n.IsDestroyed)) n = free.Pop();
+        if (n == null || n.IsDestroyed) n = Create(true);
+        n.isReleased = false;
+        n.Node.SetActive(true);
+        n.Node.SetAsLastSibling();
+        return n;
+    }
+
+    internal void Return(DamageNumber n)
+    {
+        if (n == null || n.IsDestroyed) return;
+        if (collectionChecks && n.isReleased)
+        {
+            Log.Error("DamageNumbersManager: a number was returned twice");
+            return;
+        }
+        n.isReleased = true;
+        n.Node.KillTweens();
+        if (free.Count >= maxPoolSize)
+        {
+            n.Node.Destroy();
+            return;
+        }
+        n.Node.SetActive(false);
+        free.Push(n);
+    }
+
+    /// <summary>Drops waiting numbers (the battle is cleared).</summary>
+    public void ClearPending() => pending.Clear();
+}
