@@ -115,6 +115,7 @@ public abstract class BattleTestBase : EngineTestBase
     public override void Dispose()
     {
         Assets.ClearTextOverrides();
+        RigLibrary.Clear();
         BoardHooks.Reset();
         DiceHooks.Reset();
         BattleHooks.Reset();
