@@ -19,6 +19,7 @@ public static class BuffsSceneBuilder
         if (!Assets.HasTemplate(BuffAttributeList.ContentPath)) Assets.RegisterTemplate(BuffAttributeList.ContentPath, BuffAttributeList.Create);
 
         Connect(allyMenu, dialogue);
+        ItemBattleConnector.Connect();
     }
 
     static void Connect(SpineWithTextMenu allyMenu, DialogueView dialogue)
