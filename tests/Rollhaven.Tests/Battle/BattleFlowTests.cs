@@ -267,4 +267,24 @@ public class BattleFlowTests : BattleTestBase
         Assert.True(Logged("BattleManager: no enemy Nobody"));
         Assert.Equal(1, Count("FinishBattle"));
     }
+
+    [Fact]
+    public void ARunningBattleWithNumbersProjectilesAndEffectsDraws()
+    {
+        Table("hero", CharacterHeader + "\n" + HeroRow(5, 0, 1000, 300));
+        Table("enemy", EnemyHeader + "\n" + EnemyRow("Archer", 5, 100000, melee: false, speed: 300));
+        Table("encounter", EncounterHeader + "\n1,map1,0,0,0,\"Archer,0,0,3,3\",,,\n");
+        StartScene();
+        battle.StartBattleAtLevel(BattleType.NormalBattle, "map1", 0);
+        RunUntil(() => battle.battleStarted, 600, "battle started");
+        battle.hero.skillManager.QueueSkill("WhirlwindSlash", 0, false);
+        for (int i = 0; i < 120; i++) { Frames(1); host.Draw(); }
+        Assert.NotEmpty(battle.allProjectiles);
+        Assert.True(DamageNumbersManager.Instance.ShownCount > 0);
+        Assert.DoesNotContain(logs, l => l.Message.Contains("failed"));
+        battle.HideView();
+        Assert.Equal(new System.Numerics.Vector2(1000, 1000), battle.battleView.Position);
+        battle.ShowView();
+        Assert.Equal(battle.battleViewPosition, battle.battleView.Position);
+    }
 }
