@@ -5,14 +5,14 @@ namespace Rollhaven;
 /// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
 public sealed class CommandLine
 {
-    public bool Dev, AutoPlay, Validate, Help, Hidden;
+    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats;
     public string DataDir, Screenshot, Language = "en";
     public int? Seed, Frames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
-        "          [--frames N] [--screenshot FILE] [--validate] [--help]";
+        "          [--frames N] [--screenshot FILE] [--frame-stats] [--validate] [--help]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -40,6 +40,7 @@ public sealed class CommandLine
                 case "--autoplay": c.AutoPlay = true; break;
                 case "--validate": c.Validate = true; break;
                 case "--hidden": c.Hidden = true; break;
+                case "--frame-stats": c.FrameStats = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;

@@ -8,9 +8,10 @@ namespace Rollhaven;
 /// The window's frame loop. Minimising is going to the background: the game saves and stops updating
 /// until the window comes back. Closing the window is quitting.
 /// </summary>
-public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLimit, string screenshot)
+public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLimit, string screenshot, bool frameStats = false)
 {
     bool paused;
+    readonly FrameStatsLog stats = new();
 
     public int Run()
     {
@@ -26,6 +27,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLim
             }
             if (paused) { paused = false; AppLifecycle.Pause(false); }
 
+            if (frameStats && frames > 0) stats.Add(backend.Stats);
             host.Frame(dt);
             backend.BeginCanvas(Theme.SkyBottom);
             host.Draw();
@@ -36,6 +38,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLim
             if (last) break;
         }
         AppLifecycle.Quit();
+        if (frameStats) Console.WriteLine(stats.Summary());
         return 0;
     }
 }
