@@ -103,11 +103,14 @@ public sealed partial class HeroController : ChessController
         allyAnim.SetActive(true);
         var image = allyAnim.GetComponent<Image>();
         var rig = allyAnim.GetComponent<SkeletonAnimation>();
-        bool hasRig = rig != null && File.Exists(ContentPaths.Combine("anim", "ally", ally.key + ".json"));
+        // Followers' rigs live beside the others; a dedicated "ally/" rig wins where one exists.
+        string rigName = File.Exists(ContentPaths.Combine("anim", "ally", ally.key + ".json")) ? "ally/" + ally.key
+            : File.Exists(ContentPaths.Combine("anim", ally.key + ".json")) ? ally.key : null;
+        bool hasRig = rig != null && rigName != null;
         if (hasRig)
         {
             rig.enabled = true;
-            rig.RigName = "ally/" + ally.key;
+            rig.RigName = rigName;
             rig.SetAnimation(0, "Idle", true);
             if (image != null) image.enabled = false;
             return;
