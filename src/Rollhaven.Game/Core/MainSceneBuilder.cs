@@ -31,6 +31,7 @@ public static class MainSceneBuilder
         BuffsSceneBuilder.Build(world, hud, menus);
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
+        BattleSceneBuilder.Build(world, hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
