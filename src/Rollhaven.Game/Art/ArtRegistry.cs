@@ -27,6 +27,7 @@ public static class ArtRegistry
         list.AddRange(DiceArt.Entries());
         list.AddRange(CharacterArt.Entries(library, characters));
         list.AddRange(ItemArt.Entries(library, ArtTables.Items(), characters));
+        list.AddRange(IdleViewArt.Entries(library));
         return list;
     }
 
