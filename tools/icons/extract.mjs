@@ -1,6 +1,7 @@
 // Copies the path data of the icons the game uses from @iconify-json/game-icons into content/art/icons.json,
 // so the game ships a few hundred kilobytes instead of the whole 6.5 MB set. The names come from the icon column
-// columns of the tables in content/art/ (iconSprites, cells, characters, items; "a+b" draws two) and from
+// columns of the tables in content/art/ (iconSprites, cells, characters, items, cards, skills, cardTypes,
+// buildings, maps; "a+b" draws two, "a|b" lists scenery) and from
 // icons.txt (icons the code draws by name).
 // Usage: npm install && node extract.mjs
 import { readFileSync, writeFileSync } from "node:fs";
@@ -38,6 +39,12 @@ const table = [
   ...iconColumns("cells.csv", ["icon"]),
   ...iconColumns("characters.csv", ["head", "body", "weapon"]),
   ...iconColumns("items.csv", ["icon", "badge"]),
+  ...iconColumns("cards.csv", ["icon", "badge"]),
+  ...iconColumns("skills.csv", ["icon"]),
+  ...iconColumns("cardTypes.csv", ["icon"]),
+  ...iconColumns("buildings.csv", ["icon"]),
+  // Scenery lists several icons joined by "|".
+  ...iconColumns("maps.csv", ["decor"]).flatMap((n) => n.split("|")).map((n) => n.trim()).filter((n) => n.length > 0),
 ];
 const names = [...listed, ...table];
 

@@ -328,4 +328,47 @@ public static class ArtPainter
         p.AddCircle(x, y, r);
         return p;
     }
+
+    // ---- accents ----
+
+    /// <summary>A seed that is the same on every run and machine (string hashes are not).</summary>
+    public static int Seed(string name)
+    {
+        uint h = 2166136261;
+        foreach (var ch in name ?? "") h = (h ^ ch) * 16777619;
+        return (int)(h & 0x7FFFFFFF);
+    }
+
+    /// <summary>A four-pointed twinkle centred at (x, y).</summary>
+    public static SKPath Twinkle(float x, float y, float r)
+    {
+        var p = new SKPath();
+        float k = r * 0.28f;
+        p.MoveTo(x, y - r);
+        p.QuadTo(x + k * 0.4f, y - k * 0.4f, x + r, y);
+        p.QuadTo(x + k * 0.4f, y + k * 0.4f, x, y + r);
+        p.QuadTo(x - k * 0.4f, y + k * 0.4f, x - r, y);
+        p.QuadTo(x - k * 0.4f, y - k * 0.4f, x, y - r);
+        p.Close();
+        return p;
+    }
+
+    /// <summary>White twinkles with a thin dark outline, so they read on any background.</summary>
+    public static void DrawTwinkle(SKCanvas c, float x, float y, float r, Color fill)
+    {
+        using var p = Twinkle(x, y, r);
+        DrawBody(c, p, new BodyLook(fill) { OutlineWidth = MathF.Max(1.5f, r * 0.14f), Gradient = false });
+    }
+
+    /// <summary>A soft radial glow that fades to nothing at radius r.</summary>
+    public static void DrawGlow(SKCanvas c, float x, float y, float r, Color color, float alpha)
+    {
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
+                [Sk(color, alpha), Sk(color, alpha * 0.45f), Sk(color, 0f)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(x, y, r, paint);
+    }
 }

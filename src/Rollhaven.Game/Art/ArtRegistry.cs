@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Rollhaven.Engine;
 
@@ -20,13 +21,23 @@ public static class ArtRegistry
     {
         library ??= IconLibrary.Default;
         var characters = ArtTables.Characters();
+        var icons = ArtTables.IconSprites();
+        var maps = ArtTables.Maps();
+        var routes = ArtSources.Routes();
         var list = new List<ArtEntry>();
         list.AddRange(UiSkin.Entries());
-        list.AddRange(IconSprites.Entries(library, ArtTables.IconSprites()));
+        list.AddRange(IconSprites.Entries(library, icons));
         list.AddRange(CellArt.Entries(library, ArtTables.Cells()));
         list.AddRange(DiceArt.Entries());
         list.AddRange(CharacterArt.Entries(library, characters));
         list.AddRange(ItemArt.Entries(library, ArtTables.Items(), characters));
+        list.AddRange(EquipmentArt.Entries(library, ArtSources.Equipment(), ArtTables.Cards(), icons));
+        list.AddRange(SkillArt.Entries(library, ArtSources.Skills(), ArtTables.Skills()));
+        list.AddRange(CardTypeArt.Entries(library, ArtTables.CardTypes()));
+        list.AddRange(PortraitArt.Entries(library, ArtSources.Minions(), ArtSources.Speakers(), ArtSources.Spines(), characters));
+        list.AddRange(BuildingArt.Entries(library, ArtSources.Buildings(), ArtTables.Buildings()));
+        list.AddRange(RouteMapArt.Entries(library, routes, maps));
+        list.AddRange(LevelImageArt.Entries(library, ArtSources.LevelMaps(), maps));
         list.AddRange(IdleViewArt.Entries(library));
         return list;
     }
@@ -39,7 +50,10 @@ public static class ArtRegistry
             var watch = Stopwatch.StartNew();
             var entries = Dedupe(Catalogue(library));
             var sprites = new Sprite[entries.Count];
-            Parallel.For(0, entries.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            var order = Enumerable.Range(0, entries.Count).OrderByDescending(i => entries[i].Weight).ToArray();
+            // One picture at a time per worker (no chunking), heaviest first.
+            var work = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
+            Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
                 try { sprites[i] = entries[i].Paint(); }
                 catch (Exception e) { Log.Error("ArtRegistry: could not paint " + entries[i].Path + ": " + e.Message); }

@@ -9,6 +9,11 @@ public static class ArtTables
     public static List<CellArtRow> Cells() => Read<CellArtRow>("cells.csv");
     public static List<CharacterArtRow> Characters() => Read<CharacterArtRow>("characters.csv");
     public static List<ItemArtRow> Items() => Read<ItemArtRow>("items.csv");
+    public static List<CardArtRow> Cards() => Read<CardArtRow>("cards.csv");
+    public static List<SkillArtRow> Skills() => Read<SkillArtRow>("skills.csv");
+    public static List<CardTypeArtRow> CardTypes() => Read<CardTypeArtRow>("cardTypes.csv");
+    public static List<BuildingArtRow> Buildings() => Read<BuildingArtRow>("buildings.csv");
+    public static List<MapArtRow> Maps() => Read<MapArtRow>("maps.csv");
 
     public static List<T> Read<T>(string file) where T : new()
     {

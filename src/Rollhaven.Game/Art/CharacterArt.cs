@@ -61,7 +61,7 @@ public static class CharacterArt
         }
     }
 
-    static void DrawPart(SKCanvas c, CharacterArtRow row, CharacterPart part, IconLibrary library)
+    public static void DrawPart(SKCanvas c, CharacterArtRow row, CharacterPart part, IconLibrary library)
     {
         var w = part.Rect.Width;
         var h = part.Rect.Height;

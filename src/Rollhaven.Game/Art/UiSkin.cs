@@ -17,7 +17,7 @@ public static class UiSkin
 
     public static IEnumerable<ArtEntry> Entries()
     {
-        yield return new("ui/sky", Sky);
+        yield return new("ui/sky", Sky, (long)Theme.CanvasWidth * (long)Theme.CanvasHeight);
         yield return new("ui/panel", Panel);
         yield return new("ui/panelInset", PanelInset);
         yield return new("ui/ribbon", Ribbon);

@@ -24,6 +24,16 @@ public class ArtTableTests
             if (!string.IsNullOrEmpty(r.icon)) data.Add("items.csv " + r.item, r.icon);
             if (!string.IsNullOrEmpty(r.badge)) data.Add("items.csv " + r.item + " badge", r.badge);
         }
+        foreach (var r in ArtTables.Cards())
+        {
+            data.Add("cards.csv " + r.identifier, r.icon);
+            if (!string.IsNullOrEmpty(r.badge)) data.Add("cards.csv " + r.identifier + " badge", r.badge);
+        }
+        foreach (var r in ArtTables.Skills()) data.Add("skills.csv " + r.identifier, r.icon);
+        foreach (var r in ArtTables.CardTypes()) data.Add("cardTypes.csv " + r.type, r.icon);
+        foreach (var r in ArtTables.Buildings()) data.Add("buildings.csv " + r.identifier, r.icon);
+        foreach (var r in ArtTables.Maps())
+            foreach (var icon in r.DecorIcons) data.Add("maps.csv " + r.map + " decor", icon);
         return data;
     }
 
