@@ -14,7 +14,7 @@ public sealed class IdleViewPlacement : Behaviour
     /// <summary>Scaled to fit; its own position stays the manager's to show and hide.</summary>
     public Node view;
     /// <summary>Size of the view's scene at scale 1, centred on its origin.</summary>
-    public Vector2 footprint = new(640f, 320f);
+    public Vector2 footprint = new(640f, 280f);
     public float maxScale = 1.2f;
 
     protected override void Awake() => EventPool.OptIn("UpdateMap", Place);
