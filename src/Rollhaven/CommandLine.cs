@@ -6,13 +6,13 @@ namespace Rollhaven;
 public sealed class CommandLine
 {
     public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats;
-    public string DataDir, Screenshot, Language = "en";
+    public string DataDir, Screenshot, AfterEvent, Language = "en";
     public int? Seed, Frames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
-        "          [--frames N] [--screenshot FILE] [--frame-stats] [--validate] [--help]";
+        "          [--frames N] [--after EVENT] [--screenshot FILE] [--frame-stats] [--validate] [--help]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -44,6 +44,7 @@ public sealed class CommandLine
                 case "--help" or "-h": c.Help = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;
+                case "--after": c.AfterEvent = Next(); break;
                 case "--seed": c.Seed = NextInt(); break;
                 case "--frames": c.Frames = NextInt(); break;
                 case "--lang":

@@ -8,14 +8,13 @@ namespace Rollhaven;
 /// The window's frame loop. Minimising is going to the background: the game saves and stops updating
 /// until the window comes back. Closing the window is quitting.
 /// </summary>
-public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLimit, string screenshot, bool frameStats = false)
+public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false)
 {
     bool paused;
     readonly FrameStatsLog stats = new();
 
     public int Run()
     {
-        int frames = 0;
         while (backend.BeginFrame(out float dt))
         {
             if (backend.IsMinimized)
@@ -27,18 +26,22 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, int? frameLim
             }
             if (paused) { paused = false; AppLifecycle.Pause(false); }
 
-            if (frameStats && frames > 0) stats.Add(backend.Stats);
+            if (frameStats && limit.Frames > 0) stats.Add(backend.Stats);
             host.Frame(dt);
             backend.BeginCanvas(Theme.SkyBottom);
             host.Draw();
-            frames++;
-            bool last = frameLimit is int n && frames >= n;
-            if (last && screenshot != null) backend.SaveScreenshot(screenshot);
+            limit.CountFrame();
+            if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
             backend.EndCanvas();
-            if (last) break;
+            if (limit.Done) break;
         }
         AppLifecycle.Quit();
         if (frameStats) Console.WriteLine(stats.Summary());
+        if (limit.GaveUp)
+        {
+            Console.Error.WriteLine($"gave up: \"{limit.AfterEvent}\" was not raised within {RunLimit.MaxFramesWaiting} frames");
+            return 3;
+        }
         return 0;
     }
 }

@@ -35,7 +35,7 @@ var codepoints = Localization.AllCodepoints();
 foreach (var ch in "×·•…–—%+-/:0123456789") codepoints.Add(ch);
 using var backend = new RaylibBackend(new BackendOptions { Codepoints = codepoints, Hidden = cli.Hidden });
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
-var loop = new GameLoop(backend, host, cli.Frames, cli.Screenshot, cli.FrameStats);
+var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats);
 SceneManager.LoadScene(GameScenes.Loading);
 int code = loop.Run();
 Prefs.Save();

@@ -102,6 +102,8 @@ public sealed partial class BattleManager
         }
         if (!inBattle) return false;
         ending = true;
+        // One line per battle, so a long run (auto play, play-testing) can be read back from the log.
+        Log.Info("Battle over: " + (isWin ? "won" : "lost") + " " + battleType);
         if (startRoutine != null && !startRoutine.IsDone) startRoutine.Cancel();
         IsPreparingBattle = false;
         battleStarted = false;

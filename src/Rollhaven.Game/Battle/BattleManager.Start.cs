@@ -94,6 +94,7 @@ public sealed partial class BattleManager
         ending = false;
         runningTime = 0f;
         battleSerial++;
+        Log.Info("Battle start: " + type);
         EventPool.Trigger("PreStartBattle");
         startRoutine = StartRoutine(StartSequence(enemies ?? new List<EnemyEncounterEnemiesInfo>(), type, battleSerial));
         return true;
