@@ -224,8 +224,9 @@ public static class UiSkin
         const int s = 320;
         return Paint("ui/button/round", s, s, c =>
         {
-            float lip = 18, r = 150;
-            var centre = new SKPoint(s / 2f, 8 + r);
+            // The disc, its lip and its shadow all fit inside the square.
+            float lip = 18, r = 140;
+            var centre = new SKPoint(s / 2f, s / 2f - lip / 2f - 4);
             using var disc = Circle(centre.X, centre.Y, r);
             DrawBody(c, disc, new BodyLook(Theme.ButtonYellow) { OutlineWidth = 7, Lip = lip, ShadowBlur = 12, ShadowOffset = 6, Highlight = 0 });
             // A lighter inner ring and a curved shine on the upper half.

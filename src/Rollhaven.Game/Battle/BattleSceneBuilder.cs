@@ -70,6 +70,19 @@ public static class BattleSceneBuilder
         horizon.Node.Position = new Vector2(0, -h * 0.14f);
         horizon.Node.SizeDelta = new Vector2(w, 0.08f);
         BattleBackground.Apply(bk, SaveDataManager.DefaultMap);
+        var picture = bk.AddComponent<LoadSpriteBasedOnLevel>();
+        picture.spriteName = "battleBackground";
+        // The painted background has its own ground and horizon.
+        picture.Shown += _ =>
+        {
+            ground.Node.SetActive(false);
+            horizon.Node.SetActive(false);
+        };
+        BattleHooks.InitBackground ??= image =>
+        {
+            BattleBackground.Apply(image.Node, LoadSpriteBasedOnLevel.CurrentMapName());
+            image.GetComponent<LoadSpriteBasedOnLevel>()?.Init();
+        };
         bk.SetActive(false);
 
         var frame = new Node("Frame", battleView);

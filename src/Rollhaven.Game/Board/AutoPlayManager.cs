@@ -74,12 +74,16 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
 
     void Act()
     {
+        // Every open menu gets its chance to act by itself: one that cannot (a display that stays up)
+        // must not keep the one behind it, such as the defeat screen, waiting for ever.
+        bool anyOpen = false;
         foreach (var menu in SceneManager.FindAll<MenuBase>(true))
         {
             if (!menu.IsActive || Array.IndexOf(AlwaysOpenMenus, menu.GetType().Name) >= 0) continue;
             menu.testInteractAndAct();
-            return;
+            anyOpen = true;
         }
+        if (anyOpen) return;
 
         if (GoButtonInteractable())
         {

@@ -68,7 +68,8 @@ public sealed class BoardCamera : Behaviour
         if (ground == null) return;
         ground.Node.WorldPosition = bounds.Center;
         ground.Node.SizeDelta = bounds.Size + new Vector2(margin, margin);
-        ground.color = BoardCastle() ? Theme.CastleGround : Theme.Ground;
+        if (ground.GetComponent<LoadSpriteBasedOnLevel>()?.HasPicture != true)
+            ground.color = BoardCastle() ? Theme.CastleGround : Theme.Ground;
     }
 
     static bool BoardCastle() => GridManager.HasInstance && GridManager.Instance.currentMapString == GridManager.CastleMap;

@@ -28,6 +28,9 @@ public static class BoardSceneBuilder
         groundImage.raycastTarget = false;
         groundImage.Node.SortingLayer = "Default";
         UiKit.SetPicture(groundImage, null, "ui/white", Theme.Ground);
+        var groundPicture = groundImage.Node.AddComponent<LoadSpriteBasedOnLevel>();
+        groundPicture.spriteName = "boardGround";
+        groundPicture.updateTrigger.Add(EventPoolNames.UpdateMap);
         var origin = new Node("GridStart", board);
         var map = new Node("Map", board);
 

@@ -28,10 +28,12 @@ public static class MainSceneBuilder
 
         // The board first: items and dice plug themselves into its hooks.
         BoardSceneBuilder.Build(world, hud, menus);
+        IdleViewSceneBuilder.Build(world);
         BuffsSceneBuilder.Build(world, hud, menus);
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);

@@ -10,7 +10,8 @@ namespace Rollhaven.Game;
 public sealed class IdleViewManager : Singleton<IdleViewManager>
 {
     /// <summary>Where the view waits while hidden, far outside the framed loop.</summary>
-    public static readonly Vector2 HiddenPosition = new(1000f, 1000f);
+    // World units here are canvas pixels, so "far away" must be much further than a phone scene's 1000.
+    public static readonly Vector2 HiddenPosition = new(100000f, 100000f);
 
     /// <summary>The view root.</summary>
     public Node idleView;

@@ -33,7 +33,7 @@ public class IdleViewManagerTests : IdleViewTestBase
         Assert.Equal(new Vector2(30, -12), manager.idleViewPosition);
 
         manager.HideView();
-        Assert.Equal(new Vector2(1000, 1000), view.Position);
+        Assert.Equal(IdleViewManager.HiddenPosition, view.Position);
         manager.HideView();
         manager.ShowView();
         Assert.Equal(new Vector2(30, -12), view.Position);
