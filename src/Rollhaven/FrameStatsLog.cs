@@ -12,8 +12,8 @@ public sealed class FrameStatsLog
 
     public string Summary()
     {
-        // The splash and the first frames of the board warm caches; measure the settled part of the run.
-        var settled = frames.Skip(Math.Min(frames.Count / 2, 180)).ToList();
+        // The first frames of a scene upload textures and warm caches; measure the settled part of the run.
+        var settled = frames.Skip(Math.Min(frames.Count / 4, 60)).ToList();
         if (settled.Count == 0) return "frame-stats: no frames";
         string M(Func<FrameStats, double> f) => Median(settled.Select(f)).ToString("0.00", CultureInfo.InvariantCulture);
         return $"frame-stats: frames {settled.Count}, update {M(s => s.UpdateMs)} ms, draw {M(s => s.DrawMs)} ms, " +

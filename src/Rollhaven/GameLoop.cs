@@ -26,7 +26,8 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             }
             if (paused) { paused = false; AppLifecycle.Pause(false); }
 
-            if (frameStats && limit.Frames > 0) stats.Add(backend.Stats);
+            // With --after, only the frames from the awaited moment on are measured.
+            if (frameStats && limit.Frames > 0 && limit.Counting) stats.Add(backend.Stats);
             host.Frame(dt);
             backend.BeginCanvas(Theme.SkyBottom);
             host.Draw();

@@ -24,6 +24,9 @@ public sealed class RunLimit
         AfterEvent = afterEvent;
     }
 
+    /// <summary>Whether frames count now (always, or once the awaited event was raised).</summary>
+    public bool Counting => AfterEvent == null || seen;
+
     public bool Done => GaveUp || (FrameLimit is int n && counted >= n);
 
     public void CountFrame()

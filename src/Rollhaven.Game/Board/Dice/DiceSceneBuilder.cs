@@ -12,6 +12,8 @@ public static class DiceSceneBuilder
 {
     public const float AreaTop = 1480f, AreaHeight = 280f;
     public const float GoSize = 300f;
+    /// <summary>The button sits low enough that the dice count bar above it stays clear.</summary>
+    public const float GoOffsetY = 50f;
 
     public static void Build(Node hud, Node menus)
     {
@@ -46,7 +48,7 @@ public static class DiceSceneBuilder
     static GoDiceView BuildGoButton(Node area, MainGameDiceMenu menu)
     {
         var node = new Node("GoButton", area);
-        node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(GoSize, GoSize));
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, GoOffsetY), new Vector2(GoSize, GoSize));
 
         var board = Face(node, "Board", "ui/button/round", Theme.ButtonYellow);
         var goLabel = UiKit.Label(board.Node, "Text", UiLabelStyle.title, "goButton", light: true);
@@ -111,7 +113,7 @@ public static class DiceSceneBuilder
     static void BuildCounter(Node area, MainGameDiceMenu menu)
     {
         var counter = new Node("DiceCounter", area);
-        counter.Place(new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(420, 96), new Vector2(0.5f, 0f));
+        counter.Place(new Vector2(0.5f, 0f), new Vector2(0, -54), new Vector2(420, 96), new Vector2(0.5f, 0f));
         var bar = UiKit.ProgressBar(counter, "DiceCountBar", new Vector2(340, 46), Theme.CellPost);
         bar.Node.Place(new Vector2(0.5f, 1f), new Vector2(20, 0), new Vector2(340, 46), new Vector2(0.5f, 1f));
         var icon = UiKit.Icon(counter, "DiceIcon", "Icons/Dice", new Vector2(70, 70), Theme.CellPost);
@@ -127,7 +129,7 @@ public static class DiceSceneBuilder
     static void BuildThrowCountSwitch(Node area, MainGameDiceMenu menu)
     {
         var node = new Node("ThrowDiceCountButton", area);
-        node.Place(new Vector2(0.5f, 0.5f), new Vector2(-320, 20), new Vector2(170, 120));
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(-320, GoOffsetY), new Vector2(170, 120));
         var img = node.AddComponent<Image>();
         UiKit.SetPicture(img, UiKit.ButtonSprite(ButtonColor.orange), null, UiKit.ButtonFallback(ButtonColor.orange));
         var label = UiKit.Label(node, "Count", UiLabelStyle.header, light: true);
@@ -149,7 +151,7 @@ public static class DiceSceneBuilder
     static void BuildControlledButton(Node area, MainGameDiceMenu menu)
     {
         var node = new Node("ControlledGoButton", area);
-        node.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 20), new Vector2(150, 150));
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(320, GoOffsetY), new Vector2(150, 150));
         var img = node.AddComponent<Image>();
         UiKit.SetPicture(img, Assets.LoadSprite("ui/circle"), null, Theme.ButtonLightYellow);
         img.color = Theme.ButtonLightYellow;
