@@ -62,7 +62,7 @@ public sealed class GridLayout : Behaviour
         {
             int col = i % cols, row = i / cols;
             var at = new Vector2(left + col * (cellSize.X + spacing.X), top + row * (cellSize.Y + spacing.Y));
-            VerticalLayout.PlaceChild(node, children[i], at, cellSize);
+            LinearLayout.PlaceChild(node, children[i], at, cellSize);
         }
         return needed;
     }

@@ -18,35 +18,36 @@ public sealed class Hud : Behaviour
     public Label mapIdLabel, MapNameLabel;
     public Image MapProgress;
     public Node goldPill, rubyPill;
-    bool subscribed;
 
     public static Hud Instance => SceneManager.FindFirst<Hud>(includeInactive: true);
 
+    /// <summary>What the bar listens to, and how it refreshes for each.</summary>
+    (string name, Action refresh)[] Subscriptions() =>
+    [
+        ("UpdateResource", UpdateResource),
+        (EventPoolNames.UpdateMap, UpdateMap),
+        ("FinishThrowDice", AllowGo),
+        (EventNames.UpdateBossProgress, UpdateBossProgress),
+        ("PreStartBattle", UpdateBossProgress),
+        ("FinishBattle", UpdateBossProgress),
+        ("FinishBattle", UpdateResource),
+        ("UpgradeMapLevel", UpdateMapNameLabel),
+    ];
+
+    (string name, Action refresh)[] subscriptions;
+
     protected override void OnEnable()
     {
-        if (subscribed) return;
-        subscribed = true;
+        if (subscriptions != null) return;
         if (mainMenu != null) mainMenu.SetActive(true);
-        EventPool.OptIn("UpdateResource", UpdateResource);
-        EventPool.OptIn(EventPoolNames.UpdateMap, UpdateMap);
-        EventPool.OptIn("FinishThrowDice", AllowGo);
-        EventPool.OptIn(EventNames.UpdateBossProgress, UpdateBossProgress);
-        EventPool.OptIn("PreStartBattle", UpdateBossProgress);
-        EventPool.OptIn("FinishBattle", UpdateBossProgress);
-        EventPool.OptIn("FinishBattle", UpdateResource);
-        EventPool.OptIn("UpgradeMapLevel", UpdateMapNameLabel);
+        subscriptions = Subscriptions();
+        foreach (var (name, refresh) in subscriptions) EventPool.OptIn(name, refresh);
     }
 
     protected override void OnDestroy()
     {
-        EventPool.OptOut("UpdateResource", UpdateResource);
-        EventPool.OptOut(EventPoolNames.UpdateMap, UpdateMap);
-        EventPool.OptOut("FinishThrowDice", AllowGo);
-        EventPool.OptOut(EventNames.UpdateBossProgress, UpdateBossProgress);
-        EventPool.OptOut("PreStartBattle", UpdateBossProgress);
-        EventPool.OptOut("FinishBattle", UpdateBossProgress);
-        EventPool.OptOut("FinishBattle", UpdateResource);
-        EventPool.OptOut("UpgradeMapLevel", UpdateMapNameLabel);
+        if (subscriptions == null) return;
+        foreach (var (name, refresh) in subscriptions) EventPool.OptOut(name, refresh);
     }
 
     protected override void Start()
