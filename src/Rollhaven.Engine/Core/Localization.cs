@@ -11,6 +11,10 @@ public static class Localization
     public static IReadOnlyList<string> Languages => new[] { "en", "zh" };
     public static event Action LanguageChanged;
 
+    /// <summary>Raised the first time a term without a text in the current language is looked up.</summary>
+    public static event Action<string> MissingTerm;
+    static readonly HashSet<string> reportedMissing = new();
+
     /// <summary>Language names as the localization facility reports them.</summary>
     public static string CurrentLanguageName => CurrentLanguage == "zh" ? "Chinese" : "English";
 
@@ -19,10 +23,15 @@ public static class Localization
         code = code == "zh" ? "zh" : "en";
         if (code == CurrentLanguage) return;
         CurrentLanguage = code;
+        reportedMissing.Clear();
         LanguageChanged?.Invoke();
     }
 
-    public static void Clear() => tables.Clear();
+    public static void Clear()
+    {
+        tables.Clear();
+        reportedMissing.Clear();
+    }
 
     /// <summary>Loads every table in the folder; later files override earlier terms.</summary>
     public static int LoadFolder(string folder)
@@ -39,6 +48,7 @@ public static class Localization
         var rows = ReadRows(csv);
         if (rows.Count == 0) return 0;
         var header = rows[0];
+        reportedMissing.Clear();
         int count = 0;
         foreach (var values in rows.Skip(1))
         {
@@ -87,6 +97,8 @@ public static class Localization
     {
         if (term == null) return "";
         if (tables.TryGetValue(CurrentLanguage, out var t) && t.TryGetValue(term, out var v)) return v;
+        // Labels look their term up every frame; one report per term is enough.
+        if (term.Length > 0 && MissingTerm != null && reportedMissing.Add(term)) MissingTerm(term);
         return term;
     }
 
