@@ -61,9 +61,20 @@ public static class Log
         {
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Keep the previous run's log: after a crash it is the one worth reading.
+            try
+            {
+                if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
     }
+
+    /// <summary>Where the previous run's log is kept: "rollhaven.log" becomes "rollhaven.previous.log".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
 
     public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; } }
 }

@@ -33,7 +33,7 @@ public class CharacterInfo
     public int thunderDefenseIncrease;
     public int poisonDefenseIncrease;
 
-    // TODO: return the localized text once the localization manager exists; the term is enough for now.
+    /// <summary>The localization term of the name; labels translate it when they show it.</summary>
     public string name => "allyName_" + identifier;
 
     /// <summary>Compound growth: attack × (1 + attackIncrease / 100) ^ level, truncated.</summary>

@@ -16,7 +16,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     public readonly Dictionary<ResourceTargetType, Node> resourcesPosition = new();
 
     /// <summary>Told the name and amount of every spend (the achievement-quest counters hook in here).</summary>
-    // TODO: AchievementQuestManager.ConsumeResource replaces this hook once the quests exist.
+    // AchievementQuestManager.Plug sets it; tests put their own counter here.
     public static Action<string, int> ResourceConsumed;
 
     /// <summary>Start-up: every resource of the table at its start value, then announced.</summary>

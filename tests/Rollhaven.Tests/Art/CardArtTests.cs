@@ -93,10 +93,10 @@ public class CardArtTests : IClassFixture<RegisteredArt>
         var skills = ArtTables.Skills().Select(r => r.identifier).ToHashSet();
         var buildings = ArtTables.Buildings().Select(r => r.identifier).ToHashSet();
         var maps = ArtTables.Maps().Select(r => r.map).ToHashSet();
-        Assert.Empty(t.equipmentInfoDict.Keys.Where(id => !cards.Contains(id)));
-        Assert.Empty(t.skillInfoDict.Keys.Where(id => !skills.Contains(id)));
-        Assert.Empty(t.buildingInfoDict.Keys.Where(id => !buildings.Contains(id)));
-        Assert.Empty(t.adventureMapPositionsInfoDict.Keys.SelectMany(m => new[] { m, "castle" + m }).Where(m => !maps.Contains(m)));
+        Assert.Empty(t.equipmentInfoDict.Keys.Where(id => !cards.Contains(id)).ToList());
+        Assert.Empty(t.skillInfoDict.Keys.Where(id => !skills.Contains(id)).ToList());
+        Assert.Empty(t.buildingInfoDict.Keys.Where(id => !buildings.Contains(id)).ToList());
+        Assert.Empty(t.adventureMapPositionsInfoDict.Keys.SelectMany(m => new[] { m, "castle" + m }).Where(m => !maps.Contains(m)).ToList());
     }
 
     [Fact]
