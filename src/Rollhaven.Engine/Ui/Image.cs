@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Rollhaven.Engine;
 
-public enum FillMethod { Horizontal, Vertical, Radial360 }
+/// <summary>How a partly filled image is cut: from the left, from the bottom, from the top, or as a ring.</summary>
+public enum FillMethod { Horizontal, Vertical, Radial360, VerticalFromTop }
 
 /// <summary>A picture or a flat colour in the node's rect; nine-slice pictures stretch by their borders.</summary>
 public class Image : Graphic
@@ -34,7 +35,12 @@ public class Image : Graphic
         if (sprite == null)
         {
             var rr = r;
-            if (fillAmount < 1f) rr = fillMethod == FillMethod.Horizontal ? rr with { Width = rr.Width * Math.Max(0, fillAmount) } : rr with { Y = rr.Bottom - rr.Height * fillAmount, Height = rr.Height * Math.Max(0, fillAmount) };
+            if (fillAmount < 1f) rr = fillMethod switch
+            {
+                FillMethod.Horizontal => rr with { Width = rr.Width * Math.Max(0, fillAmount) },
+                FillMethod.VerticalFromTop => rr with { Height = rr.Height * Math.Max(0, fillAmount) },
+                _ => rr with { Y = rr.Bottom - rr.Height * fillAmount, Height = rr.Height * Math.Max(0, fillAmount) },
+            };
             ctx.DrawSprite(null, m, rr, tint);
             return;
         }
@@ -57,6 +63,8 @@ public class Image : Graphic
             float f = Math.Clamp(fillAmount, 0, 1);
             if (fillMethod == FillMethod.Horizontal)
                 ctx.DrawSprite(sprite, m, r with { Width = r.Width * f }, tint, new RectF(0, 0, sprite.Width * f, sprite.Height));
+            else if (fillMethod == FillMethod.VerticalFromTop)
+                ctx.DrawSprite(sprite, m, r with { Height = r.Height * f }, tint, new RectF(0, 0, sprite.Width, sprite.Height * f));
             else
                 ctx.DrawSprite(sprite, m, r with { Y = r.Bottom - r.Height * f, Height = r.Height * f }, tint, new RectF(0, sprite.Height * (1 - f), sprite.Width, sprite.Height * f));
             return;

@@ -10,17 +10,33 @@ public static class MainSceneBuilder
 {
     public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50;
 
+    /// <summary>How far the sky runs under the board band's edges.</summary>
+    const float SkyOverlap = 60f;
+
+    static void SkyPart(Node backdrop, string name, FillMethod fill, float amount)
+    {
+        var sky = new Node(name, backdrop).Stretch().AddComponent<Image>();
+        sky.sprite = Assets.LoadSprite("ui/sky");
+        sky.fillMethod = fill;
+        sky.fillAmount = amount;
+        sky.raycastTarget = false;
+    }
+
     public static void Build(Scene scene)
     {
         new Node("EventPool").AddComponent<EventPool>();
 
         var backdrop = CanvasFactory.Create("Backdrop", BackdropOrder);
-        new Node("Sky", backdrop).Stretch().AddComponent<Image>().sprite = Assets.LoadSprite("ui/sky");
+        // The board band is covered by the board or the battle; painting the sky only above and below it
+        // saves a full-screen fill on the CPU renderer.
+        SkyPart(backdrop, "SkyTop", FillMethod.VerticalFromTop, (Theme.Board.Top + SkyOverlap) / Canvas.Height);
+        SkyPart(backdrop, "SkyBottom", FillMethod.Vertical, (Canvas.Height - Theme.Board.Bottom + SkyOverlap) / Canvas.Height);
 
         var world = new Node("World");
         var view = world.AddComponent<WorldView>();
         view.viewport = new RectF(0, Theme.Board.Top, Canvas.Width, Theme.Board.Bottom - Theme.Board.Top);
         view.clip = false;
+        world.AddComponent<BoardUnderBattle>().board = view;
 
         var hud = CanvasFactory.Create("HUD", HudOrder);
         HudBuilder.Build(hud);

@@ -1,0 +1,20 @@
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game;
+
+/// <summary>
+/// While a battle's opaque background fills the board band, the board under it is neither drawn nor
+/// hit-tested: its pieces keep running, they are just not painted for nothing.
+/// </summary>
+public sealed class BoardUnderBattle : Behaviour
+{
+    public WorldView board;
+
+    public override void Update()
+    {
+        if (board == null) return;
+        bool covered = BattleManager.HasInstance && BattleManager.Instance.bk is Node bk && bk.ActiveInHierarchy
+                       && BattleManager.Instance.battleView is Node view && view.Position == BattleManager.Instance.battleViewPosition;
+        board.enabled = !covered;
+    }
+}
