@@ -28,16 +28,7 @@ public class ShippedBoardTurnTests : BoardTestBase
             ItemsSceneBuilder.Build(world, hud, menus);
             DiceSceneBuilder.Build(hud, menus);
         });
-        var loader = CSVLoader.Instance;
-        loader.TextSource = Assets.LoadText;
-        loader.Init();
-        ResourceManager.Instance.Init();
-        TimerManager.Instance.Init();
-        EquipmentManager.Instance.Init();
-        MinionManager.Instance.Init();
-        SkillManager.Instance.Init();
-        BuildingManager.Instance.Init();
-        SaveDataManager.Instance.LoadData();
+        StartupSteps.TablesToSave(Assets.LoadText);
         FollowAllyManager.Instance.Init();
         Grid.Init();
         Levels.Init();

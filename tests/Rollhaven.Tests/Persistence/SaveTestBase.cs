@@ -84,16 +84,7 @@ public abstract class SaveTestBase : EngineTestBase
     /// <summary>The start-up steps from the tables to the loaded save.</summary>
     protected void StartUp()
     {
-        var loader = CSVLoader.Instance;
-        loader.TextSource = path => tables.TryGetValue(path, out var text) ? text : null;
-        loader.Init();
-        ResourceManager.Instance.Init();
-        TimerManager.Instance.Init();
-        EquipmentManager.Instance.Init();
-        MinionManager.Instance.Init();
-        SkillManager.Instance.Init();
-        BuildingManager.Instance.Init();
-        SaveDataManager.Instance.LoadData();
+        StartupSteps.TablesToSave(path => tables.TryGetValue(path, out var text) ? text : null);
     }
 
     /// <summary>The start-up steps after the save that concern time: timer conditions, then the time away.</summary>
