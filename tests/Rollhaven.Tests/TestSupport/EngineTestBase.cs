@@ -16,6 +16,8 @@ public abstract class EngineTestBase : IDisposable
         SceneManager.Shutdown();
         Routines.StopAll();
         Time.Reset(clock);
+        // A test that switched the language must not leave the next one reading Chinese.
+        Localization.SetLanguage("en");
         Log.Console = false;
         Log.Written += Capture;
         host = GameHost.CreateHeadless(input);
