@@ -18,6 +18,16 @@ public abstract class EngineTestBase : IDisposable
         Time.Reset(clock);
         // A test that switched the language must not leave the next one reading Chinese.
         Localization.SetLanguage("en");
+        // Hooks are static: what an earlier test's scene plugged in must not answer for this one.
+        Rollhaven.Game.BoardHooks.Reset();
+        Rollhaven.Game.DiceHooks.Reset();
+        Rollhaven.Game.BattleHooks.Reset();
+        Rollhaven.Game.ItemHooks.Reset();
+        Rollhaven.Game.GachaHooks.Reset();
+        Rollhaven.Game.SaveHooks.Reset();
+        Rollhaven.Game.TimerHooks.Reset();
+        Rollhaven.Game.UiHooks.Reset();
+        Rollhaven.Game.ResourceManager.ResourceConsumed = null;
         Log.Console = false;
         Log.Written += Capture;
         host = GameHost.CreateHeadless(input);
