@@ -11,9 +11,10 @@ public class AutoPlayRunTests
     public void Auto_play_spends_dice_walks_laps_and_a_restart_brings_the_board_back()
     {
         var dir = GameProcess.TempDir("autoplay");
-        // About 40 s of play: the scripted opening and enough throws for a lap of the first board.
+        // Play until the hero has passed the start cell once (the scripted opening, its first battle and
+        // a lap of the first board), then two more seconds.
         var first = GameProcess.Run(TimeSpan.FromMinutes(4),
-            "--autoplay", "--frames", "2400", "--data-dir", dir, "--seed", "11");
+            "--autoplay", "--after", "FinishOneRound", "--frames", "120", "--data-dir", dir, "--seed", "11");
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Error}");
 
         using var played = Read(dir);
