@@ -28,6 +28,8 @@ public class BattleRunTests
         save["mapLevel"] = 5;
         save["playerPositionIndex"] = 0;
         save["mainMapPlayerPositionIndex"] = 0;
+        // Alone, without the starting minion, so the fight on the harder board is lost.
+        save["minionEquipped"] = new JsonArray();
         File.WriteAllText(Path.Combine(dir, "game.json"), save.ToJsonString());
 
         // A picture from the middle of a fight.
