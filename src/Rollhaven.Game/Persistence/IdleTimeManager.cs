@@ -35,7 +35,15 @@ public sealed class IdleTimeManager : Singleton<IdleTimeManager>
     {
         Log.Info("游戏启动");
         TimerManager.Instance.ProcessOfflineDuration(CalculateOfflineDuration());
+        hasCreditedStart = true;
     }
+
+    /// <summary>
+    /// Set once the time away has been credited at start-up. From then on every save also stamps the time,
+    /// so a game that ends without quitting (a crash, a killed process) is credited from its last save
+    /// rather than from an older pause, which would count the played time as time away.
+    /// </summary>
+    public bool hasCreditedStart;
 
     /// <summary>Called by the host when the game goes to the background (true) or comes back (false).</summary>
     public void OnApplicationPause(bool paused)

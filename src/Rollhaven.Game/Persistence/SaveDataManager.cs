@@ -68,6 +68,8 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         try
         {
             SaveFile.WriteAtomic(filePath, SaveJson.Serialize(data));
+            // The timers were just written with their remaining time: time away counts from here.
+            if (IdleTimeManager.HasInstance && IdleTimeManager.Instance.hasCreditedStart) StampLastOnlineTime();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,10 +111,15 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     /// <summary>The reminders computed at the last pause or quit.</summary>
     public IReadOnlyList<Reminder> ScheduledReminders { get; private set; } = Array.Empty<Reminder>();
 
-    void SaveWhenLeaving()
+    static void StampLastOnlineTime()
     {
         Prefs.SetString(LastOnlineTimeKey, Time.UtcNow.ToString("o", CultureInfo.InvariantCulture));
         Prefs.Save();
+    }
+
+    void SaveWhenLeaving()
+    {
+        StampLastOnlineTime();
         SaveData();
         ScheduledReminders = ComputeReminders();
         SaveHooks.ScheduleReminders?.Invoke(ScheduledReminders);

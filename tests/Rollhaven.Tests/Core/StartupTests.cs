@@ -164,3 +164,33 @@ public class UnreadableSaveStartupTests : MainSceneTestBase
         Assert.Equal(garbage, File.ReadAllText(aside[0]));
     }
 }
+
+public class TimeAwayAfterAnUnfinishedRunTests : MainSceneTestBase
+{
+    [Fact]
+    public void Time_away_counts_from_the_last_save_once_start_up_has_credited_its_own()
+    {
+        Boot();
+        var idle = IdleTimeManager.Instance;
+        clock.Advance(TimeSpan.FromMinutes(10));
+        SaveDataManager.Instance.SaveData();
+        // The process ends here without quitting; the next start comes half an hour later.
+        clock.Advance(TimeSpan.FromMinutes(30));
+
+        Assert.Equal(TimeSpan.FromMinutes(30), idle.CalculateOfflineDuration());
+    }
+
+    [Fact]
+    public void Saves_made_before_the_start_up_credit_leave_the_time_away_alone()
+    {
+        Boot();
+        var idle = IdleTimeManager.Instance;
+        var before = clock.UtcNow - TimeSpan.FromHours(2);
+        Prefs.SetString(SaveDataManager.LastOnlineTimeKey, before.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        idle.hasCreditedStart = false;
+
+        SaveDataManager.Instance.SaveData();
+
+        Assert.Equal(TimeSpan.FromHours(2), idle.CalculateOfflineDuration());
+    }
+}
