@@ -79,7 +79,8 @@ public sealed class GameHost
     readonly List<WorldItem> worldItems = new();
     int seq;
 
-    public void Draw()
+    /// <summary>The live canvases by sort order and world views by depth: the order they draw and take hits in.</summary>
+    static (List<Canvas> canvases, List<WorldView> views) Layers()
     {
         var canvases = new List<Canvas>();
         var views = new List<WorldView>();
@@ -91,6 +92,12 @@ public sealed class GameHost
         }
         canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
         views.Sort((a, b) => a.depth.CompareTo(b.depth));
+        return (canvases, views);
+    }
+
+    public void Draw()
+    {
+        var (canvases, views) = Layers();
         foreach (var c in canvases) if (c.sortOrder < 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);
         foreach (var v in views) DrawWorld(v);
         foreach (var c in canvases) if (c.sortOrder >= 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);
@@ -159,16 +166,7 @@ public sealed class GameHost
     public Graphic HitTest(Vector2 p)
     {
         var list = new List<HitTarget>();
-        var canvases = new List<Canvas>();
-        var views = new List<WorldView>();
-        foreach (var root in SceneManager.AllRoots())
-        {
-            if (!root.ActiveInHierarchy || !root.Awakened) continue;
-            if (root.GetComponent<Canvas>() is Canvas c && c.enabled) canvases.Add(c);
-            if (root.GetComponent<WorldView>() is WorldView v && v.enabled) views.Add(v);
-        }
-        canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
-        views.Sort((a, b) => a.depth.CompareTo(b.depth));
+        var (canvases, views) = Layers();
         foreach (var c in canvases) if (c.sortOrder < 0) CollectHits(c.Node, Matrix3x2.Identity, null, list);
         foreach (var v in views)
         {
