@@ -136,7 +136,12 @@ public sealed partial class BattleManager
         if (bk?.GetComponent<Image>() is Image bkImage)
         {
             if (BattleHooks.InitBackground != null) BattleHooks.InitBackground(bkImage);
-            else BattleBackground.Apply(bk, CurrentMap);
+            else
+            {
+                // The plain colours first; the map's picture replaces them where there is one.
+                BattleBackground.Apply(bk, CurrentMap);
+                bk.GetComponent<LoadSpriteBasedOnLevel>()?.Init();
+            }
         }
         BattleHooks.HideIdleView?.Invoke();
         battleType = type;

@@ -78,11 +78,6 @@ public static class BattleSceneBuilder
             ground.Node.SetActive(false);
             horizon.Node.SetActive(false);
         };
-        BattleHooks.InitBackground ??= image =>
-        {
-            BattleBackground.Apply(image.Node, LoadSpriteBasedOnLevel.CurrentMapName());
-            image.GetComponent<LoadSpriteBasedOnLevel>()?.Init();
-        };
         bk.SetActive(false);
 
         var frame = new Node("Frame", battleView);
