@@ -12,8 +12,6 @@ public sealed class Hud : Behaviour
     public Label GoldText, RubyText;
     public Node BossProgress;
     public ProgressBar BossProgressBar;
-    /// <summary>Shown instead of the boss progress when the boss is ready (built by the boss button's owner).</summary>
-    public Node BossButton;
     public Node mainMenu;
     public Label mapIdLabel, MapNameLabel;
     public Image MapProgress;
@@ -26,7 +24,6 @@ public sealed class Hud : Behaviour
     [
         ("UpdateResource", UpdateResource),
         (EventPoolNames.UpdateMap, UpdateMap),
-        ("FinishThrowDice", AllowGo),
         (EventNames.UpdateBossProgress, UpdateBossProgress),
         ("PreStartBattle", UpdateBossProgress),
         ("FinishBattle", UpdateBossProgress),
@@ -67,13 +64,6 @@ public sealed class Hud : Behaviour
         var rm = ResourceManager.Instance;
         GoldText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Gold));
         RubyText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Ruby));
-        AllowGo();
-    }
-
-    public void AllowGo()
-    {
-        var button = BossButton?.GetComponent<Button>();
-        if (button != null && ControlManager.HasInstance) button.interactable = ControlManager.Instance.CanControl;
     }
 
     public void UpdateMap()
@@ -89,14 +79,13 @@ public sealed class Hud : Behaviour
         int max = levels.MaxLevelInMap;
         if (MapProgress != null) MapProgress.fillAmount = max > 0 ? Math.Clamp((float)levels.Level / max, 0f, 1f) : 1f;
 
+        // The boss button (BossButton) shows and enables itself from the same events.
         if (levels.isAtMaxLevel || BoardHooks.InCastle)
         {
-            BossButton?.SetActive(false);
             BossProgress?.SetActive(false);
             return;
         }
         BossProgress?.SetActive(!levels.IsBossReady);
-        BossButton?.SetActive(levels.IsBossReady && !BoardHooks.InBattleControl);
         if (!levels.IsBossReady) BossProgressBar?.SetProgress(levels.BossProgress, levels.BossProgressMax);
     }
 
