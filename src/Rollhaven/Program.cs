@@ -38,6 +38,5 @@ var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.
 var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats);
 SceneManager.LoadScene(GameScenes.Loading);
 int code = loop.Run();
-Prefs.Save();
 Log.CloseFile();
 return code;

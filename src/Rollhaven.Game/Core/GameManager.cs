@@ -74,6 +74,6 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (!GameOptions.DevMode) return;
         if (Input.GetKeyDown(Key.R)) RestartLevel();
-        else if (Input.GetKeyDown(Key.S) && fatalError == null) SaveDataManager.Instance.SaveData();
+        else if (Input.GetKeyDown(Key.S)) SaveDataManager.Instance.SaveData();
     }
 }

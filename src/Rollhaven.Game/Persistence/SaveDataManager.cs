@@ -119,6 +119,12 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
 
     void SaveWhenLeaving()
     {
+        // A game whose save was never read (start-up stopped) has nothing to keep and no time to stamp.
+        if (!loaded)
+        {
+            Prefs.Save();
+            return;
+        }
         StampLastOnlineTime();
         SaveData();
         ScheduledReminders = ComputeReminders();
