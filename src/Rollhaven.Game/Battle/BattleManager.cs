@@ -173,6 +173,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
 
     public void HideView() { if (battleView != null) battleView.Position = new Vector2(1000, 1000); }
     public void ShowView() { if (battleView != null) battleView.Position = battleViewPosition; }
+    /// <summary>The battle view is in its place (not moved away by <see cref="HideView"/>).</summary>
+    public bool IsViewShown => battleView != null && battleView.Position == battleViewPosition;
 
     /// <summary>Numbered slot i of an anchor, made when the scene has fewer.</summary>
     public Node Slot(Node anchor, int i)

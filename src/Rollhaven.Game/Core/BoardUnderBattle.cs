@@ -14,7 +14,7 @@ public sealed class BoardUnderBattle : Behaviour
     {
         if (board == null) return;
         bool covered = BattleManager.HasInstance && BattleManager.Instance.bk is Node bk && bk.ActiveInHierarchy
-                       && BattleManager.Instance.battleView is Node view && view.Position == BattleManager.Instance.battleViewPosition;
+                       && BattleManager.Instance.IsViewShown;
         board.enabled = !covered;
     }
 }
