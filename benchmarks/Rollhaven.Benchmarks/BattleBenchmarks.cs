@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Data;
 
 namespace Rollhaven.Benchmarks;
 

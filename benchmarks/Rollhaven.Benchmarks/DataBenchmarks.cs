@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Benchmarks;
 

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Benchmarks;
 

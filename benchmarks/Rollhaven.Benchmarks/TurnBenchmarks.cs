@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Benchmarks;
 

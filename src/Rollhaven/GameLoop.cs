@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Engine.RaylibBackend;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Core;
 
 namespace Rollhaven;
 

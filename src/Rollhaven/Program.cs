@@ -1,7 +1,7 @@
 using Rollhaven;
 using Rollhaven.Engine;
 using Rollhaven.Engine.RaylibBackend;
-using Rollhaven.Game;
+using Rollhaven.Game.Core;
 
 var cli = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
 if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Core;
 
 namespace Rollhaven;
 
@@ -34,7 +35,7 @@ public sealed class RunLimit
         Frames++;
         // The bus belongs to the main scene: listen again whenever a new one is up (a restart builds another).
         var scene = SceneManager.ActiveScene;
-        if (AfterEvent != null && scene != listening && scene?.Name == Game.GameScenes.Main)
+        if (AfterEvent != null && scene != listening && scene?.Name == GameScenes.Main)
         {
             listening = scene;
             EventPool.OptIn(AfterEvent, () => seen = true);

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// One generated picture: the path it is loaded by and how to paint it. <paramref name="Weight"/> is a rough

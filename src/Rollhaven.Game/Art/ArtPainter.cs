@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Rollhaven.Engine;
 using SkiaSharp;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Draws the game's pictures with Skia and hands them over as <see cref="Sprite"/>s: unpremultiplied RGBA, as the

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// The few columns of the game tables (content/csv/) that decide which pictures exist: identifiers, kinds,

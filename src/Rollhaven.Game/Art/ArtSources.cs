@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// What the game tables ask to be drawn: every equipment card, minion, skill, building, dialogue speaker,

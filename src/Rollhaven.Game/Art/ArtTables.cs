@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>Reads the art tables of content/art/. A missing table is logged and gives no rows.</summary>
 public static class ArtTables

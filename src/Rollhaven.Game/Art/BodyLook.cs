@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>How <see cref="ArtPainter.DrawBody"/> draws a raised shape. Sizes are in pixels of the picture.</summary>
 public sealed record BodyLook(Color Fill)

@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Buildings "buildingSelectCell/" + identifier + "_" + level for levels 1 to <see cref="ArtSources.BuildingLevels"/>

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/cards.csv: the picture of one equipment card, with an optional badge.</summary>
 public sealed class CardArtRow

@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// The collection marker in a card's corner: "cardTypeIcon/" + type + "BK", a raised disc in the collection's

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/cardTypes.csv: the marker of a card collection ("equipment", "minion", "skill").</summary>
 public sealed class CardTypeArtRow

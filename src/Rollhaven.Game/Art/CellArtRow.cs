@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/cells.csv: the tile of one board cell kind.</summary>
 public sealed class CellArtRow

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// A row of content/art/characters.csv. A body of "tunic" is a painted little body under an icon head;

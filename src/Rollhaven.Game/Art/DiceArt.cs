@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Die faces: "Dice/n" (white), "ControlledDice/n" (gold), "miniGameDice/fn" (flat, ivory) and "miniGameDice/cn"

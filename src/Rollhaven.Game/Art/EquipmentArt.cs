@@ -1,8 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Equipment cards "Equipment/" + identifier, for every row of the equipment table: the item's icon from

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Rollhaven.Engine;
 using SkiaSharp;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// The game-icons path data shipped in content/art/icons.json (name → SVG path on a 512 × 512 box).

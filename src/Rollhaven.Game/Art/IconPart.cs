@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>One icon of a composed picture; a badge may carry its own fill.</summary>
 public readonly record struct IconPart(string Name, Color? Fill)

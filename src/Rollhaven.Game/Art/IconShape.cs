@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// One icon as Skia paths. <see cref="Ink"/> is the drawn shape with its cut-out details; <see cref="Silhouette"/>

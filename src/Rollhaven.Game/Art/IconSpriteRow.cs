@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/iconSprites.csv: an icon picture by path.</summary>
 public sealed class IconSpriteRow

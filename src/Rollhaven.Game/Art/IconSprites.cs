@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>The pictures of content/art/iconSprites.csv: resource icons, emotes, popup images, buffs, menu icons.</summary>
 public static class IconSprites

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>What sits behind an icon.</summary>
 public enum IconBackdrop

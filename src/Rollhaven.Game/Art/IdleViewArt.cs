@@ -1,8 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Idle;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Props and animals of the idle views (content/art/idleview.csv): the campfire, the market stall and its

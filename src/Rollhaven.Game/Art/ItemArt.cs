@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>Cell items "gridCellItemArt/" + item: a character figure or an icon standing on a soft shadow, with an optional badge.</summary>
 public static class ItemArt

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/items.csv: a cell item as a character figure or an icon, with an optional badge.</summary>
 public sealed class ItemArtRow

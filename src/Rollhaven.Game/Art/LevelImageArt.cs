@@ -1,8 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Per-map pictures "levelImages/" + map + "/" + name for every main map and its castle ("castle" + map):

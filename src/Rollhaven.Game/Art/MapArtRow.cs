@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// A row of content/art/maps.csv: the look of one map (a main map, or "castle" + main map for its castle):

@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Faces of the cast, painted from the same figures and tints as their battle rigs: "allyIcon/" + minion

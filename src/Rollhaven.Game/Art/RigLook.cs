@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Which painted character a rig (content/anim/&lt;spine&gt;.json) dresses its body in, and its tint, so icons

@@ -1,8 +1,8 @@
 using Rollhaven.Engine;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>Shared pieces of the big map pictures: grounds with tufts or flagstones, far silhouettes, scattered scenery.</summary>
 public static class SceneryPainter

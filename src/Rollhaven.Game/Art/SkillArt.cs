@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Skill pictures for every skill of the skill table: "SkillIcon/" + identifier, a round coin for the battle

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>A row of content/art/skills.csv: a skill's icon, its colour and the colour of the disc or tile behind it.</summary>
 public sealed class SkillArtRow

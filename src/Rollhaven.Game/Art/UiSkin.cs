@@ -1,8 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 using SkiaSharp;
-using static Rollhaven.Game.ArtPainter;
+using static Rollhaven.Game.Art.ArtPainter;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// The interface pieces under "ui/": backdrop, panels, ribbon, buttons, pills, bars, cards and small shapes.

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>A combatant's skeleton; it is attacking while track 0 plays "Attack".</summary>
 public sealed class AnimationController : AnimationControllerBase

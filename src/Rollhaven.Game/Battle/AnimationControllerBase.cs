@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Track 0 of a world skeleton: plays, queues followers, changes skins and passes on animation events.</summary>
 public class AnimationControllerBase : Behaviour

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>A skeleton drawn in the interface: followers start at once, and it can hide itself when an animation ends.</summary>
 public sealed class AnimationControllerBaseUI : AnimationControllerBase

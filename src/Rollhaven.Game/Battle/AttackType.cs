@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Damage element; picks which defence applies.</summary>
 public enum AttackType

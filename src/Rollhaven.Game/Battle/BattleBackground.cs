@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>The battle ground's colours per map, used until a picture per level is plugged in.</summary>
 public static class BattleBackground

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleCharacter
 {

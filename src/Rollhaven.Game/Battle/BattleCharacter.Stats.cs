@@ -1,4 +1,6 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleCharacter
 {

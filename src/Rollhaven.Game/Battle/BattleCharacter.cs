@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// One figure of a battle (hero, minion, follower or enemy): its stats, health, walking to a target, the

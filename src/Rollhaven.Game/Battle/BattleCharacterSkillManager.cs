@@ -1,7 +1,9 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>One combatant's skills: waiting ones in order, started ones updated every frame until removed.</summary>
 public sealed class BattleCharacterSkillManager : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// The dice bar in battle mode: the throw button wears its battle face, the controlled-dice and

@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>An enemy's death reports to the battle; its own skills fire on a random cooldown, a limited number of times.</summary>
 public sealed class BattleEnemy : BattleCharacterBase

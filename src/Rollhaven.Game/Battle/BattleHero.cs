@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>The hero's side of dying: the battle is lost unless a minion saves it.</summary>
 public sealed class BattleHero : BattleCharacterBase

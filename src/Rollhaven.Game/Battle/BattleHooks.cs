@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Tutorials;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// Where a battle reaches systems that are built beside it (extra buffs, tutorials, sounds, analytics,

@@ -1,7 +1,15 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleManager
 {

@@ -1,4 +1,7 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Tutorials;
+namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleManager
 {

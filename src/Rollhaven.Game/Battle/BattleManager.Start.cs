@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleManager
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// The battle controller: draws or receives an encounter, creates the hero, the minions, the follower and

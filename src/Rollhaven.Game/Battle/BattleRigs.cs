@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// Finds the rig of each combatant and effect. A character's own rig is used when content/anim has one;

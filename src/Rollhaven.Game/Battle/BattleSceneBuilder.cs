@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// Builds the battle: its own world view over the board band (460–1480) with background, frame, zoom

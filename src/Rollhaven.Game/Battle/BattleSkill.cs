@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>The skill object's front: forwards to its kind and logs the start and the removal.</summary>
 public sealed class BattleSkill : Behaviour

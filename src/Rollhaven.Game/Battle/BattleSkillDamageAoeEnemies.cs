@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Hits every opponent within a radius of the caster with a share on top of its attack.</summary>
 public sealed class BattleSkillDamageAoeEnemies : BattleSkillBase

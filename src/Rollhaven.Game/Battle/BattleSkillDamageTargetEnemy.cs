@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Hits the nearest opponent, at once or when the effect on it strikes.</summary>
 public sealed class BattleSkillDamageTargetEnemy : BattleSkillBase

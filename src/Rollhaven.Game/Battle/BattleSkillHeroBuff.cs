@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Raises hero stats for the skill's duration and shows the hero's powered-up skin meanwhile.</summary>
 public sealed class BattleSkillHeroBuff : BattleSkillBase

@@ -1,6 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// The player's side of battle skills: skill energy that refills over time, the cooldown between throws,

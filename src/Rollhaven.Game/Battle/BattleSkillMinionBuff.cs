@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Raises the minions' stats for the skill's duration.</summary>
 public sealed class BattleSkillMinionBuff : BattleSkillBase

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Heals the caster, or the hero when <see cref="healSelf"/> is off, by a share of its health.</summary>
 public sealed class BattleSkillRecovery : BattleSkillBase

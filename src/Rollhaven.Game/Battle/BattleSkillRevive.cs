@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Brings the fallen hero back with full health after the skill's delay.</summary>
 public sealed class BattleSkillRevive : BattleSkillBase

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Kinds of battle; whether a battle is a boss battle depends on the encounter, not on this.</summary>
 public enum BattleType

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// The battle's own corner display: energy dots, a skill button that fills back up during the cooldown,

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Stats a buff can raise. Whole percent, except the two critical stats (tenths of a percent).</summary>
 public enum BuffType

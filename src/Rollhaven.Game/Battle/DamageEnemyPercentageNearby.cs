@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Takes a share of every nearby opponent's health (a smaller share in boss battles).</summary>
 public sealed class DamageEnemyPercentageNearby : BattleSkillBase

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>One floating number: white, red or green, rising one unit over a second, then back to its pool.</summary>
 public sealed class DamageNumber : Behaviour

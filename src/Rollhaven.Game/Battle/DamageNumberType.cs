@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>How a floating number is coloured: white hits, red criticals, green heals.</summary>
 public enum DamageNumberType

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// Floating damage and heal numbers: requests wait in a queue and at most one is shown per frame, so a

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Whether a combatant makes normal attacks; the tables write the member names.</summary>
 public enum NormalAttackType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>A ranged attacker's shot: flies at the defender's current position and hits when close enough.</summary>
 public sealed class Projectile : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>A skill effect's animation: "Start" once, then "Idle" looping if it has one; gone when told to or when done.</summary>
 public sealed class SkillAnimationController : Behaviour

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>The tint of each skill effect; a name without one gets a steady colour of its own.</summary>
 public static class SkillEffectLook

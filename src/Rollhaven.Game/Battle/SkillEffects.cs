@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>Creates the "SkillParticle/" effects of skills on a combatant or at a point of the battle.</summary>
 public static class SkillEffects

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle;
 
 /// <summary>The body of the boss-victory popup: a trophy that bursts in and the boss's extra loot.</summary>
 public sealed class WinBossContent : Behaviour

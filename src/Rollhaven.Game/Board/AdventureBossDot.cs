@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>One dot of the map-end route: a boss or a plain stop, with a cross once the boss is beaten.</summary>
 public sealed class AdventureBossDot : Behaviour

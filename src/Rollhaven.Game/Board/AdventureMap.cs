@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The route of the first map as a row of dots that light up one by one, then the new board shows.</summary>
 public sealed class AdventureMap : MenuBase

@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// Plays on the player's behalf: every <see cref="actionTime"/> it lets an open menu act by itself, or presses

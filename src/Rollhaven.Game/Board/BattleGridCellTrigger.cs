@@ -1,7 +1,8 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>A battle cell: a normal battle against an encounter of the map on screen at the current level.</summary>
 public sealed class BattleGridCellTrigger : GridCellTrigger

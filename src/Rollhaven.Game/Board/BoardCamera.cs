@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// Frames the whole loop of the map on screen inside the board band. A loop too big to fit at a readable

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Tutorials;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// Where the board reaches systems that are built on top of it (battles, dice, items, buildings, the castle,

@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Persistence;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The board's steps of loading the save: maps, map level and boss progress, the hero's cells.</summary>
 public static class BoardSaveHooks

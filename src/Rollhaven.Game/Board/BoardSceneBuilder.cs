@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// Builds the board part of the main scene: its managers, the board under the world view (ground, cells,

@@ -1,7 +1,8 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>A build cell: visits the building on its plot, or offers to build one there.</summary>
 public sealed class BuildGridCell : GridCellTrigger

@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>Waiting for a screen: listen for its closing event, then check the flag once a frame.</summary>
 public sealed class EventWait

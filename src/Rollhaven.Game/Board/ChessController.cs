@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>A piece on the board: which walkable cell it stands on, how it turns and how it hops to a cell.</summary>
 public class ChessController : Behaviour

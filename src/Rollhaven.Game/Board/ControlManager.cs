@@ -1,7 +1,9 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>Owns the turn: whether the player may throw now, the two kinds of throw, and handing control back.</summary>
 public sealed class ControlManager : Singleton<ControlManager>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The speech bubble over the hero: pops up, shakes twice and shrinks away.</summary>
 public sealed class EmoteBubble : Behaviour

@@ -1,7 +1,13 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>An event cell: a random event that gives or takes resources, told in a popup.</summary>
 public sealed class EventGridCell : GridCellTrigger

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>What an event cell outcome does.</summary>
 public enum EventType

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>One cell object of the board: its table row, its art, and the item standing on it (at most one).</summary>
 public sealed class GridCell : Behaviour

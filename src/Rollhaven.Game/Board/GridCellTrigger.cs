@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// What a cell (or an item standing on it) does when the hero walks over it or stops on it. The walker

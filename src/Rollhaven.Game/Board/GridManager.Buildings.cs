@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 public sealed partial class GridManager
 {

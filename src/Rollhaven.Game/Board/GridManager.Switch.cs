@@ -1,7 +1,9 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 public sealed partial class GridManager
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 public sealed partial class HeroController
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// The hero token: where it stands (kept in the save), how it faces, its emotes and the ally beside it.

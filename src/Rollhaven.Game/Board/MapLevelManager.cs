@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The level reached inside the main map and the laps towards its next boss.</summary>
 public sealed class MapLevelManager : Singleton<MapLevelManager>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The post: sends two more enemies onto the board (while it holds fewer than their maximum).</summary>
 public sealed class PostBuildingTrigger : GridCellTrigger

@@ -1,7 +1,11 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Board;
 
 /// <summary>The start cell: every pass (and a landing) completes a lap: boss progress, then a loop reward of new items.</summary>
 public sealed class StartGridCellTrigger : GridCellTrigger

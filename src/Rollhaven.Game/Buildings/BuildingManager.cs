@@ -1,6 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Buildings;
 
 /// <summary>
 /// The buildings' buff totals. Every stored building of every map counts, also on maps the player has

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Buildings;
 
 /// <summary>Building kinds; every building row's identifier is one of these names.</summary>
 public enum BuildingType

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>The per-collection map of buff totals (whole percent) and the one way a card or building adds to it.</summary>
 public static class BuffTotals

@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>
 /// What the three card collections share: a state per card (level -1 = locked, duplicates held),

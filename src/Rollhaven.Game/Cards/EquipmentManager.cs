@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>
 /// Equipment cards and the four slots. A card in a slot counts twice in the totals: its equip effect

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>Equipment slots; tables store the member name.</summary>
 public enum EquipmentType

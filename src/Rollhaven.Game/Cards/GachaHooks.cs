@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Items;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>
 /// Where the summon draw reaches the summon result screen. Until that screen exists the chest-opening

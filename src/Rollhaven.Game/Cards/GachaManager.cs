@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>
 /// The summon draw: a rarity by weight from the summon table, duplicates from that rarity's range, then

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>Card collections; only the first three can be summoned.</summary>
 public enum GachaType

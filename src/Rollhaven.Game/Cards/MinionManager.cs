@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>Minion cards and the ordered formation of equipped minions.</summary>
 public sealed class MinionManager : CardManagerBase<MinionManager>

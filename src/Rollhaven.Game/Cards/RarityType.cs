@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>Card rarity; tables store the member name.</summary>
 public enum RarityType

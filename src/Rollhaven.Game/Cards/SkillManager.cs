@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Cards;
 
 /// <summary>Skill cards and the six faces of the skill die (one skill on at most two faces).</summary>
 public sealed class SkillManager : CardManagerBase<SkillManager>

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Going to the background, coming back and quitting, as the platform reports them.</summary>
 public static class AppLifecycle

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// While a battle's opaque background fills the board band, the board under it is neither drawn nor

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// Esc is the phone's back button: it presses the close button of the menu drawn on top. Menus without a

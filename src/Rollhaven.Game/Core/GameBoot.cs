@@ -1,6 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Process-wide set-up shared by the executable, the tests and the tools.</summary>
 public static class GameBoot

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// Creating the main scene's game manager runs the start-up sequence; afterwards it keeps the quick-access

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Command-line switches that change how the game runs.</summary>
 public static class GameOptions

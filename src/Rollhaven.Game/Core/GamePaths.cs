@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Where the save, logs and preferences live; set once by the executable (or a test) before start-up.</summary>
 public static class GamePaths

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Builds the splash: sky, glow, logo, three characters, progress bar and version.</summary>
 public static class LoadingSceneBuilder

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// The splash: loads the main scene in the background and stays up at least <see cref="fakeLoadingTime"/>,

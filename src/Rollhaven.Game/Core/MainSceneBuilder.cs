@@ -1,6 +1,22 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Idle;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// Builds "MainScene" in code: the bus, every manager (the game manager last, since its creation runs the

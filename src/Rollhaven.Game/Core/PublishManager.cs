@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Shipped builds hide the debug menu at start-up.</summary>
 public sealed class PublishManager : Singleton<PublishManager>

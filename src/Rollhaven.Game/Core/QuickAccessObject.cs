@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Registers its object with the game manager under a name that tutorials and the HUD look up.</summary>
 public sealed class QuickAccessObject : Behaviour

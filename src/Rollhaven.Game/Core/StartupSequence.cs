@@ -1,6 +1,15 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Core;
 
 /// <summary>
 /// The fixed order in which the main scene's managers are brought up: tables, defaults, the save over

@@ -1,4 +1,6 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Idle;
+namespace Rollhaven.Game.Core;
 
 /// <summary>Hooks between systems that are built apart and meet only in the main scene.</summary>
 public static class SystemLinks

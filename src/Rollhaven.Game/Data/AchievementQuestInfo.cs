@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One quest of the achievement chain.</summary>
 public class AchievementQuestInfo

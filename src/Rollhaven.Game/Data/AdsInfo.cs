@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A rewarded-advertisement placement.</summary>
 public class AdsInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A point of a map's route picture: start town, one per boss, end town, ribbon (in that order).</summary>
 public class AdventureMapPositionsInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One row of the bar dice game: the faces it pays for and its reward rule ("barMiniGame" / rewardId).</summary>
 public class BarTreasureInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A building kind: its price, visit effect and permanent own effect.</summary>
 public class BuildingInfo

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public partial class CSVLoader
 {

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Quests;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public partial class CSVLoader
 {

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>Where a record came from: its table file and 1-based line, for error reports.</summary>
 public readonly record struct RecordSource(string File, int Line)

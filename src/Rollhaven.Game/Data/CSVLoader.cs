@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>
 /// Holds every balancing table, read once at start-up and read-only afterwards. The dictionaries and

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One rule of castle cell generation: how many items of a kind one half of the castle board gets.</summary>
 public class CastleLogicInfo

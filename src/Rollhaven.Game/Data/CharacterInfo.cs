@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A combatant's base stats and their growth per level.</summary>
 public class CharacterInfo

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>
 /// Reads the comma-separated balancing tables into records: line 1 names the columns, every later

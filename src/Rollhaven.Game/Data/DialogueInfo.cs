@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One line of a dialogue; lines are grouped under type + "_" + subtype.</summary>
 public class DialogueInfo

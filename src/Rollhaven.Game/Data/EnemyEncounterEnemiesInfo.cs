@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One enemy group of an encounter: level = bossAddition + bossMultiplier × total level; count drawn from countMin to countMax.</summary>
 public class EnemyEncounterEnemiesInfo

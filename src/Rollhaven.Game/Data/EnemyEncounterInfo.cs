@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One encounter (a group of enemies) on a map level.</summary>
 public class EnemyEncounterInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>An enemy kind: combat stats plus its drops and skills.</summary>
 public class EnemyInfo : CharacterInfo

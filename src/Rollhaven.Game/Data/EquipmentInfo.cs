@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>An equipment card: its slot, rarity, equip effect and own effect (first entries used).</summary>
 public class EquipmentInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>The price of leaving one card level, shared by equipment, minions and skills. A level without a row is the maximum.</summary>
 public class EquipmentLevelupInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A buff that lasts a number of battles; the entry "followAlly" brings the ally of the same identifier along.</summary>
 public class ExtraBuffInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One rarity of the summoning: its weight and the duplicates one draw gives.</summary>
 public class GachaInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>How many items of a kind a board holds and when the kind becomes a loop reward.</summary>
 public class GridCellItemInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>One hero level; row n is level n. Only the gold is read.</summary>
 public class HeroLevelUpRequirementInfo

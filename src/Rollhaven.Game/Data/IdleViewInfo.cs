@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>How one character of an idle view animates.</summary>
 public class IdleViewInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A minion card (and the follow allies, which have no card).</summary>
 public class MinionInfo : CharacterInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A reward rule: entry i of each list belongs to resource i. Amount = base + multiplier × level (or base + random 0…level).</summary>
 public class ResourceCollectionMultiplierInfo

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A resource kind: new-game amount, cap (0 or less: none) and the amount one flying icon stands for.</summary>
 public class ResourceInfo

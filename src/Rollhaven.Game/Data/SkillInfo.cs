@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A battle skill. A row with <see cref="isCritical"/> is the critical variant of the row before it with the same identifier.</summary>
 public class SkillInfo

@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Items;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

@@ -1,4 +1,6 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Cards;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

@@ -1,4 +1,9 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rollhaven.Game.Items;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

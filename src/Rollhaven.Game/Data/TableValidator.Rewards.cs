@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.MiniGames;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

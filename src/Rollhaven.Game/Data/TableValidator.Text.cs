@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {

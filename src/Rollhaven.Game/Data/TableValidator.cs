@@ -1,4 +1,6 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Resources;
+namespace Rollhaven.Game.Data;
 
 /// <summary>
 /// Checks the loaded tables for the mistakes the game cannot survive or silently misreads: unknown names,

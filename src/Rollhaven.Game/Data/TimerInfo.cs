@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Data;
 
 /// <summary>A countdown: its length, what it gives (first value) and how it survives saves, days and map switches.</summary>
 public class TimerInfo

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Hero;
 
 /// <summary>The hero's level (0-based, shown as level + 1); every change goes straight into the save document.</summary>
 public sealed class HeroManager : Singleton<HeroManager>

@@ -1,7 +1,8 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// The behaviour of an item standing on a walkable cell. Landing on it runs the kind's work, then the

@@ -1,7 +1,8 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>A treasure chest: resources and equipment cards from the "Chess" / "Chest" reward rule.</summary>
 public sealed class GridCellItemChest : GridCellItemBase

@@ -1,6 +1,9 @@
 using System.Collections;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>A chest of 5 to 9 dice.</summary>
 public sealed class GridCellItemDiceChest : GridCellItemBase

@@ -1,7 +1,10 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>An elite boss: an elite encounter of the current level, drawn when the hero lands.</summary>
 public sealed class GridCellItemEliteBoss : GridCellItemEnemy

@@ -1,7 +1,10 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>An enemy on the board: landing on it starts a battle with its encounter; it leaves whatever the outcome.</summary>
 public class GridCellItemEnemy : GridCellItemBase

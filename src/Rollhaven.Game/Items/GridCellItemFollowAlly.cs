@@ -1,7 +1,8 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle.Buffs;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>An ally on the board (angel, grim reaper): landing on it makes it follow the hero as an extra buff.</summary>
 public sealed class GridCellItemFollowAlly : GridCellItemBase

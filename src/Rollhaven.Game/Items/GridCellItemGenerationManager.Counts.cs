@@ -1,6 +1,13 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Tutorials;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 public sealed partial class GridCellItemGenerationManager
 {

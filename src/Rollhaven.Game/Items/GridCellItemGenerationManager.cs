@@ -1,6 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// Keeps the records of the items on the board on screen, creates their objects on cells, decides where

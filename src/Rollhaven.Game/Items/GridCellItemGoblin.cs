@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>The treasure goblin: a goblin battle, then it is gone (its timer may bring another).</summary>
 public sealed class GridCellItemGoblin : GridCellItemBase

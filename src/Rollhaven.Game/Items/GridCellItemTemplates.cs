@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// The item templates "gridCellItem/" + kind: the kind's picture on a shadow, a folded parachute, and the

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>Kinds of items standing on cells; the name is also the item template and the item table key.</summary>
 public enum GridCellItemType

@@ -1,6 +1,8 @@
 using System.Collections;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>The first game's chest: ten controlled dice and some ruby, to teach choosing a throw.</summary>
 public sealed class GridCellTutorialControlledDiceChest : GridCellItemBase

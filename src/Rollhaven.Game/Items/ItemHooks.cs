@@ -1,6 +1,10 @@
 using System.Collections;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// Where the items reach the battles, the follower and the ally screen, which are built

@@ -1,6 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Quests;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// The reward rules the board chests use ("Chess" / "Chest", "Chess" / "CardChest"): a random rule of the

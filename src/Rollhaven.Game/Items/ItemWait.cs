@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>Routine pieces the items share: waiting for a screen's closing event, the hero's emote.</summary>
 public static class ItemWait

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Quests;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// Creates the cell-item side of the main scene: the item, summon-draw and quest-counter managers, the

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.MiniGames;
 
 /// <summary>Contents of the dragon's hoard doors; the bell pays nothing.</summary>
 public enum DragonTreasureItemType

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>One building on a map; levels start at 0.</summary>
 public class BuildingData

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>State of the running castle raid.</summary>
 public class CastleData

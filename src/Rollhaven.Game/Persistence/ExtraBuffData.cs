@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>An active extra buff and what is left of it.</summary>
 public class ExtraBuffData

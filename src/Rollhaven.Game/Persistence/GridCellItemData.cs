@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>An item standing on a board cell, as stored per map.</summary>
 public class GridCellItemData

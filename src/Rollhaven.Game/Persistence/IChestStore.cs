@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>What the timers need to know about the daily chest store.</summary>
 public interface IChestStore

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Credits the time spent away to the timers: at start-up, and when the game comes back after a short

@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 public sealed partial class SaveDataManager
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Core;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Owns the save document: creates it for a new game, reads it at start-up and hands its parts to the

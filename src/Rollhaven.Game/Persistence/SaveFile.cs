@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// The file side of the save: reading without trusting the file, writing atomically with the previous

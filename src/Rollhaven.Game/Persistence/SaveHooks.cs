@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Where the managers that are not built yet plug into loading, saving and pausing. Each load hook is

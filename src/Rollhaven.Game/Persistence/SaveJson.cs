@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// The one serializer setup of the save file: default settings (compact, nulls written, enum values as

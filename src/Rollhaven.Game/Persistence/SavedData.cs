@@ -1,4 +1,6 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Resources;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// The whole save document. Managers keep working on the very collections held here, so writing the

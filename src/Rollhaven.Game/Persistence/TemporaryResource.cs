@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// The castle raid's loot bag. Cards and resources collect here and are handed over only when the

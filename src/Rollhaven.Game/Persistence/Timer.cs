@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Data;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// One countdown. It ticks once per whole second crossed and completes at zero; stopping keeps the

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Where the timers reach systems that are not built yet. Unset hooks mean "nothing there": no chest

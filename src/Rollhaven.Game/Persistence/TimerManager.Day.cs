@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 public sealed partial class TimerManager
 {

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 public sealed partial class TimerManager
 {

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Data;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Every countdown of the game, one per row of the timer table: dice and chest points regenerate,

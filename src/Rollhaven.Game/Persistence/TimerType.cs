@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Persistence;
 
 /// <summary>One countdown per row of the timer table; the member name is the row's identifier.</summary>
 public enum TimerType

@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Quests;
 
 /// <summary>
 /// Cumulative counters of what the player has done (dice and gold spent, summons, won battles, building

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Quests;
 
 /// <summary>Achievement quest kinds; the quest chain ends with a FINISHEDALL row.</summary>
 public enum AchievementQuestType

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>How a cost or reward cell shows its item.</summary>
 public enum GeneralResourceType

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>
 /// Receives card rewards. The ledger puts them into the collections; the castle loot bag keeps them

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>One reward to fly from where it was earned to its counter.</summary>
 public readonly record struct FlyoutRequest(Node start, ResourceType resourceType, ResourceTargetType targetType, int amount, bool screenTrans, string subType)

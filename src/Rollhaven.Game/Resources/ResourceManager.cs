@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>
 /// The ledger of every countable resource. Every change is announced once with "UpdateResource", and

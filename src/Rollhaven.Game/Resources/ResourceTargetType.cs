@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>Where a flying reward lands. Converted from <see cref="ResourceType"/> by name, never by number.</summary>
 public enum ResourceTargetType

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Resources;
 
 /// <summary>Countable resources of the ledger, and the three card reward kinds. Numbers are stored in saves.</summary>
 public enum ResourceType

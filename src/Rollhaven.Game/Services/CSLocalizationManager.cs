@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Services;
 
 /// <summary>The game's one door to localized texts.</summary>
 public sealed class CSLocalizationManager : Singleton<CSLocalizationManager>

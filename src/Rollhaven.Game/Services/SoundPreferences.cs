@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Services;
 
 /// <summary>
 /// The player's music and sound switches, kept in the preferences as "BGM" and "SFX": 1 on (the default),

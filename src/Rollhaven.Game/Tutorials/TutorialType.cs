@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Tutorials;
 
 /// <summary>Tutorial screens; the name keys the saved record, the screen template and its texts.</summary>
 public enum TutorialType

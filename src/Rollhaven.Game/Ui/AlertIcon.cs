@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Marks the red "something new" dot of a button.</summary>
 public sealed class AlertIcon : Behaviour { }

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Colour of a typed button; the names pick the sprite "ui/button/" + name.</summary>
 public enum ButtonColor

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Look of a popup button; every member but <see cref="defaulT"/> has its own template.</summary>
 public enum ButtonType

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// A button that shows its price in a cost cell, or a plain text when it is free. With

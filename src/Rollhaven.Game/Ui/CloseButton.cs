@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>The cross in a menu's corner: hides the nearest menu above it.</summary>
 public class CloseButton : NormalButton

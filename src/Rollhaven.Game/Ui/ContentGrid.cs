@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A grid of reward cells filled in order; cells left over are hidden, results beyond the last cell are left out.</summary>
 public sealed class ContentGrid : Behaviour

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>An icon with an amount: the price on a button, or "+amount" for a reward.</summary>
 public sealed class CostCell : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Gives its node a springy punch of scale each time it is shown.</summary>
 public sealed class EnableToPunch : Behaviour

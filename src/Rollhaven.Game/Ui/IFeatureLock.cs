@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A control that keeps a feature closed until the player has progressed far enough.</summary>
 public interface IFeatureLock

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>An image with an on and an off look; subclasses decide what the look is.</summary>
 public abstract class ImageWithTwo : Behaviour

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>The image tinted one colour when on and another when off.</summary>
 public sealed class ImageWithTwoColors : ImageWithTwo

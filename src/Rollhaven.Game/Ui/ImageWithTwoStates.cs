@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>The image shows one picture when on and another when off.</summary>
 public sealed class ImageWithTwoStates : ImageWithTwo

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Shows its "why you cannot press this" objects exactly while it is not interactable.</summary>
 public sealed class InteractableButton : Behaviour

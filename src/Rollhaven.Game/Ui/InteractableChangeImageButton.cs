@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A button that swaps between two images as it becomes (not) interactable.</summary>
 public sealed class InteractableChangeImageButton : Behaviour

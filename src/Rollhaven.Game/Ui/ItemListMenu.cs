@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A menu listing items and cards (the castle loot bag).</summary>
 public sealed class ItemListMenu : MenuBase

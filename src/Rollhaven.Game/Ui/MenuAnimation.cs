@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A further part of a menu that arrives and leaves with it, on the parent menu's times.</summary>
 public sealed class MenuAnimation : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// Base of every screen and dialog. The component sits on a container that stays active; <see cref="menu"/>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// The game's pressable button: squashes while held, springs back elastically, clicks with a sound and

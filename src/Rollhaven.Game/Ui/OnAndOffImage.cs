@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Two pictures of one switch; exactly one of them is shown.</summary>
 public sealed class OnAndOffImage : Behaviour

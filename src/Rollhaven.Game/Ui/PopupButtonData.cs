@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Resources;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>One button of a popup: its term, what it does once the popup has hidden, and its look.</summary>
 public sealed class PopupButtonData

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>The text (and optional picture) of a popup's content block.</summary>
 public class PopupContent : Behaviour

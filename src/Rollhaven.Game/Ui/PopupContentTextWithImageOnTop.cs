@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A popup content with a picture above its text (the goblin merchant's offers).</summary>
 public sealed class PopupContentTextWithImageOnTop : Behaviour

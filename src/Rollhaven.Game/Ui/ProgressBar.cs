@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// A bar whose fill is stretched from the left edge to a right anchor at the progress, with a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Places the active children side by side, centred on the row, so hidden ones take no room.</summary>
 public sealed class RowLayout : Behaviour

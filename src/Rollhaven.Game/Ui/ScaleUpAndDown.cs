@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Pulses its node: up to <see cref="scaleUpTo"/> and back, for as long as it is shown.</summary>
 public sealed class ScaleUpAndDown : YoyoScale

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Turns its node once round every <see cref="duration"/> seconds, evenly, for as long as it is shown.</summary>
 public sealed class SelfRotation : Behaviour

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Breathes: scales its node to <see cref="scaleSize"/> and back, evenly, for as long as it is shown.</summary>
 public sealed class SelfScale : YoyoScale

@@ -1,6 +1,6 @@
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A button that steps through a few states, one picture each (the throw-count switch).</summary>
 public class SwitchStateButton : NormalButton

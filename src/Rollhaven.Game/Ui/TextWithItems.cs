@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A popup content with a text over a grid of rewards (building visits).</summary>
 public sealed class TextWithItems : Behaviour

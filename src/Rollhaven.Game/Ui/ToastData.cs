@@ -1,4 +1,5 @@
-namespace Rollhaven.Game;
+using Rollhaven.Game.Cards;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>A queued toast: the text as shown, and the reward results to show as cards (or null).</summary>
 public sealed class ToastData

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// Where the shared controls reach systems that are built on top of them (auto play, sounds, the HUD's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// Builds the themed widget trees every screen uses (panels, ribbons, buttons, labels, cost cells, bars),

@@ -1,4 +1,4 @@
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>The text styles of the UI kit: sizes from the theme.</summary>
 public enum UiLabelStyle

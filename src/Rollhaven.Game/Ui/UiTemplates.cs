@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>
 /// Registers the templates of the shared UI: the typed popup buttons ("Buttons/" + type + "_" + colour)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Ui;
 
 /// <summary>Scales its node to a size and back for as long as it is shown, and rests at its own scale when hidden.</summary>
 public abstract class YoyoScale : Behaviour

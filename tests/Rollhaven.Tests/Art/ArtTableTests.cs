@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Items;
 using Xunit;
 
 namespace Rollhaven.Tests.Art;

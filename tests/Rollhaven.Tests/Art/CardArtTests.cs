@@ -1,5 +1,8 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
 using Xunit;
 
 namespace Rollhaven.Tests.Art;

@@ -1,5 +1,11 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Battle;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Battle;

@@ -1,6 +1,19 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Tests.Battle;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
 using Xunit;
 
 namespace Rollhaven.Tests.Battle;

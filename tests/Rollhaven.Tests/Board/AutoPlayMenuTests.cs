@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests;

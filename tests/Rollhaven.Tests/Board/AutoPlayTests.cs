@@ -1,5 +1,8 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;

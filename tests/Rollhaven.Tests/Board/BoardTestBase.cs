@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Text;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Persistence;
 
 namespace Rollhaven.Tests.Board;

@@ -1,4 +1,4 @@
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;

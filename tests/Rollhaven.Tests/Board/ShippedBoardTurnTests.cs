@@ -1,5 +1,11 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;

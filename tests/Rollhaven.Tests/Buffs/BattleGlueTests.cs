@@ -1,5 +1,9 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Ui.MainScreen;
 using Xunit;
 
 namespace Rollhaven.Tests.Buffs;

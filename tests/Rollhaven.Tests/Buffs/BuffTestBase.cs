@@ -1,5 +1,8 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Tests.Buffs;
 

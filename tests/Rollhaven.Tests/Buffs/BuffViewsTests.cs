@@ -1,5 +1,11 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 using Xunit;
 
 namespace Rollhaven.Tests.Buffs;

@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.FollowAlly;
 using Xunit;
 
 namespace Rollhaven.Tests.Buffs;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Data;
 using Xunit;
 
 namespace Rollhaven.Tests.Buffs;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 using Xunit;
 
 namespace Rollhaven.Tests;

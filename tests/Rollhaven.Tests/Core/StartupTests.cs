@@ -1,6 +1,11 @@
-using Xunit;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
+using Xunit;
 
 namespace Rollhaven.Tests;
 

@@ -1,4 +1,5 @@
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Data;

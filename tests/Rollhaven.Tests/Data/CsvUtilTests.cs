@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
-using Rollhaven.Game;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
 using Xunit;
 
 namespace Rollhaven.Tests.Data;

@@ -1,5 +1,9 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Data;

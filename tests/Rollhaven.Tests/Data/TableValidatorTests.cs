@@ -1,4 +1,4 @@
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
 using Xunit;
 
 namespace Rollhaven.Tests.Data;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials.Dialogue;
 using Xunit;
 
 namespace Rollhaven.Tests.Dialogue;

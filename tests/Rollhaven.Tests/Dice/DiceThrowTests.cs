@@ -1,5 +1,11 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Items;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Items;

@@ -1,5 +1,10 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Items;

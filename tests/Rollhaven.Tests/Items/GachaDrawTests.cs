@@ -1,4 +1,6 @@
-using Rollhaven.Game;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
 using Xunit;
 
 namespace Rollhaven.Tests.Items;
@@ -7,7 +9,7 @@ public class GachaDrawTests : ItemsTestBase
 {
     static GachaManager Gacha => GachaManager.Instance;
 
-    static string RarityOf(string id) => Rollhaven.Game.CSVLoader.Instance.equipmentInfoDict[id].rarity;
+    static string RarityOf(string id) => Rollhaven.Game.Data.CSVLoader.Instance.equipmentInfoDict[id].rarity;
 
     [Fact]
     public void RaritiesFollowTheirWeightsAndAZeroWeightIsNeverDrawn()

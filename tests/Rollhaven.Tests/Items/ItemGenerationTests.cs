@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
 using Xunit;
 
 namespace Rollhaven.Tests.Items;

@@ -1,6 +1,13 @@
 using System.Text;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Persistence;
 
 namespace Rollhaven.Tests.Items;

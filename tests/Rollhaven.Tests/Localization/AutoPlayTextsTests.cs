@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Persistence;
 using Xunit;
 
 namespace Rollhaven.Tests;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
 
 namespace Rollhaven.Tests;
 

@@ -1,7 +1,12 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Tutorials.Dialogue;
 using Xunit;
 
 namespace Rollhaven.Tests;

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;
@@ -7,7 +8,7 @@ namespace Rollhaven.Tests.Persistence;
 public class IdleTimeManagerTests : SaveTestBase
 {
     static IdleTimeManager Idle => IdleTimeManager.Instance;
-    static Rollhaven.Game.Timer Dice => TimerManager.Instance.GetTimer(TimerType.Dice);
+    static Rollhaven.Game.Persistence.Timer Dice => TimerManager.Instance.GetTimer(TimerType.Dice);
 
     int restarts, cancels;
 

@@ -1,6 +1,12 @@
 using System.Text.Json;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;

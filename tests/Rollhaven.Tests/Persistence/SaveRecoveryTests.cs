@@ -1,5 +1,8 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;

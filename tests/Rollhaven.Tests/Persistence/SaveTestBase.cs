@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Tests.Persistence;
 

@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;

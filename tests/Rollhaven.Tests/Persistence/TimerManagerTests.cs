@@ -1,7 +1,9 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 using Xunit;
-using GameTimer = Rollhaven.Game.Timer;
+using GameTimer = Rollhaven.Game.Persistence.Timer;
 
 namespace Rollhaven.Tests.Persistence;
 

@@ -1,5 +1,5 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Services;
 using Xunit;
 
 namespace Rollhaven.Tests;

@@ -1,4 +1,12 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Tests;
 
@@ -19,15 +27,15 @@ public abstract class EngineTestBase : IDisposable
         // A test that switched the language must not leave the next one reading Chinese.
         Localization.SetLanguage("en");
         // Hooks are static: what an earlier test's scene plugged in must not answer for this one.
-        Rollhaven.Game.BoardHooks.Reset();
-        Rollhaven.Game.DiceHooks.Reset();
-        Rollhaven.Game.BattleHooks.Reset();
-        Rollhaven.Game.ItemHooks.Reset();
-        Rollhaven.Game.GachaHooks.Reset();
-        Rollhaven.Game.SaveHooks.Reset();
-        Rollhaven.Game.TimerHooks.Reset();
-        Rollhaven.Game.UiHooks.Reset();
-        Rollhaven.Game.ResourceManager.ResourceConsumed = null;
+        BoardHooks.Reset();
+        DiceHooks.Reset();
+        BattleHooks.Reset();
+        ItemHooks.Reset();
+        GachaHooks.Reset();
+        SaveHooks.Reset();
+        TimerHooks.Reset();
+        UiHooks.Reset();
+        Rollhaven.Game.Resources.ResourceManager.ResourceConsumed = null;
         Log.Console = false;
         Log.Written += Capture;
         host = GameHost.CreateHeadless(input);

@@ -1,5 +1,9 @@
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Buildings;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Ui;

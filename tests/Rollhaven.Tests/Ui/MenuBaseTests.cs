@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
-using Rollhaven.Game;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Ui;

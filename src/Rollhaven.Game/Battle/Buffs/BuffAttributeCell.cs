@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>One buff line: picture, stat name and "+value%".</summary>
 public sealed class BuffAttributeCell : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>The popup body "popupContent/textWithAttributes": every buff of a total map in two columns.</summary>
 public sealed class BuffAttributeList : Behaviour

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Common;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>How a buff total reads: its name term, "+value%" and its picture.</summary>
 public static class BuffAttributeText

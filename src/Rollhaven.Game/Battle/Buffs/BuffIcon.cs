@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>One active extra buff on the main page: its picture and the battles it has left.</summary>
 public sealed class BuffIcon : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>
 /// The row of active extra buffs under the top bar, rebuilt on "UpdateExtraBuff": one icon per buff with

@@ -1,6 +1,12 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials.Dialogue;
+using Rollhaven.Game.Ui.MainScreen;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>
 /// Puts the extra buffs, their icon row, the boss button, the follower's greeting menu and the dialogue view

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Tutorials.Dialogue;
 
 /// <summary>
 /// One speaker's bubble in a dialogue: the speaker's portrait (a picture under "dialoguePortrait/", else the

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Ui;
 
-namespace Rollhaven.Game;
+namespace Rollhaven.Game.Tutorials.Dialogue;
 
 /// <summary>
 /// Characters talking before a boss and when a map starts or ends. Each dialogue plays once per save: lines

@@ -1,5 +1,6 @@
 using System.Text;
-using Rollhaven.Game;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
 
 namespace Rollhaven.Tests.Data;
 

@@ -1,0 +1,36 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Ui;
+
+namespace Rollhaven.Game.Board.DiceThrow;
+
+/// <summary>
+/// Keeps the throw-count switch closed until enough dice have been used: new players learn the board
+/// one die at a time. Checked again whenever a throw ends.
+/// </summary>
+public sealed class DiceCountUnlock : Behaviour, IFeatureLock
+{
+    public int unlockDiceUseCount = 30;
+    public Node lockObject;
+    public Image darkImage;
+    public SwitchStateButton button;
+
+    public bool IsLocked => AchievementQuestManager.Instance.UsedDiceCount() < unlockDiceUseCount;
+
+    protected override void Start()
+    {
+        EventPool.OptIn("FinishThrowDice", Refresh);
+        Refresh();
+    }
+
+    protected override void OnDestroy() => EventPool.OptOut("FinishThrowDice", Refresh);
+
+    public void Refresh()
+    {
+        bool locked = IsLocked;
+        lockObject?.SetActive(locked);
+        if (darkImage != null) darkImage.color = locked ? new Color(128, 128, 128) : Color.White;
+        // A locked switch always throws one die.
+        if (locked && button != null && button.currentState != 0) button.SetState(0);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
+
+namespace Rollhaven.Game.Board.DiceThrow;
+
+/// <summary>
+/// The big round throw button. A press throws (or, without dice, offers more); holding it for
+/// <see cref="longPressDuration"/> starts auto play once that is unlocked. It has a board look and a
+/// battle look (the skill throw). Space presses it when nothing covers it.
+/// </summary>
+public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const string StopAutoEvent = "StopAuto";
+    /// <summary>Auto play opens from this total level on.</summary>
+    public const int AutoUnlockTotalLevel = 3;
+
+    public Image goButtonImage;
+    public Image battleGoButtonImage;
+    public List<Sprite> pressDown = new();
+    public List<Sprite> pressUp = new();
+    public List<Sprite> battlePressDown = new();
+    public List<Sprite> battlePressUp = new();
+    public float frameRate = 10f;
+    public float longPressDuration = 1f;
+    public Node switchButtonAnimation;
+    public Node autoButtonAnimation;
+    public MainGameDiceMenu mainGameDiceMenu;
+    public Label longTapToAutoText;
+    public Node autoTextOrigin;
+    public Node autoTextPressed;
+    /// <summary>A one-shot action for the next press (the tutorial hangs its hint step here).</summary>
+    public Action extraPressDownAction;
+    public bool wasInteractable = true;
+    public bool wasBattleInteractable = true;
+    /// <summary>How far the face sinks while pressed.</summary>
+    public float pressedScale = 0.9f;
+
+    RoutineHandle longPressWait;
+    bool held;
+    bool heldBySpace;
+
+    public bool IsBattleLook => battleGoButtonImage != null && GroupAlpha(battleGoButtonImage) > 0f;
+    public bool AutoUnlocked => DiceHooks.TotalLevel() >= AutoUnlockTotalLevel;
+
+    protected override void Start()
+    {
+        EventPool.OptIn(StopAutoEvent, quitAuto);
+        EventPool.OptIn("UpgradeMapLevel", RefreshAutoText);
+        RefreshAutoText();
+    }
+
+    protected override void OnDestroy()
+    {
+        EventPool.OptOut(StopAutoEvent, quitAuto);
+        EventPool.OptOut("UpgradeMapLevel", RefreshAutoText);
+    }
+
+    void RefreshAutoText() => longTapToAutoText?.Node.SetActive(AutoUnlocked);
+
+    public bool IsInteractable()
+    {
+        if (IsBattleLook) return DiceHooks.Query(DiceHooks.CanTossSkillDice);
+        return DiceHooks.CanControlNow() && (DiceHooks.IsCastleRaid() || HasDice());
+    }
+
+    static bool HasDice() => ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        held = true;
+        EventPool.Trigger<object>(NormalButton.ButtonClickEvent, this);
+        bool battle = DiceHooks.IsBattleStarted();
+        // A raid throws for free, so an empty stock must not stop it.
+        if (!HasDice() && !battle && !DiceHooks.IsCastleRaid())
+        {
+            OutOfDice.Show();
+            return;
+        }
+        if (extraPressDownAction != null)
+        {
+            var action = extraPressDownAction;
+            extraPressDownAction = null;
+            action();
+        }
+        if (DiceHooks.IsAutoPlaying())
+        {
+            quitAuto();
+            return;
+        }
+        if (!IsInteractable()) return;
+        if (IsBattleLook) PlayFrames(battleGoButtonImage, battlePressDown, pressedScale);
+        else
+        {
+            MoveHint(autoTextPressed, pressDown.Count);
+            PlayFrames(goButtonImage, pressDown, pressedScale);
+        }
+        mainGameDiceMenu?.GoButtonClick();
+        if (!battle && AutoUnlocked)
+        {
+            longPressWait?.Cancel();
+            longPressWait = StartRoutine(WaitLongPress());
+        }
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        held = false;
+        if (!DiceHooks.IsAutoPlaying()) longPressWait?.Cancel();
+    }
+
+    IEnumerator WaitLongPress()
+    {
+        yield return Wait.Seconds(longPressDuration);
+        if (!held) yield break;
+        AutoPlayManager.Instance.StartAutoPlay();
+        goButtonImage?.Node.SetActive(false);
+        if (autoButtonAnimation != null)
+        {
+            autoButtonAnimation.SetActive(true);
+            autoButtonAnimation.KillTweens();
+            autoButtonAnimation.Rotation = 0f;
+            autoButtonAnimation.RotateTo(360f, 2f, Ease.Linear).SetLoops(-1);
+        }
+        if (switchButtonAnimation != null)
+        {
+            switchButtonAnimation.KillTweens();
+            switchButtonAnimation.Scale = Vector2.One;
+            switchButtonAnimation.PunchScale(0.3f, 0.4f);
+        }
+    }
+
+    /// <summary>Leaves auto play and gives the button its board look back.</summary>
+    public void quitAuto()
+    {
+        switchButtonAnimation?.KillTweens();
+        longPressWait?.Cancel();
+        longPressWait = null;
+        if (DiceHooks.IsAutoPlaying()) AutoPlayManager.Instance.StopAutoPlay();
+        goButtonImage?.Node.SetActive(true);
+        if (autoButtonAnimation != null)
+        {
+            autoButtonAnimation.KillTweens();
+            autoButtonAnimation.SetActive(false);
+        }
+        MoveHint(autoTextOrigin, pressUp.Count);
+        PlayFrames(goButtonImage, pressUp, 1f);
+    }
+
+    public void showBattle()
+    {
+        SetGroupAlpha(battleGoButtonImage, 1f);
+        SetGroupAlpha(goButtonImage, 0f);
+    }
+
+    public void showNormal()
+    {
+        SetGroupAlpha(battleGoButtonImage, 0f);
+        SetGroupAlpha(goButtonImage, 1f);
+    }
+
+    public override void Update()
+    {
+        ReadSpace();
+        bool battleMode = DiceHooks.IsBattleStarted() || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial);
+        bool now = IsInteractable();
+        if (battleMode)
+        {
+            if (now && !wasBattleInteractable) PlayFrames(battleGoButtonImage, battlePressUp, 1f);
+            wasBattleInteractable = now;
+        }
+        else
+        {
+            if (now && !wasInteractable)
+            {
+                MoveHint(autoTextOrigin, pressUp.Count);
+                PlayFrames(goButtonImage, pressUp, 1f);
+            }
+            wasInteractable = now;
+        }
+    }
+
+    /// <summary>Space is a press on the button, as long as no menu lies over it.</summary>
+    void ReadSpace()
+    {
+        if (Input.GetKeyDown(Key.Space) && IsUncovered())
+        {
+            heldBySpace = true;
+            OnPointerDown(null);
+        }
+        else if (heldBySpace && Input.GetKeyUp(Key.Space))
+        {
+            heldBySpace = false;
+            OnPointerUp(null);
+        }
+    }
+
+    bool IsUncovered()
+    {
+        var host = GameHost.Current;
+        if (host == null || !Node.ActiveInHierarchy) return false;
+        var hit = host.HitTest(Node.WorldRect.Center);
+        for (var n = hit?.Node; n != null; n = n.Parent)
+            if (n == Node) return true;
+        return false;
+    }
+
+    void MoveHint(Node anchor, int frames)
+    {
+        if (longTapToAutoText == null || anchor == null) return;
+        var hint = longTapToAutoText.Node;
+        hint.KillTweens();
+        hint.MoveTo(anchor.Position, Math.Max(frames, 1) / frameRate, Ease.OutQuad);
+    }
+
+    /// <summary>Shows each frame for 1 / frameRate s while the face sinks or springs back.</summary>
+    void PlayFrames(Image image, List<Sprite> frames, float targetScale)
+    {
+        if (image == null) return;
+        int count = Math.Max(frames.Count, 1);
+        var face = image.Node;
+        face.KillTweens();
+        face.ScaleTo(targetScale, count / frameRate, targetScale < 1f ? Ease.OutQuad : Ease.OutBack);
+        if (frames.Count == 0) return;
+        var seq = new Sequence();
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var sprite = frames[i];
+            seq.InsertCallback(i / frameRate, () => { if (sprite != null) image.sprite = sprite; });
+        }
+        seq.SetTarget(face);
+    }
+
+    static float GroupAlpha(Image image) => image.Node.GetComponent<CanvasGroup>()?.alpha ?? (image.Node.ActiveSelf ? 1f : 0f);
+
+    static void SetGroupAlpha(Image image, float alpha)
+    {
+        if (image == null) return;
+        var group = image.Node.GetComponent<CanvasGroup>() ?? image.Node.AddComponent<CanvasGroup>();
+        group.alpha = alpha;
+        group.blocksRaycasts = alpha > 0f;
+    }
+}

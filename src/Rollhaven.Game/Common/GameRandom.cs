@@ -1,0 +1,17 @@
+namespace Rollhaven.Game.Common;
+
+/// <summary>The game's one random source; seeded by --seed and by tests so runs repeat exactly.</summary>
+public static class GameRandom
+{
+    static Random random = new();
+
+    public static void Seed(int? seed) => random = seed is int s ? new Random(s) : new Random();
+
+    /// <summary>Integer in [min, maxExclusive).</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+
+    /// <summary>Float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    public static float Value => (float)random.NextDouble();
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
+using Rollhaven.Game.Ui;
+
+namespace Rollhaven.Game.Ui.MainScreen;
+
+/// <summary>
+/// The top bar of the board screen: gold and ruby, the map name and number, the map-level progress and the
+/// boss progress, which gives way to the boss button once the boss is ready. It refreshes from events.
+/// </summary>
+public sealed class Hud : Behaviour
+{
+    public Label GoldText, RubyText;
+    public Node BossProgress;
+    public ProgressBar BossProgressBar;
+    public Node mainMenu;
+    public Label mapIdLabel, MapNameLabel;
+    public Image MapProgress;
+    public Node goldPill, rubyPill;
+
+    public static Hud Instance => SceneManager.FindFirst<Hud>(includeInactive: true);
+
+    /// <summary>What the bar listens to, and how it refreshes for each.</summary>
+    (string name, Action refresh)[] Subscriptions() =>
+    [
+        ("UpdateResource", UpdateResource),
+        (EventPoolNames.UpdateMap, UpdateMap),
+        (EventNames.UpdateBossProgress, UpdateBossProgress),
+        ("PreStartBattle", UpdateBossProgress),
+        ("FinishBattle", UpdateBossProgress),
+        ("FinishBattle", UpdateResource),
+        ("UpgradeMapLevel", UpdateMapNameLabel),
+    ];
+
+    (string name, Action refresh)[] subscriptions;
+
+    protected override void OnEnable()
+    {
+        if (subscriptions != null) return;
+        if (mainMenu != null) mainMenu.SetActive(true);
+        subscriptions = Subscriptions();
+        foreach (var (name, refresh) in subscriptions) EventPool.OptIn(name, refresh);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscriptions == null) return;
+        foreach (var (name, refresh) in subscriptions) EventPool.OptOut(name, refresh);
+    }
+
+    protected override void Start()
+    {
+        UpdateBossProgress();
+        UpdateResource();
+        var rm = ResourceManager.Instance;
+        rm.SetResourcePosition(ResourceTargetType.Gold, goldPill);
+        rm.SetResourcePosition(ResourceTargetType.Ruby, rubyPill);
+        if (BossProgress != null) rm.SetResourcePosition(ResourceTargetType.BossProgress, BossProgress);
+        UpdateMapNameLabel();
+    }
+
+    public void UpdateResource()
+    {
+        if (!ResourceManager.HasInstance) return;
+        var rm = ResourceManager.Instance;
+        GoldText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Gold));
+        RubyText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Ruby));
+    }
+
+    public void UpdateMap()
+    {
+        UpdateBossProgress();
+        UpdateMapNameLabel();
+    }
+
+    public void UpdateBossProgress()
+    {
+        if (!MapLevelManager.HasInstance) return;
+        var levels = MapLevelManager.Instance;
+        int max = levels.MaxLevelInMap;
+        if (MapProgress != null) MapProgress.fillAmount = max > 0 ? Math.Clamp((float)levels.Level / max, 0f, 1f) : 1f;
+
+        // The boss button (BossButton) shows and enables itself from the same events.
+        if (levels.isAtMaxLevel || BoardHooks.InCastle)
+        {
+            BossProgress?.SetActive(false);
+            return;
+        }
+        BossProgress?.SetActive(!levels.IsBossReady);
+        if (!levels.IsBossReady) BossProgressBar?.SetProgress(levels.BossProgress, levels.BossProgressMax);
+    }
+
+    public void UpdateMapNameLabel()
+    {
+        if (!GridManager.HasInstance || !MapLevelManager.HasInstance) return;
+        var grid = GridManager.Instance;
+        var levels = MapLevelManager.Instance;
+        MapNameLabel.Text = CSLocalizationManager.GetLocalizedString(grid.MainMapString + "_Name");
+        var number = CSLocalizationManager.GetLocalizedString("Boss") + " " +
+                     (grid.CurrentMapId + 1).ToString(CultureInfo.InvariantCulture) + "-" +
+                     (levels.Level + 1).ToString(CultureInfo.InvariantCulture);
+        if (levels.showTotalLevel) number += " - " + levels.TotalLevel.ToString(CultureInfo.InvariantCulture);
+        mapIdLabel.Text = number;
+        EventPool.Trigger(EventPoolNames.UpdateQuest);
+    }
+}

@@ -1,9 +1,0 @@
-using Rollhaven.Engine;
-
-namespace Rollhaven.Game;
-
-public static class Utils
-{
-    /// <summary>Destroys every child object (the node itself stays).</summary>
-    public static void destroyAllChildren(Node tran) => tran?.DestroyChildren();
-}
