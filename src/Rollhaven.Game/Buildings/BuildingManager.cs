@@ -1,3 +1,4 @@
+using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Cards;
@@ -8,7 +9,7 @@ namespace Rollhaven.Game.Buildings;
 
 /// <summary>
 /// The buildings' buff totals. Every stored building of every map counts, also on maps the player has
-/// left. Building, upgrading and visiting come later.
+/// left. Building, upgrading and visiting: nothing yet (no chooser opens, no building stands on a plot).
 /// </summary>
 public sealed class BuildingManager : Singleton<BuildingManager>
 {
@@ -34,4 +35,15 @@ public sealed class BuildingManager : Singleton<BuildingManager>
         }
         EventPool.Trigger(BuffTotals.RecalculatedEvent);
     }
+
+    /// <summary>Opens the building chooser for the hero's plot; false when there is none ("HideSelectBuildingMenu" follows a true).</summary>
+    public bool ShowSelectBuildingMenu() => false;
+
+    /// <summary>The effect shown once a building was built on a plot.</summary>
+    public IEnumerator ShowBuildingEffect(Node building) { yield break; }
+
+    /// <summary>Puts the saved buildings of the current map back on their plots.</summary>
+    public void LoadAllBuildings() { }
+
+    public void ClearBuildings() { }
 }

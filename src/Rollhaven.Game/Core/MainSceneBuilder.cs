@@ -1,4 +1,13 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
+using Rollhaven.Game.Castle;
+using Rollhaven.Game.MiniGames;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Services.Analytics;
+using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Services.Demo;
+using Rollhaven.Game.Services.Notifications;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
@@ -86,6 +95,19 @@ public static class MainSceneBuilder
         new Node("BuildingManager", managers).AddComponent<BuildingManager>();
         new Node("HeroManager", managers).AddComponent<HeroManager>();
         new Node("SaveDataManager", managers).AddComponent<SaveDataManager>();
+        new Node("SfxManager", managers).AddComponent<SfxManager>();
+        new Node("MusicManager", managers).AddComponent<MusicManager>();
+        new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
+        new Node("NotificationManager", managers).AddComponent<NotificationManager>();
+        new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
+        new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
+        new Node("TutorialManager", managers).AddComponent<TutorialManager>();
+        new Node("VideoManager", managers).AddComponent<VideoManager>();
+        new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
+        new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
+        new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
+        new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
+        new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
 }

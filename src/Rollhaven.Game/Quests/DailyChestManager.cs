@@ -1,0 +1,20 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
+
+namespace Rollhaven.Game.Quests;
+
+/// <summary>
+/// The daily chest store. Nothing yet: points are not kept and no chest is stored, so the chest timer
+/// finds the store never full.
+/// </summary>
+public sealed class DailyChestManager : Singleton<DailyChestManager>, IChestStore
+{
+    public int StoredChestCount => 0;
+    public int StoredChestMaxCount => 0;
+    public int OneChestPoint => 0;
+
+    public bool HasFullChest() => false;
+    public void AddProgress(int progress, bool showCollectEffct) { }
+    public int CurrentChestCount() => 0;
+    public void LoadFromSave(SavedData data) { }
+}
