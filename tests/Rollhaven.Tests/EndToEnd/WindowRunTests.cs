@@ -10,9 +10,9 @@ public class WindowRunTests
     {
         var dir = GameProcess.TempDir("boot");
         var shot = Path.Combine(dir, "shot.png");
-        // 240 frames at 60 fps passes the two-second loading screen into the main scene.
+        // 240 fixed steps are four seconds of game time: past the two-second loading screen into the main scene.
         var r = GameProcess.Run(TimeSpan.FromMinutes(3),
-            "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "7");
+            "--fixed-step", "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "7");
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Error}\n{r.Output}");
         Assert.True(File.Exists(shot), "no screenshot written");
