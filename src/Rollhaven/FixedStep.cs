@@ -5,14 +5,15 @@ namespace Rollhaven;
 /// <summary>
 /// --fixed-step: every frame is exactly 1/60 s of game time and of the game's wall clock, and frames follow
 /// each other as fast as the machine goes. A seeded run of N frames then plays the same game every time.
-/// Drawing is what costs on a software renderer, so only every <see cref="DrawEvery"/>th frame is drawn
-/// (the window still shows the game moving); which ones depends on the frame count alone, never on the clock.
+/// Drawing is nearly all a frame costs on a software renderer, so only every <see cref="DrawEvery"/>th frame
+/// is drawn: four pictures a second of game time, which the window still shows as a moving game because the
+/// game runs several times faster than real time. Which frames are drawn depends on the count alone.
 /// </summary>
 public sealed class FixedStep
 {
     public const int FramesPerSecond = 60;
     public const float Step = 1f / FramesPerSecond;
-    public const int DrawEvery = 6;
+    public const int DrawEvery = 15;
 
     readonly FrameClock clock;
 
