@@ -1,16 +1,9 @@
 namespace Rollhaven.Engine;
 
-/// <summary>
-/// One frame, in order: time, pointer dispatch, behaviour updates, routines, tweens, then the registered
-/// systems (animation), then audio.
-/// </summary>
+/// <summary>One frame, in order: time, pointer dispatch, behaviour updates, routines, tweens, audio.</summary>
 public sealed class FrameLoop(PointerDispatcher pointer, IAudio audio)
 {
-    static readonly List<Action> systems = new();
     readonly List<Behaviour> updateList = new();
-
-    /// <summary>Per-frame systems run after routines (each registers once).</summary>
-    public static void RegisterSystem(Action update) { if (!systems.Contains(update)) systems.Add(update); }
 
     public void Frame(float dt)
     {
@@ -19,7 +12,6 @@ public sealed class FrameLoop(PointerDispatcher pointer, IAudio audio)
         UpdateBehaviours();
         Routines.Update();
         Tweens.Update();
-        foreach (var s in systems.ToArray()) s();
         audio.Update();
     }
 

@@ -38,9 +38,6 @@ public sealed class GameHost
     public static GameHost CreateHeadless(ScriptedInput input = null) =>
         new(new NullRenderer(), input ?? new ScriptedInput(), new NullAudio(), new NullPlatform(), new NullWindow());
 
-    /// <summary>Per-frame systems run after routines (each registers once).</summary>
-    public static void RegisterSystem(Action update) => FrameLoop.RegisterSystem(update);
-
     public void Frame(float dt) => loop.Frame(dt);
 
     public void Draw() => drawer.Draw();
