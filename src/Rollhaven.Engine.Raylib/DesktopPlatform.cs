@@ -9,7 +9,7 @@ namespace Rollhaven.Engine.RaylibBackend;
 public sealed class DesktopPlatform : IPlatform
 {
     string deviceId, notifySend;
-    bool notifySearched;
+    bool notifySearched, notifyFailed;
 
     internal DesktopPlatform() { }
 
@@ -86,7 +86,13 @@ public sealed class DesktopPlatform : IPlatform
         psi.ArgumentList.Add(title ?? "");
         psi.ArgumentList.Add(body ?? "");
         try { Start(psi); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            // Reminders come in pairs every time the game is minimised: one line is enough.
+            if (notifyFailed) return;
+            notifyFailed = true;
+            Rollhaven.Engine.Log.Warning("Desktop notification failed: " + e.Message);
+        }
     }
 
     static void Start(ProcessStartInfo psi)

@@ -7,6 +7,8 @@ public sealed class CommandLine
 {
     public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep;
     public string DataDir, Screenshot, AfterEvent, Language = "en";
+    /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
+    public bool LanguageGiven;
     public int? Seed, Frames;
     public readonly List<string> Errors = new();
 
@@ -50,7 +52,7 @@ public sealed class CommandLine
                 case "--frames": c.Frames = NextInt(); break;
                 case "--lang":
                     var l = Next();
-                    if (l is "en" or "zh") c.Language = l;
+                    if (l is "en" or "zh") { c.Language = l; c.LanguageGiven = true; }
                     else if (l != null) c.Errors.Add("--lang takes en or zh, not " + l);
                     break;
                 default: c.Errors.Add("unknown option " + a); break;

@@ -32,6 +32,7 @@ if (fixedStep != null) Time.Clock = fixedStep.Clock;
 Directory.CreateDirectory(GamePaths.DataDir);
 Log.OpenFile(GamePaths.LogFile);
 Prefs.Open(GamePaths.PrefsFile);
+if (!cli.LanguageGiven) GameOptions.Language = Prefs.GetString(Rollhaven.Game.Services.Settings.SettingMenu.LanguageKey, cli.Language);
 GameBoot.Configure(registerArt: true);
 
 var codepoints = Localization.AllCodepoints();

@@ -8,6 +8,7 @@ using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Services.Notifications;
+using Rollhaven.Game.Services.Settings;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
@@ -77,9 +78,11 @@ public static class MainSceneBuilder
         BattleSceneBuilder.Build(world, hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
+        SettingsSceneBuilder.Build(hud, menus);
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
+        TutorialSceneBuilder.Build(overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();

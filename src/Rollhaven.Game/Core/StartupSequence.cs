@@ -8,6 +8,7 @@ using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Game.Core;
 
@@ -50,6 +51,7 @@ public static class StartupSequence
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
             () => IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration());
+        yield return ("TutorialManager.Init", () => TutorialManager.Instance.Init());
         yield return ("GridManager.SwitchToNextMapIfNeeded", () => GridManager.Instance.SwitchToNextMapIfNeeded());
     }
 

@@ -1,31 +1,141 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
+using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Tutorials;
 
 /// <summary>
-/// Tutorial pages, the opening story and the first steps of a new player. Nothing yet: no tutorial is
-/// ever due, and every one counts as finished unless the save marks it unfinished, so nothing waits for a
-/// page; the first seven steps already follow the dice the player has used.
+/// Which tutorials a player has seen, and opening them: the opening story with the first pages at the very
+/// first start, then each typed tutorial once, at the moment the game asks for it. A type is due only when
+/// the game ships a screen for it, so a system that is not built yet never waits on a page.
 /// </summary>
 public sealed class TutorialManager : Singleton<TutorialManager>
 {
-    public bool IsInTutorial => false;
+    public const string MainTutorialName = "MainTutorial";
+    public const string NoScreenLog = "TutorialManager: no screen for ";
+
+    /// <summary>Skips the opening story (the first pages still show once finished is unset).</summary>
+    public bool skipStartTutorial;
+
+    /// <summary>Checked by the HUD in this order whenever the main page is back on top.</summary>
+    public List<TutorialType> mainMenuTutorial = new()
+    {
+        TutorialType.Summon, TutorialType.HeroUpgrade, TutorialType.Equipment, TutorialType.Minion,
+        TutorialType.ControlledDice, TutorialType.FirstAchievement, TutorialType.ThirdMinion, TutorialType.AutoPlay,
+    };
+
+    public TutorialMenu mainTutorialMenu;
+    public bool isInTutorial;
+    TutorialScreens screens;
+
+    public bool IsInTutorial => isInTutorial;
+
+    public TutorialScreens Screens => screens ??= TutorialScreens.Load();
 
     /// <summary>More than six dice used: the opening's fixed cells, items and rewards no longer apply.</summary>
-    public bool hasFinishedFirst7Steps => AchievementQuestManager.Instance.HasFinishedFirst7Steps;
+    public bool hasFinishedFirst7Steps => AchievementQuestManager.Instance.UsedDiceCount() > 6;
 
-    public void Init() { }
-    public bool shouldShowTutorial(TutorialType type) => false;
-    /// <summary>Shows a tutorial's pages; "FinishTutorialPages" follows when they are done.</summary>
-    public void ShowTutorial(TutorialType type) { }
-    public bool hasFinishedTutorial(TutorialType type)
+    static SavedData Data => SaveDataManager.HasInstance ? SaveDataManager.Instance.data : null;
+
+    public void Init()
     {
-        var stored = SaveDataManager.Instance.data?.tutorial;
-        return stored == null || !stored.TryGetValue(type.ToString(), out var finished) || finished;
+        screens = TutorialScreens.Load();
+        mainTutorialMenu = SceneManager.FindAll<TutorialMenu>(includeInactive: true).FirstOrDefault(m => m.Node.Name == MainTutorialName);
+        var data = Data;
+        if (data == null || data.finishedTutorial || skipStartTutorial || mainTutorialMenu == null) return;
+        mainTutorialMenu.ShowMangaPage(0);
     }
-    public void MarkFinishTutorial(TutorialType type) { }
-    /// <summary>After a menu has hidden: whether a main-menu tutorial should start now.</summary>
-    public void MainMenuTutorial() { }
+
+    /// <summary>Whether a tutorial should open now: never shown, a screen exists, and its own rule holds.</summary>
+    public bool shouldShowTutorial(TutorialType type)
+    {
+        var record = Data?.tutorial;
+        if (record == null || Holds(record, type)) return false;
+        if (!Screens.HasScreen(type.ToString())) return false;
+        return type switch
+        {
+            TutorialType.Minion => MinionManager.Instance.equipped.Count == 1,
+            TutorialType.HeroUpgrade => Hero.HeroManager.Instance.level <= 0,
+            _ => true,
+        };
+    }
+
+    /// <summary>
+    /// Shows a tutorial's pages; "FinishTutorialPages" follows when they are done. A type without a screen is
+    /// recorded and answered at once, so whoever waits for its pages never waits for ever.
+    /// </summary>
+    public void ShowTutorial(TutorialType type)
+    {
+        var data = Data;
+        if (data == null) return;
+        data.tutorial ??= new();
+        string name = type.ToString();
+        var pages = Screens.Pages(name);
+        var parent = mainTutorialMenu?.Node.Parent;
+        if (pages.Count == 0 || parent == null)
+        {
+            data.tutorial[name] = true;
+            Log.Info(NoScreenLog + name);
+            EventPool.Trigger(EventPoolNames.FinishTutorialPages);
+            return;
+        }
+        isInTutorial = true;
+        var menu = TutorialMenu.Create(parent, name, pages);
+        menu.tutorialKey = "Tutorial_" + name;
+        menu.destroyWhenDone = true;
+        data.tutorial[name] = true;
+        menu.ShowPage(0);
+    }
+
+    public bool hasFinishedTutorial(TutorialType type) => Data?.tutorial is { } record && Holds(record, type);
+
+    // An entry written false (a hand-edited or older save) counts as not done.
+    static bool Holds(Dictionary<string, bool> record, TutorialType type) =>
+        record.TryGetValue(type.ToString(), out var done) && done;
+
+    public void MarkFinishTutorial(TutorialType type)
+    {
+        var data = Data;
+        if (data == null) return;
+        (data.tutorial ??= new())[type.ToString()] = true;
+        EventPool.Trigger(EventPoolNames.FinishTutorial);
+    }
+
+    public void StartTutorial() => isInTutorial = true;
+
+    public void FinishTutorial()
+    {
+        isInTutorial = false;
+        EventPool.Trigger(EventPoolNames.FinishTutorial);
+    }
+
+    /// <summary>The HUD's check: the first due tutorial of <see cref="mainMenuTutorial"/> whose condition holds.</summary>
+    public void MainMenuTutorial()
+    {
+        if (isInTutorial || mainTutorialMenu == null || mainTutorialMenu.IsBusy) return;
+        foreach (var type in mainMenuTutorial)
+        {
+            if (!shouldShowTutorial(type) || !MainMenuCondition(type)) continue;
+            ShowTutorial(type);
+            return;
+        }
+    }
+
+    /// <summary>The moment each main-menu tutorial waits for; a type the HUD has no rule for never opens from it.</summary>
+    static bool MainMenuCondition(TutorialType type) => type switch
+    {
+        TutorialType.ControlledDice => ResourceManager.Instance.GetResource(ResourceType.ControlledDice) >= 1
+                                       && MainGameDiceMenu.HasInstance && MainGameDiceMenu.Instance.ControlledGoButton != null,
+        _ => false,
+    };
+
+    // Story.
+
+    public void SkipManga() => mainTutorialMenu?.FinishManga();
+    public void FinishManga() => mainTutorialMenu?.FinishManga();
+    public void gotoNextMangaPage(TutorialMenu menu) => menu?.gotoNextMangaPage();
 }

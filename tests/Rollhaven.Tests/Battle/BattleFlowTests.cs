@@ -68,6 +68,8 @@ public class BattleFlowTests : BattleTestBase
     {
         OneSlimeWorld();
         StartScene();
+        // The floor for new players applies once the hero-upgrade tutorial is behind them.
+        TutorialManager.Instance.MarkFinishTutorial(TutorialType.HeroUpgrade);
         AchievementQuestManager.Instance.achievementQuestDict.Clear();
         AchievementQuestManager.Instance.AddAchievementQuest(AchievementQuestManager.UseResourcePrefix + "Dice", diceUsed);
         ResourceManager.Instance.SetResource(ResourceType.Gold, goldHeld);

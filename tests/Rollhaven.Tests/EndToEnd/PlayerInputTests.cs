@@ -25,6 +25,10 @@ public class PlayerInputTests
     // Canvas points (1080 × 1920): the throw button, and the single button of a centred popup.
     static readonly Vector2 GoButton = new(540, 1650);
     static readonly Vector2 PopupButton = new(540, 1262);
+    // The opening story's skip button, top right.
+    static readonly Vector2 StorySkip = new(940, 65);
+    // The confirm button of the companion's card after the story.
+    static readonly Vector2 LootButton = new(540, 1182);
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
     const string FirstThrow = "第1次投骰子", SecondThrow = "第2次投骰子", CanThrow = "can dice now";
@@ -45,10 +49,17 @@ public class PlayerInputTests
 
             WaitForLog(game, log, "游戏启动");
 
+            // A new game opens with the story: skip it, take the companion's card, and the first pages follow;
+            // each click on the throw button then passes a page until the last one, which waits for that very press.
+            Retry(game, log, "Tutorial: story over", () => { var (sx, sy) = At(StorySkip); x.Click(window, sx, sy); });
+            Retry(game, log, "Tutorial: pages of MainTutorial", () => { var (px, py) = At(LootButton); x.Click(window, px, py); });
+
             // The new game opens with a throw onto a cell that asks something: a click on the button throws.
             Retry(game, log, FirstThrow, () => { var (gx, gy) = At(GoButton); x.Click(window, gx, gy); });
             // The popup holds the turn until its button is clicked; then the hero may throw again.
             Retry(game, log, CanThrow, () => { var (px, py) = At(PopupButton); x.Click(window, px, py); });
+            // That first event gave golden dice, and their tutorial follows: a tap on the dimmed screen passes each page.
+            Retry(game, log, "Tutorial: done with ControlledDice", () => { var (tx, ty) = At(new Vector2(540, 300)); x.Click(window, tx, ty); });
 
             // Where the button would be if the bars were not taken off: the canvas's left edge, nothing to press.
             x.Click(window, (int)(GoButton.X * scale), (int)(GoButton.Y * scale));

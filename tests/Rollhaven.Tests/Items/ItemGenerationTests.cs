@@ -148,6 +148,7 @@ public class ItemGenerationTests : ItemsTestBase
         Action<GridCellItemGenerationManager> setUp, string[] expected, int expectedCount)
     {
         StartGame();
+        PastFirstLoop();
         SetTotalLevel(total);
         setUp(Items);
 
@@ -165,6 +166,7 @@ public class ItemGenerationTests : ItemsTestBase
     public void AFullKindIsNeverARandomLoopReward()
     {
         StartGame();
+        PastFirstLoop();
         SetTotalLevel(0);
         UseDice(7);
         Items.GenerateItem(GridCellItemType.treasureChest, 2);

@@ -7,6 +7,7 @@ using Rollhaven.Game.Common;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Persistence;
 
@@ -75,6 +76,9 @@ public abstract class ItemsTestBase : SaveTestBase
     protected static GoDiceView GoButton => SceneManager.FindFirst<GoDiceView>(true);
     protected static PopupMenu Popup => SceneManager.FindFirst<PopupMenu>(true);
     protected static OpenChestMenu ChestMenu => SceneManager.FindFirst<OpenChestMenu>(true);
+
+    /// <summary>The first lap's reward (with its forced follower) already shown.</summary>
+    protected static void PastFirstLoop() => TutorialManager.Instance.MarkFinishTutorial(TutorialType.FirstLoopReward);
 
     /// <summary>Builds the scene and runs the start-up steps up to the cell items (4–13, 17).</summary>
     protected void StartGame(bool restoreItems = true)

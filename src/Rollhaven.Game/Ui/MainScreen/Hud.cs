@@ -112,8 +112,8 @@ public sealed class Hud : Behaviour
         EventPool.Trigger(EventPoolNames.UpdateQuest);
     }
 
-    /// <summary>The settings button and Esc on the main page: the settings menu is not built yet, so nothing opens.</summary>
-    public void OpenSettings() { }
+    /// <summary>The settings button and Esc on the main page.</summary>
+    public void OpenSettings() => MenuBase.OpenMenu<Services.Settings.SettingMenu>();
 
     /// <summary>
     /// Whether the main page is what the player sees: its menu is up, no full menu or popup covers it, and no

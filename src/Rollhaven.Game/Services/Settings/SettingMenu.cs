@@ -1,0 +1,251 @@
+using System.Numerics;
+using Rollhaven.Engine;
+using Rollhaven.Game.Art;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Services.Debug;
+using Rollhaven.Game.Services.Notifications;
+using Rollhaven.Game.Ui;
+
+namespace Rollhaven.Game.Services.Settings;
+
+/// <summary>
+/// The player's settings: music, sound, reminders, language, the player identifier, the legal pages,
+/// resetting progress and quitting. Rows are built in <see cref="BuildRows"/>, one line each, in the order
+/// shown: to add a setting, add a line there with <see cref="AddToggleRow"/>, <see cref="AddButtonRow"/> or,
+/// for any other control (a slider), <see cref="AddRow"/> with a builder that fills the row's control area.
+/// </summary>
+public sealed class SettingMenu : MenuBase
+{
+    public const string TitleTerm = "settingsTitle";
+    public const float RowHeight = 130f, RowWidth = 860f, ControlWidth = 300f;
+    public const string LanguageKey = "Language";
+
+    public SwitchStateButton bgmButton, sfxButton, notificationButton, languageButton;
+    public Label uidText, versionText;
+    public Node rowsParent;
+    public int requiredClicks = 5;
+    public float timeLimit = 2f;
+    public int currentClickCount;
+    public float firstClickTime;
+
+    readonly List<Action> refreshers = new();
+
+    public override bool CoversMainPage => true;
+
+    /// <summary>The rows of the menu, top to bottom.</summary>
+    void BuildRows()
+    {
+        bgmButton = AddToggleRow("settingsMusic", () => GetBGMVolume() == 1, _ => ToggleBGM());
+        sfxButton = AddToggleRow("settingsSound", () => GetSFXVolume() == 1, _ => ToggleSFX());
+        notificationButton = AddToggleRow("settingsNotification", GetNotification, _ => ToggleNotification());
+        languageButton = AddSwitchRow("settingsLanguage", new[] { "languageEnglish", "languageChinese" },
+            () => Localization.CurrentLanguage == "zh" ? 1 : 0, s => SetLanguage(s == 1 ? "zh" : "en"));
+        AddRow("settingsPlayerId", control =>
+        {
+            uidText = UiKit.Label(control, "Uid", UiLabelStyle.small);
+            uidText.Node.Place(new Vector2(0f, 0.5f), new Vector2(-250, 0), new Vector2(330, 100), new Vector2(0f, 0.5f));
+            uidText.align = TextAlign.Right;
+            var copy = UiKit.Button(control, "CopyUid", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(190, 100), "settingsCopy");
+            copy.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190, 100), new Vector2(1f, 0.5f));
+            copy.AddListener(CopyUid);
+        });
+        AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
+        AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
+        AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
+        AddButtonRow("settingsQuit", "settingsQuitButton", Quit, ButtonColor.orange);
+    }
+
+    // Rows.
+
+    /// <summary>A row with its label on the left and whatever <paramref name="buildControl"/> puts in the control area on the right.</summary>
+    public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null)
+    {
+        var row = UiKit.Image(rowsParent, "Row_" + labelTerm, "ui/panelInset", Theme.PanelInset).Node;
+        row.SizeDelta = new Vector2(RowWidth, RowHeight - 14);
+        var label = UiKit.Label(row, "Label", UiLabelStyle.body, labelTerm);
+        label.align = TextAlign.Left;
+        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(RowWidth - ControlWidth - 60, RowHeight - 30), new Vector2(0f, 0.5f));
+        var control = new Node("Control", row);
+        control.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(ControlWidth, RowHeight - 30), new Vector2(1f, 0.5f));
+        buildControl?.Invoke(control);
+        if (refresh != null) refreshers.Add(refresh);
+        return row;
+    }
+
+    /// <summary>An on/off switch: <paramref name="get"/> is read each time the menu shows, <paramref name="set"/> gets the new state.</summary>
+    public SwitchStateButton AddToggleRow(string labelTerm, Func<bool> get, Action<bool> set) =>
+        AddSwitchRow(labelTerm, new[] { "settingsOff", "settingsOn" }, () => get() ? 1 : 0, s => set(s == 1));
+
+    /// <summary>A switch that steps through states, each with its own text and colour.</summary>
+    public SwitchStateButton AddSwitchRow(string labelTerm, string[] stateTerms, Func<int> get, Action<int> set)
+    {
+        SwitchStateButton button = null;
+        Label text = null;
+        void Show()
+        {
+            if (button == null) return;
+            button.SetState(get());
+            text.Term = stateTerms[Math.Clamp(button.currentState, 0, stateTerms.Length - 1)];
+            var on = stateTerms.Length != 2 || button.currentState == 1 || stateTerms[0] != "settingsOff";
+            UiKit.SetPicture(button.image, UiKit.ButtonSprite(on ? ButtonColor.green : ButtonColor.lightYellow), null, Theme.ButtonGreen);
+        }
+        AddRow(labelTerm, control =>
+        {
+            var node = new Node("Switch", control);
+            node.Stretch();
+            var img = node.AddComponent<Image>();
+            text = UiKit.Label(node, "Text", UiLabelStyle.body, stateTerms[0], light: true);
+            UiKit.StretchInset(text.Node, 16, 8, 16, 18);
+            button = node.AddComponent<SwitchStateButton>();
+            button.image = img;
+            button.sprites = stateTerms.Select(_ => (Sprite)null).ToList();
+            button.action = () => { set(button.currentState); Show(); };
+        }, Show);
+        return button;
+    }
+
+    /// <summary>A row with one or two buttons.</summary>
+    public Node AddButtonRow(string labelTerm, string buttonTerm, Action onClick, ButtonColor color = ButtonColor.yellow,
+        string secondTerm = null, Action second = null) =>
+        AddRow(labelTerm, control =>
+        {
+            float width = secondTerm == null ? ControlWidth : (ControlWidth + 160) / 2f;
+            var a = UiKit.Button(control, "Button", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), buttonTerm);
+            a.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, a.Node.SizeDelta, new Vector2(1f, 0.5f));
+            a.AddListener(onClick);
+            if (secondTerm == null) return;
+            var b = UiKit.Button(control, "Button2", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), secondTerm);
+            b.Node.Place(new Vector2(1f, 0.5f), new Vector2(-width - 12, 0), b.Node.SizeDelta, new Vector2(1f, 0.5f));
+            b.AddListener(second);
+        });
+
+    // Showing.
+
+    public override void Show(bool immediate)
+    {
+        NotificationManager.Instance.updateNotificationIsOn();
+        UpdateMenu();
+        base.Show(immediate);
+    }
+
+    public override void UpdateMenu()
+    {
+        foreach (var r in refreshers) r();
+        if (uidText != null) uidText.Text = SaveDataManager.HasInstance ? SaveDataManager.Instance.data?.uid ?? "" : "";
+        if (versionText != null) versionText.Text = CSLocalizationManager.GetLocalizedString("settingsVersion") + " " + (GameHost.Current?.Platform?.AppVersion ?? "");
+    }
+
+    /// <summary>Auto play leaves the settings as a player would: closed.</summary>
+    public override void tryInteract() => Hide(false);
+
+    // Sound.
+
+    public static int GetBGMVolume() => SoundPreferences.GetBGMVolume();
+    public static int GetSFXVolume() => SoundPreferences.GetSFXVolume();
+    public static bool GetNotification() => NotificationManager.Instance.isOn;
+
+    public void ToggleBGM()
+    {
+        SoundPreferences.SetBGM(bgmButton == null ? GetBGMVolume() == 0 : bgmButton.currentState == 1);
+        MusicManager.Instance.SetMusicVolume();
+    }
+
+    public void ToggleSFX()
+    {
+        SoundPreferences.SetSFX(sfxButton == null ? GetSFXVolume() == 0 : sfxButton.currentState == 1);
+        SfxManager.Instance.SetVolume();
+    }
+
+    /// <summary>Switching on asks first; the toggle then shows the answer.</summary>
+    public void ToggleNotification()
+    {
+        bool wantsOn = notificationButton == null ? !GetNotification() : notificationButton.currentState == 1;
+        if (wantsOn) NotificationManager.Instance.RequestNotificationPermission(UpdateNotificationToggle);
+        else NotificationManager.Instance.SetAllowed(false);
+        UpdateNotificationToggle();
+    }
+
+    public void UpdateNotificationToggle() => UpdateMenu();
+
+    // Language.
+
+    /// <summary>Applies a language at once and keeps it for the next start.</summary>
+    public static void SetLanguage(string code)
+    {
+        CSLocalizationManager.UseLanguage(code);
+        Prefs.SetString(LanguageKey, Localization.CurrentLanguage);
+        Prefs.Save();
+        EventPool.Trigger(EventPoolNames.UpdateLocalization);
+        EventPool.Trigger(EventPoolNames.UpdateMap);
+    }
+
+    // Identifier, legal pages, developer gesture.
+
+    public void CopyUid() => GameHost.Current?.Platform?.SetClipboard(SaveDataManager.Instance.data?.uid ?? "");
+
+    public void OpenPrivacyPolicy() => LegalPage.Open(LegalPage.Privacy);
+    public void OpenTermsOfService() => LegalPage.Open(LegalPage.Terms);
+    public void OpenCredits() => LegalPage.Open(LegalPage.Credits);
+
+    /// <summary>The hidden gesture: <see cref="requiredClicks"/> presses within <see cref="timeLimit"/> seconds on a listed device.</summary>
+    public void CopyID()
+    {
+        float now = Time.unscaledTime;
+        if (currentClickCount == 0) firstClickTime = now;
+        currentClickCount++;
+        if (now - firstClickTime > timeLimit)
+        {
+            currentClickCount = 0;
+            return;
+        }
+        if (currentClickCount < requiredClicks) return;
+        currentClickCount = 0;
+        if (!DeveloperDevices.Contains(GameHost.Current?.Platform?.DeviceId)) return;
+        CheatMenu.Reveal();
+    }
+
+    // Reset and quit.
+
+    void AskResetProgress() =>
+        PopupMenu.ShowPopup("settingsResetAsk", new List<PopupButtonData>
+        {
+            new("settingsCancel", null, buttonColor: ButtonColor.lightYellow),
+            new("settingsResetButton", ResetProgress, buttonColor: ButtonColor.orange),
+        });
+
+    /// <summary>Starts over, keeping the current save beside it as a backup the player can bring back.</summary>
+    public static void ResetProgress() => ProgressReset.Run(keepBackup: true);
+
+    /// <summary>Saves, then closes the game.</summary>
+    public static void Quit()
+    {
+        AppLifecycle.Quit();
+        GameHost.Current?.Window?.RequestClose();
+    }
+
+    // Building.
+
+    public static SettingMenu Create(Node parentCanvas)
+    {
+        var menu = UiKit.Menu<SettingMenu>(parentCanvas, "SettingMenu", new Vector2(1000, 1520), TitleTerm);
+        var panel = menu.animatedRect;
+        var rows = new Node("Rows", panel);
+        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(RowWidth, 1250), new Vector2(0.5f, 0f));
+        var layout = rows.AddComponent<VerticalLayout>();
+        layout.spacing = 14;
+        menu.rowsParent = rows;
+        menu.BuildRows();
+
+        var version = UiKit.Label(panel, "Version", UiLabelStyle.small);
+        version.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(600, 60), new Vector2(0.5f, 1f));
+        // The version line carries the developer gesture.
+        version.raycastTarget = true;
+        version.Node.AddComponent<Button>().AddListener(menu.CopyID);
+        menu.versionText = version;
+        panel.GetComponentInChildren<CloseButton>()?.button?.AddListener(() => menu.Hide(false));
+        return menu;
+    }
+}

@@ -1,0 +1,206 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Tutorials.Story;
+using Rollhaven.Game.Ui;
+using Xunit;
+
+namespace Rollhaven.Tests.Tutorials;
+
+public class TutorialTests : MainSceneTestBase
+{
+    static TutorialManager Tutorials => TutorialManager.Instance;
+    static TutorialMenu Main => TutorialManager.Instance.mainTutorialMenu;
+    static PopupMenu Popup => SceneManager.FindFirst<PopupMenu>(true);
+
+    /// <summary>The shipped pages plus the given rows, so a type without a shipped screen can be tried.</summary>
+    static void WithExtraPages(params string[] rows)
+    {
+        var shipped = File.ReadAllText(ContentPaths.Combine("csv", "tutorialPages.csv")).TrimEnd();
+        Assets.OverrideText(TutorialScreens.TablePath, shipped + "\n" + string.Join("\n", rows) + "\n");
+    }
+
+    void PassStoryAndLoot()
+    {
+        Tutorials.SkipManga();
+        RunUntil(() => Popup.IsShowingPopup, 300, "loot popup");
+        Popup.finalButtons[0].Click();
+        RunUntil(() => Main.CurrentPage != null, 300, "first page");
+    }
+
+    void TapThroughPage()
+    {
+        var page = Main.CurrentPage;
+        RunUntil(() => page.CanTapToPass, 120, "continue shown");
+        page.OnTap();
+        Frames(30);
+    }
+
+    [Fact]
+    public void FirstStartShowsTheStoryThenTheLootThenThePagesAndSavesThatItIsDone()
+    {
+        Boot();
+        Assert.NotNull(Main.CurrentMangaPage);
+        Assert.False(SaveDataManager.Instance.data.finishedTutorial);
+
+        PassStoryAndLoot();
+        Assert.True(Main.CurrentPage.index == 0);
+        TapThroughPage();
+        TapThroughPage();
+
+        // The last page waits for the throw button itself: a tap elsewhere does nothing.
+        var last = Main.CurrentPage;
+        Assert.True(last.WaitsForControl);
+        Frames(60);
+        last.OnTap();
+        Frames(30);
+        Assert.Same(last, Main.CurrentPage);
+
+        int pagesDone = 0;
+        EventPool.OptIn(EventPoolNames.FinishTutorialPages, () => pagesDone++);
+        MainGameDiceMenu.Instance.GoButton.OnPointerDown(new PointerEvent());
+        RunUntil(() => !Main.IsActive, 120, "pages closed");
+        Assert.Equal(1, pagesDone);
+        Assert.True(SaveDataManager.Instance.data.finishedTutorial);
+        Assert.Contains("\"finishedTutorial\":true", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void AFinishedFirstStartOpensNoStoryAgain()
+    {
+        Boot();
+        PassStoryAndLoot();
+        TapThroughPage();
+        TapThroughPage();
+        Main.CurrentPage.AutoPass();
+        RunUntil(() => !Main.IsActive, 120, "pages closed");
+        SaveDataManager.Instance.SaveData();
+
+        Boot();
+        Assert.False(Main.IsActive);
+        Assert.Null(Main.CurrentMangaPage);
+    }
+
+    [Fact]
+    public void AStoryPageOfThreePiecesRunsByItselfThenWaitsForATap()
+    {
+        Boot(1);
+        var page = Main.CurrentMangaPage;
+        Assert.Equal(3, page.pieces.Count);
+        bool Picture(int i) => page.pieces[i].Node.ActiveSelf;
+        bool Caption(int i) => page.pieces[i].TextShown;
+
+        // (seconds from the start, pictures shown, captions shown)
+        (float at, int pictures, int captions)[] timeline =
+        {
+            (0.3f, 1, 0), (0.7f, 1, 1), (3.3f, 1, 1), (3.7f, 2, 1), (4.3f, 2, 2), (7.3f, 3, 2), (7.9f, 3, 3), (20f, 3, 3),
+        };
+        float now = 0f;
+        foreach (var (at, pictures, captions) in timeline)
+        {
+            Frames((int)MathF.Round((at - now) / Step));
+            now = at;
+            Assert.True(pictures == Enumerable.Range(0, 3).Count(Picture), "pictures at " + at);
+            Assert.True(captions == Enumerable.Range(0, 3).Count(Caption), "captions at " + at);
+        }
+        Assert.True(page.WaitsForTap);
+        Assert.Same(page, Main.CurrentMangaPage);
+
+        page.OnClick();
+        Frames(2);
+        Assert.Equal(1, Main.mangaPage);
+    }
+
+    [Fact]
+    public void ATutorialWithoutAScreenIsRecordedAndLetsItsCallerGoOn()
+    {
+        Boot();
+        int pagesDone = 0;
+        EventPool.OptIn(EventPoolNames.FinishTutorialPages, () => pagesDone++);
+
+        Assert.False(Tutorials.shouldShowTutorial(TutorialType.CastleTicket));
+        Tutorials.ShowTutorial(TutorialType.CastleTicket);
+
+        Assert.Equal(1, pagesDone);
+        Assert.True(Tutorials.hasFinishedTutorial(TutorialType.CastleTicket));
+        Assert.False(Tutorials.IsInTutorial);
+        Assert.True(Logged(TutorialManager.NoScreenLog + "CastleTicket"));
+    }
+
+    [Fact]
+    public void ATypedTutorialIsShownOnceAndRecordedAtOnce()
+    {
+        Boot();
+        Assert.True(Tutorials.shouldShowTutorial(TutorialType.BattleEnd));
+        Assert.False(Tutorials.hasFinishedTutorial(TutorialType.BattleEnd));
+
+        Tutorials.ShowTutorial(TutorialType.BattleEnd);
+        var screen = SceneManager.FindAll<TutorialMenu>().Single(m => m.Node.Name == nameof(TutorialType.BattleEnd));
+        Assert.True(Tutorials.IsInTutorial);
+        Assert.Equal("Tutorial_BattleEnd_0", screen.CurrentPage.dialogueText.Term);
+        // Left unfinished, it still never comes back.
+        Assert.True(Tutorials.hasFinishedTutorial(TutorialType.BattleEnd));
+        Assert.False(Tutorials.shouldShowTutorial(TutorialType.BattleEnd));
+
+        RunUntil(() => screen.CurrentPage.CanTapToPass, 120, "continue");
+        screen.CurrentPage.OnTap();
+        RunUntil(() => screen.IsDestroyed || screen.Node.IsDestroyed, 120, "screen gone");
+        Assert.False(Tutorials.IsInTutorial);
+    }
+
+    public static TheoryData<string, Action, TutorialType, bool> DueCases => new()
+    {
+        { "hero level 0", () => HeroManager.Instance.level = 0, TutorialType.HeroUpgrade, true },
+        { "hero level 1, never shown", () => HeroManager.Instance.level = 1, TutorialType.HeroUpgrade, false },
+        { "one minion equipped", () => MinionManager.Instance.equipped = new() { "BoBone" }, TutorialType.Minion, true },
+        { "no minion equipped", () => MinionManager.Instance.equipped = new(), TutorialType.Minion, false },
+        { "two minions equipped", () => MinionManager.Instance.equipped = new() { "BoBone", "Pip" }, TutorialType.Minion, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DueCases))]
+    public void HeroUpgradeAndMinionFollowTheirOwnRule(string what, Action setUp, TutorialType type, bool due)
+    {
+        WithExtraPages("HeroUpgrade,0,,,-1", "Minion,0,,,-1");
+        Boot();
+        setUp();
+        Assert.True(due == Tutorials.shouldShowTutorial(type), what);
+    }
+
+    [Fact]
+    public void AMinionTutorialIsNotDueWithoutAScreen()
+    {
+        Boot();
+        MinionManager.Instance.equipped = new() { "BoBone" };
+        Assert.False(Tutorials.shouldShowTutorial(TutorialType.Minion));
+    }
+
+    [Fact]
+    public void APageNamingAMissingControlIsStillPassable()
+    {
+        WithExtraPages("BattleEnd,1,NoSuchControl,NoSuchButton,-1");
+        Boot();
+        Tutorials.ShowTutorial(TutorialType.BattleEnd);
+        var screen = SceneManager.FindAll<TutorialMenu>().Single(m => m.Node.Name == nameof(TutorialType.BattleEnd));
+        RunUntil(() => screen.CurrentPage.CanTapToPass, 120, "continue");
+        screen.CurrentPage.OnTap();
+        RunUntil(() => screen.CurrentPage?.index == 1, 120, "second page");
+        RunUntil(() => screen.CurrentPage.CanTapToPass, 120, "continue on the page with the missing control");
+        Assert.True(Logged(TutorialPage.MissingControlLog + "NoSuchControl", LogLevel.Warning));
+        screen.CurrentPage.OnTap();
+        RunUntil(() => !Tutorials.IsInTutorial, 120, "finished");
+    }
+
+    [Fact]
+    public void AutoPlayPassesTheStoryTheLootAndThePagesByItself()
+    {
+        Boot();
+        Game.Board.AutoPlayManager.Instance.StartAutoPlay();
+        RunUntil(() => SaveDataManager.Instance.data.finishedTutorial, 1200, "first tutorial done under auto play");
+        RunUntil(() => Game.Quests.AchievementQuestManager.Instance.UsedDiceCount() > 0, 1200, "a die thrown");
+    }
+}
