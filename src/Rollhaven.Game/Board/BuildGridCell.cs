@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Data;
 
 namespace Rollhaven.Game.Board;
@@ -23,7 +24,7 @@ public sealed class BuildGridCell : GridCellTrigger
         }
 
         var hidden = EventWait.For(HideSelectBuildingMenuEvent);
-        if (BoardHooks.ShowSelectBuildingMenu == null || !BoardHooks.ShowSelectBuildingMenu())
+        if (!BuildingManager.Instance.ShowSelectBuildingMenu())
         {
             hidden.Cancel();
             Log.Warning("BuildGridCell: no building chooser, the hero walks on");
@@ -32,6 +33,6 @@ public sealed class BuildGridCell : GridCellTrigger
         yield return hidden.Wait();
 
         var built = grid.CurrentBuilding();
-        if (built != null && BoardHooks.ShowBuildingEffect != null) yield return BoardHooks.ShowBuildingEffect(built);
+        if (built != null) yield return BuildingManager.Instance.ShowBuildingEffect(built);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Persistence;
 
@@ -43,7 +44,7 @@ public sealed partial class GridManager
         TimerManager.Instance.ResetMapItemTimers();
         if (BoardHooks.RegenerateItemsForNewMap != null) BoardHooks.RegenerateItemsForNewMap();
         else Log.Warning("GridManager:StartMap: no item generator, the new map starts without items");
-        BoardHooks.ClearBuildings?.Invoke();
+        BuildingManager.Instance.ClearBuildings();
         SaveDataManager.Instance.SaveData();
 
         string from = previousMap;

@@ -74,6 +74,7 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        BuildingSceneBuilder.Build(menus);
         SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
