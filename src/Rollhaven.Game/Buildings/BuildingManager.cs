@@ -99,6 +99,8 @@ public sealed class BuildingManager : Singleton<BuildingManager>
             return null;
         }
         node.Position = BuildingTemplates.OnPlot;
+        // The dashed outline of the empty plot would show round the building.
+        gridCellObj.GetComponent<GridCell>()?.cellRenderer?.Node.SetActive(false);
         var view = node.GetComponent<Building>();
         view.Init(info, buildIndex, data.level);
         views.RemoveAll(v => v == null || v.IsDestroyed);

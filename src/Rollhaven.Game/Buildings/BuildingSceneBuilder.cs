@@ -38,7 +38,9 @@ public static class BuildingSceneBuilder
     static BuildingSelectCell BuildCell(Node panel, int i)
     {
         var tile = UiKit.Inset(panel, "Cell" + i);
-        var pictureBack = UiKit.Image(tile, "PictureBack", "ui/white", Theme.CellBuild.WithAlpha(0.35f)).Node;
+        var back = UiKit.Image(tile, "PictureBack", "ui/white", Theme.CellBuild);
+        back.color = Theme.CellBuild.WithAlpha(0.3f);
+        var pictureBack = back.Node;
         pictureBack.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(250, 250), new Vector2(0f, 0.5f));
         var picture = new Node("Picture", pictureBack).AddComponent<Image>();
         picture.preserveAspect = true;
@@ -54,14 +56,16 @@ public static class BuildingSceneBuilder
         desc.Node.Place(new Vector2(0f, 0f), new Vector2(300, 96), new Vector2(330, 180), new Vector2(0f, 0f));
 
         var build = UiKit.Button(tile, "BuildButton", ButtonType.cost, ButtonColor.green, new Vector2(230, 150), "Build");
-        build.Node.Place(new Vector2(1f, 0.5f), new Vector2(-24, 20), build.Node.SizeDelta, new Vector2(1f, 0.5f));
+        build.Node.Place(new Vector2(1f, 0f), new Vector2(-24, 22), build.Node.SizeDelta, new Vector2(1f, 0f));
         var cost = build.GetComponent<ButtonWithCost>().costCell;
 
         var detail = UiKit.Button(tile, "DetailButton", ButtonType.normal, ButtonColor.lightYellow, new Vector2(230, 70), "buildingDetails");
         detail.Node.Place(new Vector2(1f, 1f), new Vector2(-24, -18), detail.Node.SizeDelta, new Vector2(1f, 1f));
         if (UiKit.ButtonText(detail.Node) is Label dl) dl.fontSize = Theme.SmallSize;
 
-        var grey = UiKit.Image(tile, "GreyOverlay", "ui/white", new Color(90, 90, 90, 90)).Node;
+        var greyImage = UiKit.Image(tile, "GreyOverlay", "ui/white", Theme.Ink);
+        greyImage.color = Theme.Ink.WithAlpha(0.45f);
+        var grey = greyImage.Node;
         grey.Stretch();
         // Keeps the detail button usable: the overlay only dims the picture side.
         grey.SetSiblingIndex(pictureBack.GetSiblingIndex() + 1);
@@ -84,7 +88,9 @@ public static class BuildingSceneBuilder
         var panel = menu.animatedRect;
         menu.titleLabel = panel.FindChild("Ribbon", false)?.GetComponentInChildren<Label>(true);
 
-        var iconBack = UiKit.Image(panel, "IconBack", "ui/white", Theme.CellBuild.WithAlpha(0.35f)).Node;
+        var iconImage = UiKit.Image(panel, "IconBack", "ui/white", Theme.CellBuild);
+        iconImage.color = Theme.CellBuild.WithAlpha(0.3f);
+        var iconBack = iconImage.Node;
         iconBack.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(320, 320), new Vector2(0.5f, 0f));
         menu.icon = new Node("Icon", iconBack).AddComponent<Image>();
         menu.icon.preserveAspect = true;

@@ -33,7 +33,7 @@ public static class BuildingTemplates
 
         var shadow = new Node("Shadow", node).AddComponent<Image>();
         shadow.raycastTarget = false;
-        shadow.Node.Position = new Vector2(0, 62);
+        shadow.Node.Position = new Vector2(0, 66);
         shadow.Node.SizeDelta = new Vector2(150, 44);
         UiKit.SetPicture(shadow, Assets.LoadSprite("ui/shadow"), null, new Color(0, 0, 0, 70));
 
@@ -61,7 +61,7 @@ public static class BuildingTemplates
 
         var tag = UiKit.Image(node, "LevelTag", "ui/pill", Theme.PanelOutline.WithAlpha(0.8f)).Node;
         tag.SizeDelta = new Vector2(104, 40);
-        tag.Position = new Vector2(0, 74);
+        tag.Position = new Vector2(0, 96);
         var level = UiKit.Label(tag, "Level", UiLabelStyle.small, light: true);
         level.fontSize = 26;
         level.wrap = false;
