@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
@@ -208,7 +209,7 @@ public sealed partial class BattleManager
         if (isWin && normalBoss && encounter != null)
         {
             if (!string.IsNullOrEmpty(encounter.finishToStartNewLevel)) GridManager.Instance.StartMap(encounter.finishToStartNewLevel);
-            else BoardHooks.ShowMapEndScreen?.Invoke(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
+            else BossEndAdventureMenu.Instance?.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
         }
 
         currentEncounterInfo = null;

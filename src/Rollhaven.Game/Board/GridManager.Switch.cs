@@ -1,6 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Buildings;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Persistence;
 
@@ -54,7 +55,7 @@ public sealed partial class GridManager
     void ShowMapEnd(string from, string to)
     {
         int lastLevel = MapLevelManager.MaxLevelInMapOf(from) - 1;
-        if (BoardHooks.ShowMapEndScreen != null && BoardHooks.ShowMapEndScreen(true, from, lastLevel, to, 0)) return;
+        if (BossEndAdventureMenu.Instance?.ShowMenu(true, from, lastLevel, to, 0) == true) return;
         VisuallySwitchMap();
     }
 

@@ -75,6 +75,7 @@ public static class MainSceneBuilder
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
         BuildingSceneBuilder.Build(menus);
+        MiniGamesSceneBuilder.Build(hud, menus);
         SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
@@ -107,7 +108,6 @@ public static class MainSceneBuilder
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
-        new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
         new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
