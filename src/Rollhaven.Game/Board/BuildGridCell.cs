@@ -2,13 +2,13 @@ using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Board;
 
 /// <summary>A build cell: visits the building on its plot, or offers to build one there.</summary>
 public sealed class BuildGridCell : GridCellTrigger
 {
-    public const string HideSelectBuildingMenuEvent = "HideSelectBuildingMenu";
 
     /// <summary>Kept for the chooser; the cell itself does not read it.</summary>
     public BuildingInfo selectedBuildingInfo;
@@ -23,7 +23,7 @@ public sealed class BuildGridCell : GridCellTrigger
             yield break;
         }
 
-        var hidden = EventWait.For(HideSelectBuildingMenuEvent);
+        var hidden = EventWait.For(EventPoolNames.HideSelectBuildingMenu);
         if (!BuildingManager.Instance.ShowSelectBuildingMenu())
         {
             hidden.Cancel();

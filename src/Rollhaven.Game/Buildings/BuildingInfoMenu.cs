@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
@@ -15,7 +16,7 @@ namespace Rollhaven.Game.Buildings;
 /// </summary>
 public sealed class BuildingInfoMenu : MenuBase
 {
-    public const string HideEvent = "HideBuildingUpgradeMenu";
+    public const string HideEvent = EventPoolNames.HideBuildingUpgradeMenu;
     public const string UpgradeTerm = "Upgrade";
     public const string BuildTerm = "Build";
 

@@ -5,6 +5,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
@@ -60,7 +61,7 @@ public sealed class BuildingManager : Singleton<BuildingManager>
             }
             BuffTotals.Add(buffs, row.ownEffectTypes, row.ownEffectValues, row.ownEffectIncrease, building.level, building.type);
         }
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     /// <summary>Registers a building on move cell <paramref name="buildIndex"/> and, when <paramref name="shouldLoad"/>, stores and shows it.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
@@ -100,7 +101,7 @@ public sealed class BuildingTrigger : GridCellTrigger
     static IEnumerator ItemsPopup(string term, List<GachaResult> items, Action onConfirm)
     {
         bool done = false;
-        var finished = EventWait.For(GachaManager.FinishCollectionGachaEvent);
+        var finished = EventWait.For(EventNames.FinishCollectionGacha);
         var popup = PopupMenu.ShowPopup(term, new List<PopupButtonData> { new(PopupMenu.ConfirmTerm, () => { done = true; onConfirm?.Invoke(); }) },
             BuildingTemplates.TextWithItemsPath, false, content => content?.GetComponent<TextWithItems>()?.Init(term, items));
         if (popup == null)
@@ -117,7 +118,7 @@ public sealed class BuildingTrigger : GridCellTrigger
     static IEnumerator Vault(BuildingInfo info, int level)
     {
         var data = SaveDataManager.Instance.data;
-        var hidden = EventWait.For(PopupMenu.HidePopupMenuEvent);
+        var hidden = EventWait.For(EventPoolNames.HidePopupMenu);
         PopupMenu popup;
         if (data.depositMoney < 1)
         {

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
@@ -14,7 +15,7 @@ namespace Rollhaven.Game.Buildings;
 /// </summary>
 public sealed class SelectBuildingMenu : MenuBase
 {
-    public const string HideEvent = "HideSelectBuildingMenu";
+    public const string HideEvent = EventPoolNames.HideSelectBuildingMenu;
 
     public List<BuildingSelectCell> cells = new();
 

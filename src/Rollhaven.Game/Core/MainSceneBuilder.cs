@@ -76,7 +76,6 @@ public static class MainSceneBuilder
         BattleSceneBuilder.Build(world, hud, menus);
         BuildingSceneBuilder.Build(menus);
         MiniGamesSceneBuilder.Build(hud, menus);
-        SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);

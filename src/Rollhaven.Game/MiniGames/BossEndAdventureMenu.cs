@@ -39,12 +39,7 @@ public sealed class BossEndAdventureMenu : MenuBase
     /// <summary>Builds a town dot, a boss dot or the ribbon under a parent.</summary>
     public Func<Node, string, Node> makeDot;
 
-    static BossEndAdventureMenu found;
-
-    /// <summary>The screen of the main scene, or null.</summary>
-    public static BossEndAdventureMenu Instance => found != null && !found.IsDestroyed ? found : found = SceneManager.FindFirst<BossEndAdventureMenu>(true);
-
-    public static bool HasInstance => Instance != null;
+    public const string NoScreenLog = "BossEndAdventureMenu: no map-end screen ";
 
     public BossEndAdventureMenu()
     {
@@ -58,15 +53,19 @@ public sealed class BossEndAdventureMenu : MenuBase
         if (animatedRect != null) startPosition = PositionAt(animatedRect, canvasPoint);
     }
 
-    /// <summary>Shows the screen; true when it is up (its hiding then does what the caller waits for).</summary>
-    public bool ShowMenu(bool showNext, string currentMap, int currentLevel, string nextMap, int nextLevel)
+    /// <summary>
+    /// Finds the screen and shows it; true when it is up (its hiding then does what the caller waits for),
+    /// false when there is no screen or no route to show, and the caller goes straight on.
+    /// </summary>
+    public static bool ShowMenu(bool showNext, string currentMap, int currentLevel, string nextMap, int nextLevel)
     {
-        if (!CSVLoader.Instance.adventureMapPositionsInfoDict.ContainsKey(currentMap ?? ""))
+        var screen = SceneManager.FindFirst<BossEndAdventureMenu>(true);
+        if (screen == null || !CSVLoader.Instance.adventureMapPositionsInfoDict.ContainsKey(currentMap ?? ""))
         {
-            Log.Warning("BossEndAdventureMenu: no route for " + currentMap);
+            Log.Info($"{NoScreenLog}({showNext}, {currentMap}, {currentLevel}, {nextMap}, {nextLevel})");
             return false;
         }
-        Show(showNext, currentMap, currentLevel, nextMap, nextLevel);
+        screen.Show(showNext, currentMap, currentLevel, nextMap, nextLevel);
         return true;
     }
 

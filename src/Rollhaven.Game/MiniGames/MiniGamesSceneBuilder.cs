@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Ui;
@@ -9,7 +10,6 @@ namespace Rollhaven.Game.MiniGames;
 /// <summary>Builds the board's mini-game screens and the map-end route under the menu layer.</summary>
 public static class MiniGamesSceneBuilder
 {
-    public const string RouteTitleTerm = "bossEndTitle";
 
     public static void Build(Node hud, Node menus)
     {
@@ -110,13 +110,13 @@ public static class MiniGamesSceneBuilder
         {
             if (AutoPlayManager.HasInstance && AutoPlayManager.Instance.IsAutoPlaying)
             {
-                EventPool.Trigger(AutoPlayManager.StopAutoEvent);
+                EventPool.Trigger(EventPoolNames.StopAuto);
                 return;
             }
             var grid = GridManager.Instance;
             int level = MapLevelManager.Instance.Level;
             route.SetStartPoint(map.WorldPosition);
-            route.ShowMenu(false, grid.mainMapString, level, grid.mainMapString, level + 1);
+            BossEndAdventureMenu.ShowMenu(false, grid.mainMapString, level, grid.mainMapString, level + 1);
         });
         route.SetStartPoint(map.WorldPosition);
     }

@@ -9,7 +9,7 @@ namespace Rollhaven.Tests.MiniGames;
 
 public class BossEndAdventureMenuTests : MainSceneTestBase
 {
-    static BossEndAdventureMenu Route => BossEndAdventureMenu.Instance;
+    static BossEndAdventureMenu Route => SceneManager.FindFirst<BossEndAdventureMenu>(true);
     static PopupMenu Popup => SceneManager.FindFirst<PopupMenu>(true);
 
     int switches;
@@ -25,7 +25,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void After_a_boss_that_is_not_the_last_the_next_boss_is_current_and_closing_switches_no_map()
     {
         BootCounting();
-        Assert.True(Route.ShowMenu(true, "map1", 2, "map1", 3));
+        Assert.True(BossEndAdventureMenu.ShowMenu(true, "map1", 2, "map1", 3));
         Assert.False(Route.CloseButton.Node.ActiveSelf);
         RunUntil(() => Route.CloseButton.Node.ActiveSelf, 300, "the close button after the pass");
         Assert.False(logs.Any(l => l.Message.Contains("Routine not started")), "the pass animation ran");
@@ -46,7 +46,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
         BootCounting();
         GridManager.Instance.CurrentMapString = "map2";
         GridManager.Instance.MainMapString = "map2";
-        Route.ShowMenu(true, "map1", 5, "map2", 0);
+        BossEndAdventureMenu.ShowMenu(true, "map1", 5, "map2", 0);
         RunUntil(() => Route.CloseButton.Node.ActiveSelf, 600, "the close button on the next map");
         Assert.True(Route.willSwitchMap);
         Assert.Equal("map2_Name", Route.MapText.Term);
@@ -62,7 +62,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void Closing_the_last_bosss_screen_early_still_completes_the_map_switch()
     {
         BootCounting();
-        Route.ShowMenu(true, "map1", 5, "map2", 0);
+        BossEndAdventureMenu.ShowMenu(true, "map1", 5, "map2", 0);
         Frames(30);
         int before = switches;
         Route.Hide(false);
@@ -74,13 +74,13 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void The_notification_question_comes_once_per_save_and_only_after_an_animated_screen()
     {
         BootCounting();
-        Route.ShowMenu(false, "map1", 0, "map1", 1);
+        BossEndAdventureMenu.ShowMenu(false, "map1", 0, "map1", 1);
         Route.Hide(false);
         Frames(60);
         Assert.False(Popup.IsShowingPopup);
         Assert.Equal(0, SaveDataManager.Instance.data.hasShownNotification);
 
-        Route.ShowMenu(true, "map1", 0, "map1", 1);
+        BossEndAdventureMenu.ShowMenu(true, "map1", 0, "map1", 1);
         RunUntil(() => Route.CloseButton.Node.ActiveSelf, 300, "the close button");
         Route.CloseButton.Click();
         RunUntil(() => Popup.IsShowingPopup, 120, "the notification question");
@@ -89,7 +89,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
         Frames(60);
         Popup.Hide(true);
 
-        Route.ShowMenu(true, "map1", 1, "map1", 2);
+        BossEndAdventureMenu.ShowMenu(true, "map1", 1, "map1", 2);
         RunUntil(() => Route.CloseButton.Node.ActiveSelf, 300, "the close button");
         Route.CloseButton.Click();
         Frames(60);
@@ -100,7 +100,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void The_still_view_shows_the_current_boss_and_its_close_button_at_once()
     {
         BootCounting();
-        Route.ShowMenu(false, "map1", 2, "map1", 3);
+        BossEndAdventureMenu.ShowMenu(false, "map1", 2, "map1", 3);
         Frames(1);
         Assert.True(Route.CloseButton.Node.ActiveSelf);
         Assert.Equal("2 / 6", Route.BossProgress.Text);
@@ -113,7 +113,7 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void A_map_without_a_route_is_not_shown_and_the_caller_goes_on()
     {
         BootCounting();
-        Assert.False(Route.ShowMenu(true, "castle", 0, "castle", 1));
+        Assert.False(BossEndAdventureMenu.ShowMenu(true, "castle", 0, "castle", 1));
         Assert.False(Route.IsActive);
     }
 }
