@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board;
@@ -25,6 +26,7 @@ public static class GridCellTemplates
         ["Build"] = () => new BuildGridCell(),
         ["Event"] = () => new EventGridCell(),
         ["Post"] = () => new PostBuildingTrigger(),
+        ["DragonTreasure"] = () => new DragonTreasureGridCellTrigger(),
         ["GridCell"] = () => new GridCellTrigger(),
     };
 

@@ -257,6 +257,8 @@ public sealed class BossEndAdventureMenu : MenuBase
     {
         var data = SaveDataManager.Instance.data;
         if (!askNotification || data.hasShownNotification != 0 || NotificationManager.Instance.isOn) return;
+        // A two-button question would halt auto play for good: it waits for a screen the player watches.
+        if (AutoPlayManager.HasInstance && AutoPlayManager.Instance.IsAutoPlaying) return;
         data.hasShownNotification = 1;
         SaveDataManager.Instance.SaveData();
         PopupMenu.ShowPopup(NotificationRequestTerm, new List<PopupButtonData>

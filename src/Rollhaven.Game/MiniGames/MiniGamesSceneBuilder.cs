@@ -14,6 +14,7 @@ public static class MiniGamesSceneBuilder
     public static void Build(Node hud, Node menus)
     {
         if (menus == null) return;
+        DragonTreasureSceneBuilder.Build(menus);
         var route = BuildBossEnd(menus);
         if (hud != null) LinkMapProgress(hud, route);
     }
