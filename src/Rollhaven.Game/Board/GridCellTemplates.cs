@@ -27,6 +27,7 @@ public static class GridCellTemplates
         ["Event"] = () => new EventGridCell(),
         ["Post"] = () => new PostBuildingTrigger(),
         ["DragonTreasure"] = () => new DragonTreasureGridCellTrigger(),
+        ["Bar"] = () => new BarGridCellTrigger(),
         ["GridCell"] = () => new GridCellTrigger(),
     };
 

@@ -15,6 +15,7 @@ public static class MiniGamesSceneBuilder
     {
         if (menus == null) return;
         DragonTreasureSceneBuilder.Build(menus);
+        BarTreasureSceneBuilder.Build(menus);
         var route = BuildBossEnd(menus);
         if (hud != null) LinkMapProgress(hud, route);
     }

@@ -97,6 +97,18 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     }
 
     [Fact]
+    public void Auto_play_is_not_halted_by_the_question_which_waits_for_a_screen_the_player_watches()
+    {
+        BootCounting();
+        AutoPlayManager.Instance.StartAutoPlay();
+        BossEndAdventureMenu.ShowMenu(true, "map1", 0, "map1", 1);
+        RunUntil(() => !Route.IsActive, 600, "auto play to close the screen");
+        Frames(60);
+        Assert.False(Popup.IsShowingPopup && Popup.buttonCount > 1);
+        Assert.Equal(0, SaveDataManager.Instance.data.hasShownNotification);
+    }
+
+    [Fact]
     public void The_still_view_shows_the_current_boss_and_its_close_button_at_once()
     {
         BootCounting();
