@@ -28,6 +28,7 @@ public static class GridCellTemplates
         ["Post"] = () => new PostBuildingTrigger(),
         ["DragonTreasure"] = () => new DragonTreasureGridCellTrigger(),
         ["Bar"] = () => new BarGridCellTrigger(),
+        ["Castle"] = () => new Castle.CastleGridCellTrigger(),
         ["GridCell"] = () => new GridCellTrigger(),
     };
 

@@ -76,6 +76,7 @@ public static class MainSceneBuilder
         BattleSceneBuilder.Build(world, hud, menus);
         BuildingSceneBuilder.Build(menus);
         MiniGamesSceneBuilder.Build(hud, menus);
+        CastleSceneBuilder.Build(hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
