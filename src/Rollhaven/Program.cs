@@ -25,7 +25,10 @@ if (cli.DataDir != null)
 
 if (cli.Validate) return ValidateCommand.Run();
 
-Directory.CreateDirectory(GamePaths.DataDir);
+using var quitSignals = new QuitSignals();
+// A data folder the game cannot use is reported on screen by the save manager; nothing here may stop start-up.
+try { Directory.CreateDirectory(GamePaths.DataDir); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 Log.OpenFile(GamePaths.LogFile);
 Prefs.Open(GamePaths.PrefsFile);
 GameBoot.Configure(registerArt: true);
