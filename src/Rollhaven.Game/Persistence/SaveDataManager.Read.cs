@@ -53,6 +53,7 @@ public sealed partial class SaveDataManager
     {
         // The previous scene's last write must be on disk before the file is read.
         FlushWrites();
+        Writer.ClearFailure();
         notices.Clear();
         UnreadableFilePath = null;
         writeBlocked = false;

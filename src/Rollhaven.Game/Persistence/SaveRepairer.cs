@@ -42,7 +42,7 @@ public static class SaveRepairer
 
         RepairMaps(data, loader, Repaired);
         data.mapLevel = NotNegative(nameof(data.mapLevel), data.mapLevel);
-        int bosses = loader.levelToBossEncounters.TryGetValue(data.mainMap ?? "", out var list) ? list.Count : 0;
+        int bosses = loader.levelToBossEncounters.TryGetValue(string.IsNullOrEmpty(data.mainMap) ? SaveDataManager.DefaultMap : data.mainMap, out var list) ? list.Count : 0;
         if (bosses > 0 && data.mapLevel > bosses)
         {
             Repaired(nameof(data.mapLevel), data.mapLevel, bosses);

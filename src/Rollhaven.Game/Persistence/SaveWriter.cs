@@ -19,6 +19,9 @@ public sealed class SaveWriter
     /// <summary>Why the last write failed, or null once a write succeeds again.</summary>
     public string LastFailure { get; private set; }
 
+    /// <summary>Forgets the last failure (a new load checks the folder afresh).</summary>
+    public void ClearFailure() => LastFailure = null;
+
     /// <summary>Writes on the calling thread and returns when the file is in place; throws on an I/O failure.</summary>
     public void WriteNow(string path, string text)
     {
