@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -15,9 +16,10 @@ public sealed class ProgressSaver : Behaviour
     /// <summary>Events raised after the state the save holds has changed.</summary>
     public static readonly string[] ProgressEvents =
     {
-        "FinishThrowDice", "FinishBattle", "UpdateResource", "RecalculateEquipmentBuff", "FinishCollectionGacha",
-        EventPoolNames.UpdateQuest, EventPoolNames.UpdateMap, "UpgradeMapLevel", EventNames.UpdateBossProgress,
-        EventPoolNames.UpdateExtraBuff, "UpdateDailyChestProgress", EventPoolNames.UpdateFollowAlly,
+        EventNames.FinishThrowDice, EventNames.FinishBattle, EventNames.UpdateResource, EventNames.RecalculateEquipmentBuff,
+        EventNames.FinishCollectionGacha, EventPoolNames.UpdateQuest, EventPoolNames.UpdateMap, EventNames.UpgradeMapLevel,
+        EventNames.UpdateBossProgress, EventPoolNames.UpdateExtraBuff, EventNames.UpdateDailyChestProgress,
+        EventPoolNames.UpdateFollowAlly,
     };
 
     bool changed;
