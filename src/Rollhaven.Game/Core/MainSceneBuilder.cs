@@ -80,6 +80,7 @@ public static class MainSceneBuilder
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
+        QuestsSceneBuilder.Build(hud, overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
@@ -99,6 +100,7 @@ public static class MainSceneBuilder
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new Node("NotificationManager", managers).AddComponent<NotificationManager>();
+        new Node("AdsManager", managers).AddComponent<AdsManager>();
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();

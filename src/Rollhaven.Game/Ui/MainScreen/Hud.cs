@@ -12,7 +12,7 @@ namespace Rollhaven.Game.Ui.MainScreen;
 /// The top bar of the board screen: gold and ruby, the map name and number, the map-level progress and the
 /// boss progress, which gives way to the boss button once the boss is ready. It refreshes from events.
 /// </summary>
-public sealed class Hud : Behaviour
+public sealed partial class Hud : Behaviour
 {
     public Label GoldText, RubyText;
     public Node BossProgress;
@@ -21,6 +21,8 @@ public sealed class Hud : Behaviour
     public Label mapIdLabel, MapNameLabel;
     public Image MapProgress;
     public Node goldPill, rubyPill;
+    /// <summary>The daily chest spot: chest points fly here.</summary>
+    public Node dailyChest;
 
     public static Hud Instance => SceneManager.FindFirst<Hud>(includeInactive: true);
 
@@ -34,6 +36,9 @@ public sealed class Hud : Behaviour
         ("FinishBattle", UpdateBossProgress),
         ("FinishBattle", UpdateResource),
         ("UpgradeMapLevel", UpdateMapNameLabel),
+        ("FinishCollectionGacha", CheckMainMenuTutorial),
+        ("ThrowMoveDice", updateDiceThrow),
+        ("HudMainMenuShow", ShowMainMenu),
     ];
 
     (string name, Action refresh)[] subscriptions;
@@ -60,6 +65,8 @@ public sealed class Hud : Behaviour
         rm.SetResourcePosition(ResourceTargetType.Gold, goldPill);
         rm.SetResourcePosition(ResourceTargetType.Ruby, rubyPill);
         if (BossProgress != null) rm.SetResourcePosition(ResourceTargetType.BossProgress, BossProgress);
+        if (dailyChest != null) rm.SetResourcePosition(ResourceTargetType.DailyChestProgress, dailyChest);
+        WireSettingButton();
         UpdateMapNameLabel();
     }
 
@@ -69,6 +76,7 @@ public sealed class Hud : Behaviour
         var rm = ResourceManager.Instance;
         GoldText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Gold));
         RubyText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Ruby));
+        CheckMainMenuTutorial();
     }
 
     public void UpdateMap()
