@@ -80,6 +80,8 @@ public sealed class TelemetryManager : Singleton<TelemetryManager>
         }
     }
 
+    public override void Update() => Flush();
+
     /// <summary>Every second, with the total seconds played.</summary>
     public void LogTime(int time)
     {
