@@ -46,9 +46,13 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
 
     public static AdsInfo Row(string key) => CSVLoader.Instance.adsInfoDict.TryGetValue(key, out var row) ? row : null;
 
-    static void ShowImagePopup(string title, string image, List<PopupButtonData> buttons) =>
-        PopupMenu.ShowPopup(title, buttons, UiTemplates.ImageTextContentPath, false,
-            content => content?.GetComponentInChildren<PopupContent>(true)?.SetImage(SpriteUtils.PopupImage(image)));
+    /// <param name="breakButton">Index of the button that needs a ready break, or -1.</param>
+    static void ShowImagePopup(string title, string image, List<PopupButtonData> buttons, int breakButton = -1) =>
+        PopupMenu.ShowPopup(title, buttons, UiTemplates.ImageTextContentPath, false, content =>
+        {
+            content?.GetComponentInChildren<PopupContent>(true)?.SetImage(SpriteUtils.PopupImage(image));
+            if (content != null && breakButton >= 0) content.AddComponent<BreakButtonRefresher>().buttonIndex = breakButton;
+        });
 
     /// <summary>Pays and writes the save at once, so a reward is never paid without being kept.</summary>
     static void PayAndSave(Action pay)
@@ -87,7 +91,7 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
                     Telemetry.AdsFinish(OutOfDiceKey);
                 }));
             }, ButtonType.videoReward, ButtonColor.yellow, ResourceType.Dice, amount, !Ads.CanShowRewardAd()),
-        ]);
+        ], breakButton: 1);
     }
 
     /// <summary>Gold of the flying chest: the row's unit times the total map level + 1.</summary>
@@ -125,7 +129,7 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
                     AddGold(reward * 3);
                 }));
             }, ButtonType.videoRewardUp, ButtonColor.yellow, ResourceType.Gold, reward * 3, !Ads.CanShowRewardAd()),
-        ]);
+        ], breakButton: 1);
     }
 
     /// <summary>The chance key of the goddess offer for the offers shown since the last won boss battle.</summary>
@@ -154,7 +158,7 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
                     ExtraBuffManager.Instance.AddBuff(ExtraBuffManager.GodessBuff);
                 }));
             }, ButtonType.video, ButtonColor.yellow),
-        ]);
+        ], breakButton: 1);
         Data.godessCurrentBossTryCount++;
     }
 }

@@ -1,5 +1,4 @@
 using Rollhaven.Engine;
-using Rollhaven.Game.Common;
 
 namespace Rollhaven.Game.Ads;
 
@@ -33,7 +32,9 @@ public sealed class SponsoredBreakService
     public SponsoredBreakService(AdsSettings settings, Func<float> roll = null)
     {
         this.settings = settings;
-        this.roll = roll ?? (() => GameRandom.Value);
+        // Its own source: whether a break loads must not shift the game's seeded draws.
+        var own = new Random(Core.GameOptions.Seed ?? Environment.TickCount);
+        this.roll = roll ?? (() => (float)own.NextDouble());
     }
 
     public void SetServiceKey(string serviceKey) => key = serviceKey;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Cards;
-using Rollhaven.Game.Common;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Ui;
 
@@ -27,6 +26,8 @@ public sealed class SponsoredBreakView : Behaviour
     public ProgressBar bar;
     public CloseButton closeButton;
     float duration, remaining, closeTimer;
+    // What the break shows is not a game draw: its own source keeps seeded runs unchanged.
+    readonly Random pick = new(Core.GameOptions.Seed ?? Environment.TickCount);
     bool completed, running;
     Action onComplete, onClose;
 
@@ -50,7 +51,7 @@ public sealed class SponsoredBreakView : Behaviour
     void FillContent()
     {
         var unmet = MinionManager.Instance.equipments.Where(p => p.Value.level < 0).Select(p => p.Key).ToList();
-        string id = unmet.Count > 0 && GameRandom.Range(0, 2) == 0 ? unmet[GameRandom.Range(0, unmet.Count)] : null;
+        string id = unmet.Count > 0 && pick.Next(2) == 0 ? unmet[pick.Next(unmet.Count)] : null;
         var sprite = id != null ? Assets.LoadSprite("allyIcon/" + id) : null;
         if (sprite != null)
         {
@@ -61,7 +62,7 @@ public sealed class SponsoredBreakView : Behaviour
         else
         {
             picture.sprite = Assets.LoadSprite("ui/icon/lamp");
-            tipLabel.Term = TipPrefix + GameRandom.Range(0, TipCount).ToString(CultureInfo.InvariantCulture);
+            tipLabel.Term = TipPrefix + pick.Next(TipCount).ToString(CultureInfo.InvariantCulture);
         }
     }
 

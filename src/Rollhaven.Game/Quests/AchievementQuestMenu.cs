@@ -89,7 +89,8 @@ public sealed class AchievementQuestMenu : Behaviour
         panel.Stretch();
         menu.panel = panel;
 
-        var shine = UiKit.Image(panel, "Shine", "ui/glow", Theme.ButtonLightYellow);
+        var shine = UiKit.Image(panel, "Shine", "ui/glow", Theme.Gold);
+        shine.color = Theme.Gold;
         shine.Node.Place(new Vector2(0f, 0.5f), new Vector2(80, -4), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
         menu.shine = shine;
         var icon = UiKit.Icon(panel, "Icon", "ui/icon/quest", new Vector2(110, 110), Theme.Gold);

@@ -86,7 +86,9 @@ public sealed class DailyChestView : Behaviour
         title.wrap = false;
         title.Node.PlaceTopLeft(170, 18, 282, 40);
 
-        view.chestEffect = UiKit.Image(panel, "ChestEffect", "ui/glow", Theme.ButtonLightYellow).Node;
+        var effect = UiKit.Image(panel, "ChestEffect", "ui/glow", Theme.Gold);
+        effect.color = Theme.Gold;
+        view.chestEffect = effect.Node;
         view.chestEffect.Place(new Vector2(0f, 0.5f), new Vector2(92, -4), new Vector2(210, 210), new Vector2(0.5f, 0.5f));
         var button = UiKit.Button(panel, "CollectButton", ButtonType.normal, ButtonColor.yellow, new Vector2(150, 150));
         button.Node.Place(new Vector2(0f, 0.5f), new Vector2(92, -4), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
@@ -97,7 +99,9 @@ public sealed class DailyChestView : Behaviour
         view.chestIcon = UiKit.Icon(button.Node, "Chest", "Icons/Chest", new Vector2(150, 150), Theme.Gold);
         view.chestIcon.Node.Stretch();
 
-        view.counter = UiKit.Image(panel, "Counter", "ui/circle", Theme.Alert).Node;
+        var badge = UiKit.Image(panel, "Counter", "ui/circle", Theme.Alert);
+        badge.color = Theme.Alert;
+        view.counter = badge.Node;
         view.counter.PlaceTopLeft(128, 24, 56, 56);
         view.counterText = UiKit.Label(view.counter, "Count", UiLabelStyle.small, light: true);
         view.counterText.wrap = false;
@@ -122,7 +126,7 @@ public sealed class DailyChestView : Behaviour
         for (int i = 0; i < 6; i++)
         {
             var image = UiKit.Image(panel, "ChestType" + i, "ChestType/normal", Theme.Gold);
-            image.Node.PlaceTopLeft(292 + i * 27, 164, 40, 40);
+            image.Node.PlaceTopLeft(296 + i * 26, 166, 36, 36);
             var cell = image.Node.AddComponent<ChestTypeCell>();
             cell.image = image;
             view.typeCells.Add(cell);

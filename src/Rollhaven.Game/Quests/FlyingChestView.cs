@@ -3,7 +3,6 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
-using Rollhaven.Game.Common;
 using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Ui;
 
@@ -26,12 +25,14 @@ public sealed class FlyingChestView : Behaviour
     /// <summary>Which kind the next tap gives.</summary>
     public bool isAds;
     bool subscribed;
+    // The chest's looks and routes are not game draws: its own source keeps seeded runs unchanged.
+    readonly Random look = new(Core.GameOptions.Seed ?? Environment.TickCount);
 
     protected override void Start()
     {
         if (subscribed) return;
         subscribed = true;
-        isAds = GameRandom.Range(0, 2) == 0;
+        isAds = look.Next(2) == 0;
         EventPool.OptIn(ShowFlyChestEvent, OnShowFlyChest);
         button.AddListener(OnTap);
         Bob();
@@ -45,7 +46,7 @@ public sealed class FlyingChestView : Behaviour
 
     void Bob()
     {
-        float by = GameRandom.Range(50f, 100f), time = GameRandom.Range(1f, 3f);
+        float by = 50f + (float)look.NextDouble() * 50f, time = 1f + (float)look.NextDouble() * 2f;
         inner.KillTweens();
         inner.Position = Vector2.Zero;
         inner.MoveTo(new Vector2(0, -by), time, Ease.InOutSine).SetLoops(2, LoopType.Yoyo).OnComplete(Bob);
@@ -58,7 +59,7 @@ public sealed class FlyingChestView : Behaviour
         adsLook.Node.SetActive(isAds);
         plainLook.Node.SetActive(!isAds);
         flyingObject.SetActive(true);
-        int route = GameRandom.Range(0, startPoints.Count);
+        int route = look.Next(startPoints.Count);
         var start = startPoints[route];
         var end = endPoints[Math.Min(route, endPoints.Count - 1)];
         flyingObject.KillTweens();
@@ -98,7 +99,8 @@ public sealed class FlyingChestView : Behaviour
         view.flyingObject = fly;
         view.inner = new Node("Inner", fly);
         view.inner.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 200));
-        var glow = UiKit.Image(view.inner, "Glow", "ui/glow", Theme.ButtonLightYellow);
+        var glow = UiKit.Image(view.inner, "Glow", "ui/glow", Theme.Gold);
+        glow.color = Theme.ButtonLightYellow.WithAlpha(0.8f);
         glow.Node.Stretch(-30);
         view.button = UiKit.Button(view.inner, "Tap", ButtonType.normal, ButtonColor.yellow, new Vector2(220, 200));
         view.button.Node.Stretch();
