@@ -24,6 +24,8 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
     public const string FlyingChestTitle = "flyingChestDesc", GodessTitle = "GodessDesc";
     public const string GodessChancePrefix = "godessShowPercentage";
     public const int GodessMaxTry = 3;
+    public const string OutOfDiceLog = "AdsUtilsManager: out of dice";
+    public const string GodessOfferLog = "AdsUtilsManager: goddess offer after a lost boss battle";
 
     /// <summary>A die has been thrown since the last out-of-dice offer.</summary>
     public bool hasThrowDiceBeforeAds;
@@ -66,6 +68,7 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
 
     public void ShowOutOfDice()
     {
+        Log.Info(OutOfDiceLog);
         var row = Row(OutOfDiceKey);
         int used = UsedToday(OutOfDiceKey), max = row?.maxValuePerDay ?? 0;
         if (row == null || used >= max)
@@ -139,6 +142,7 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
     /// <summary>After a lost boss battle: maybe offer the goddess's blessing for a break.</summary>
     public void ShowGodessAds()
     {
+        Log.Info(GodessOfferLog);
         if (ExtraBuffManager.Instance.HasBuff(ExtraBuffManager.GodessBuff)) return;
         var key = GodessChanceKey(Data.godessCurrentBossTryCount);
         int chance = CSVLoader.Instance.miscellaneousInfoDict.TryGetValue(key, out var misc) ? misc.intValue : 0;

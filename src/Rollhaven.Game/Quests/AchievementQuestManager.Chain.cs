@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
@@ -92,7 +93,7 @@ public sealed partial class AchievementQuestManager
         currentAchievementQuestIndex = Chain[next].index;
         SaveDataManager.Instance.data.currentAchievementQuestIndex = currentAchievementQuestIndex;
         SaveDataManager.Instance.SaveData();
-        EventPool.Trigger(UpdateQuestEvent);
+        EventPool.Trigger(EventPoolNames.UpdateQuest);
     }
 
     /// <summary>Debug menu: collects the current quest with the reward flying from the screen's middle.</summary>

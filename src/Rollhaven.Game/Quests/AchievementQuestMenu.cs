@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
@@ -32,7 +33,7 @@ public sealed class AchievementQuestMenu : Behaviour
         if (subscribed) return;
         subscribed = true;
         button.AddListener(OnCollect);
-        EventPool.OptIn(AchievementQuestManager.UpdateQuestEvent, Refresh);
+        EventPool.OptIn(EventPoolNames.UpdateQuest, Refresh);
         // Counters that do not pass through a quest (hero level, map level) still move the card.
         EventPool.OptIn("UpdateResource", Refresh);
         if (shine != null)
@@ -44,7 +45,7 @@ public sealed class AchievementQuestMenu : Behaviour
     protected override void OnDestroy()
     {
         if (!subscribed) return;
-        EventPool.OptOut(AchievementQuestManager.UpdateQuestEvent, Refresh);
+        EventPool.OptOut(EventPoolNames.UpdateQuest, Refresh);
         EventPool.OptOut("UpdateResource", Refresh);
     }
 

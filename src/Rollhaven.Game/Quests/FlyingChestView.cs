@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;

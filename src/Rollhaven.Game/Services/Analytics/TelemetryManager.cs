@@ -99,17 +99,26 @@ public sealed class TelemetryManager : Singleton<TelemetryManager>
         if (DiceUseMilestones.Contains(used)) Send("DiceUse" + used.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Boss reports are rare and worth a line in the game's own log too.</summary>
+    static void Note(string report, int levelNumber) => Log.Info("TelemetryManager: " + report + " " + levelNumber.ToString(CultureInfo.InvariantCulture));
+
     public void LogBossEncounter(int levelNumber)
     {
+        Note(nameof(LogBossEncounter), levelNumber);
         var key = BossEncounterPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
         if (Save.data.currentValueDict == null || !Save.data.currentValueDict.ContainsKey(key)) Send(key);
         Save.AddCurrentValueDict(key, 1);
     }
 
-    public void LogBossComplete(int levelNumber) => Send("BossComplete" + levelNumber.ToString(CultureInfo.InvariantCulture));
+    public void LogBossComplete(int levelNumber)
+    {
+        Note(nameof(LogBossComplete), levelNumber);
+        Send("BossComplete" + levelNumber.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void LogBossFailed(int levelNumber)
     {
+        Note(nameof(LogBossFailed), levelNumber);
         int tries = Save.GetCurrentValueDict(BossEncounterPrefix + levelNumber.ToString(CultureInfo.InvariantCulture)) - 1;
         if (BossFailedMilestones.Contains((levelNumber, tries)))
             Send("BossFailed" + levelNumber.ToString(CultureInfo.InvariantCulture) + "_" + tries.ToString(CultureInfo.InvariantCulture));

@@ -3,6 +3,7 @@ using Rollhaven.Game.Ads;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
@@ -10,7 +11,7 @@ using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Game.Ui.MainScreen;
 
-/// <summary>The top bar's settings button, whether the main page is on top, and the main-menu tutorial gate.</summary>
+/// <summary>The top bar's settings button, the main menu group, and the conditions of the main-menu tutorials.</summary>
 public sealed partial class Hud
 {
     /// <summary>
@@ -34,7 +35,7 @@ public sealed partial class Hud
             EventPool.Trigger(EventPoolNames.StopAuto);
             return;
         }
-        // TODO: open SettingMenu here once the settings issue adds it (and show the button).
+        OpenSettings();
     }
 
     public void ShowMainMenu() => mainMenu?.SetActive(true);
@@ -46,32 +47,6 @@ public sealed partial class Hud
 
     public void AllowGo() => UpdateResource();
 
-    /// <summary>The board page is what the player sees: no menu, popup, break, battle or tutorial over it.</summary>
-    public bool isOnTop()
-    {
-        if (mainMenu == null || !mainMenu.ActiveInHierarchy) return false;
-        foreach (var menu in SceneManager.FindAll<MenuBase>(includeInactive: true))
-            if (menu.IsActive) return false;
-        if (SponsoredBreakView.IsShowing) return false;
-        if (BattleManager.HasInstance && BattleManager.Instance.IsBattling) return false;
-        return !TutorialManager.Instance.IsInTutorial;
-    }
-
-    public bool isOnTopAndCanControl() => isOnTop() && ControlManager.Instance.CanControl;
-
-    /// <summary>Starts the first due main-menu tutorial whose condition holds, when the board page is on top.</summary>
-    public void CheckMainMenuTutorial()
-    {
-        var tutorials = TutorialManager.Instance;
-        if (!tutorials.mainMenuTutorial.Any(tutorials.shouldShowTutorial) || !isOnTopAndCanControl()) return;
-        foreach (var type in tutorials.mainMenuTutorial)
-        {
-            if (!tutorials.shouldShowTutorial(type) || !MainMenuTutorialCondition(type)) continue;
-            tutorials.ShowTutorial(type);
-            return;
-        }
-    }
-
     static bool MainMenuTutorialCondition(TutorialType type)
     {
         var ledger = ResourceManager.Instance;
@@ -80,7 +55,7 @@ public sealed partial class Hud
             TutorialType.ControlledDice => ledger.GetResource(ResourceType.ControlledDice) >= 1,
             TutorialType.FirstAchievement => AchievementQuestManager.Instance.hasCollectableAchievement(),
             TutorialType.ThirdMinion => MinionManager.Instance.maxEquipCount >= 3,
-            TutorialType.AutoPlay => DiceHooks.TotalLevel() >= GoDiceView.AutoUnlockTotalLevel,
+            TutorialType.AutoPlay => MapLevelManager.Instance.TotalLevel >= GoDiceView.AutoUnlockTotalLevel,
             // TODO: Summon, HeroUpgrade, Equipment and Minion wait for the card and hero managers' checks
             // (CanAffortAnyGacha, the hero's level-up check, a fitting empty slot, HasAnyEquippableItem).
             _ => false,
