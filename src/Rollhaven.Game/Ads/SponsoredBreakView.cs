@@ -55,13 +55,16 @@ public sealed class SponsoredBreakView : Behaviour
         var sprite = id != null ? Assets.LoadSprite("allyIcon/" + id) : null;
         if (sprite != null)
         {
+            // A silhouette: the minion is for the player to find.
             picture.sprite = sprite;
+            picture.color = new Color(58, 42, 80);
             tipLabel.Text = string.Format(CultureInfo.InvariantCulture, CSLocalizationManager.GetLocalizedString(UnmetTerm),
                 CSLocalizationManager.GetLocalizedString("allyName_" + id));
         }
         else
         {
             picture.sprite = Assets.LoadSprite("ui/icon/lamp");
+            picture.color = Color.White;
             tipLabel.Term = TipPrefix + pick.Next(TipCount).ToString(CultureInfo.InvariantCulture);
         }
     }

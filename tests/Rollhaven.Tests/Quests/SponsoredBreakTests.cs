@@ -5,6 +5,7 @@ using Rollhaven.Game.Core;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services.Analytics;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -177,5 +178,62 @@ public class SponsoredBreakTests : MainSceneTestBase
         utils.randomRange = (_, _) => 0;
         utils.ShowGodessAds();
         Assert.False(Popup.IsShowingPopup);
+    }
+}
+
+public class FlyingChestViewTests : MainSceneTestBase
+{
+    static FlyingChestView Chest => SceneManager.FindFirst<FlyingChestView>(includeInactive: true);
+    static PopupMenu Popup => SceneManager.FindFirst<PopupMenu>(includeInactive: true);
+
+    [Fact]
+    public void The_chest_alternates_its_kind_on_every_appearance_and_a_tap_opens_that_kind()
+    {
+        Boot();
+        Frames(5);
+        Assert.False(Chest.IsFlying);
+        bool first = Chest.isAds;
+        var kinds = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            EventPool.Trigger("ShowFlyChest");
+            kinds.Add(Chest.isAds);
+            Assert.True(Chest.IsFlying);
+            Assert.Equal(Chest.isAds, Chest.adsLook.Node.ActiveSelf);
+        }
+        Assert.Equal([!first, first, !first, first], kinds);
+
+        // The kind shown now is the one the tap gives: the advertisement kind counts today's use at once.
+        int before = AdsUtilsManager.UsedToday("FlyChest");
+        Chest.button.Click();
+        Assert.False(Chest.IsFlying);
+        Assert.True(Popup.IsShowingPopup);
+        Assert.Equal(Chest.isAds ? before + 1 : before, AdsUtilsManager.UsedToday("FlyChest"));
+    }
+
+    [Fact]
+    public void An_untouched_chest_crosses_three_times_and_leaves()
+    {
+        Boot();
+        EventPool.Trigger("ShowFlyChest");
+        Seconds(FlyingChestView.EnterTime + FlyingChestView.CrossTime * FlyingChestView.Crossings - 1f);
+        Assert.True(Chest.IsFlying);
+        Seconds(2f);
+        Assert.False(Chest.IsFlying);
+    }
+
+    void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60));
+
+    [Fact]
+    public void After_the_days_last_dice_offer_only_the_plain_notice_is_shown()
+    {
+        Boot();
+        int max = AdsUtilsManager.Row("OutOfDice").maxValuePerDay;
+        Game.Persistence.SaveDataManager.Instance.data.currentValuePerDayDict["OutOfDice"] = max;
+        TelemetryManager.Instance.sent.Clear();
+        AdsUtilsManager.Instance.ShowOutOfDice();
+        Assert.True(Popup.IsShowingPopup);
+        Assert.Single(Popup.finalButtons);
+        Assert.DoesNotContain("AdsShow_OutOfDice", TelemetryManager.Instance.sent);
     }
 }
