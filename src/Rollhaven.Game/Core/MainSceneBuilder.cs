@@ -81,6 +81,7 @@ public static class MainSceneBuilder
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
         SaveStatusBanner.Create(overlay);
+        QuestsSceneBuilder.Build(hud, overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
@@ -101,6 +102,7 @@ public static class MainSceneBuilder
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new Node("NotificationManager", managers).AddComponent<NotificationManager>();
+        new Node("AdsManager", managers).AddComponent<AdsManager>();
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();
