@@ -13,6 +13,7 @@ using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
@@ -108,6 +109,8 @@ public static class MainSceneBuilder
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
         new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
         new Node("MainPageHud", managers).AddComponent<MainPageHud>();
+        DiceTraySceneBuilder.Build(managers);
+        new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
 }
