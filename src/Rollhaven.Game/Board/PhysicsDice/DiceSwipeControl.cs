@@ -220,6 +220,7 @@ public sealed class DiceSwipeControl : MenuBase
         }
         Controller.timeScale = 1f;
         lastFace = die.GetDiceCount();
+        Log.Info(lastFace + DiceController.GotDiceLog);
         ShowFace(lastFace);
         EventPool.Trigger(EventPoolNames.DiceSwipeSettled);
         yield return Wait.Seconds(ShowFaceTime);
