@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Services.Demo;
 
 namespace Rollhaven.Game.Board;
 
@@ -127,6 +128,7 @@ public sealed partial class HeroController
     IEnumerator HeroStep(Vector2 target)
     {
         ActualMove(target);
+        if (VideoManager.Instance.playVideo) VideoManager.Instance.MoveTo(target);
         yield return Wait.Seconds(followerWaitTime);
     }
 

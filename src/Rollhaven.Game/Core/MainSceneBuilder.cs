@@ -34,7 +34,7 @@ namespace Rollhaven.Game.Core;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50;
+    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50, CursorOrder = 1000;
 
     /// <summary>How far the sky runs under the board band's edges.</summary>
     const float SkyOverlap = 60f;
@@ -103,7 +103,7 @@ public static class MainSceneBuilder
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();
-        new Node("VideoManager", managers).AddComponent<VideoManager>();
+        new Node("VideoManager", managers).AddComponent<VideoManager>().cursor = CustomCursor.Create(CursorOrder);
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
