@@ -3,6 +3,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.PhysicsDice;

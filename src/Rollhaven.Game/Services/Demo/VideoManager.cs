@@ -27,6 +27,7 @@ public sealed class VideoManager : Singleton<VideoManager>
     bool on;
     Vector2? cameraTarget;
     BoardCamera boardCamera;
+    bool clipped;
 
     public bool playVideo => on;
 
@@ -58,7 +59,10 @@ public sealed class VideoManager : Singleton<VideoManager>
             cursor?.StopCursor();
             cameraTarget = null;
             // The board camera frames the whole loop again.
-            FindBoardCamera()?.Refit();
+            var cam = FindBoardCamera();
+            if (clipped && cam?.view != null) cam.view.clip = false;
+            clipped = false;
+            cam?.Refit();
         }
     }
 
@@ -93,9 +97,21 @@ public sealed class VideoManager : Singleton<VideoManager>
         var cam = FindBoardCamera();
         if (cam?.view == null) return;
         var view = cam.view;
-        var target = cameraTarget ?? cam.hero?.WorldPosition ?? view.center;
+        // Closer than the whole loop, the board would spill over the bars above and below it.
+        if (!view.clip) { view.clip = true; clipped = true; }
         float k = 1f - MathF.Exp(-CameraFollowRate * Time.unscaledDeltaTime);
-        view.center = Vector2.Lerp(view.center, target, k);
         view.zoom += (cam.FittedZoom * CameraZoomFactor - view.zoom) * k;
+        var target = KeepInside(cameraTarget ?? cam.hero?.WorldPosition ?? view.center, cam.Bounds, view);
+        view.center = Vector2.Lerp(view.center, target, k);
+    }
+
+    /// <summary>The nearest centre whose view stays over the board's ground.</summary>
+    static Vector2 KeepInside(Vector2 target, RectF bounds, WorldView view)
+    {
+        if (bounds.Width <= 0 || bounds.Height <= 0) return target;
+        var half = new Vector2(view.viewport.Width, view.viewport.Height) / (2f * MathF.Max(0.01f, view.zoom));
+        float x = bounds.Width <= half.X * 2f ? bounds.Center.X : Math.Clamp(target.X, bounds.X + half.X, bounds.Right - half.X);
+        float y = bounds.Height <= half.Y * 2f ? bounds.Center.Y : Math.Clamp(target.Y, bounds.Y + half.Y, bounds.Bottom - half.Y);
+        return new Vector2(x, y);
     }
 }
