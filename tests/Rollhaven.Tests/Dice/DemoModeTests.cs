@@ -125,9 +125,16 @@ public class DemoModeSceneTests : MainSceneTestBase
         Frames(180);
 
         Assert.True(camera.view.zoom > camera.FittedZoom * 1.3f, $"zoom {camera.view.zoom} against {camera.FittedZoom}");
-        Assert.True(Vector2.Distance(camera.view.center, HeroController.Current.Node.WorldPosition) < 5f);
+        Assert.True(camera.IsInView(HeroController.Current.Node.WorldPosition), "the hero is out of the picture");
+        // Closer in, the view still shows only the board's ground, clipped to its band.
+        var half = camera.view.viewport.Size / (2f * camera.view.zoom);
+        var b = camera.Bounds;
+        Assert.InRange(camera.view.center.X, b.X + half.X - 1f, b.Right - half.X + 1f);
+        Assert.InRange(camera.view.center.Y, b.Y + half.Y - 1f, b.Bottom - half.Y + 1f);
+        Assert.True(camera.view.clip);
 
         VideoManager.Instance.SetPlayVideo(false);
         Assert.Equal(camera.FittedZoom, camera.view.zoom, 3);
+        Assert.False(camera.view.clip);
     }
 }
