@@ -30,7 +30,7 @@ public sealed class DiceSwipeControl : MenuBase
     public DiceTrayView trayView;
     public SwipeTrail trail;
     public Label hintLabel, resultLabel;
-    public Node resultBanner, hint;
+    public Node resultBanner, hint, swipeSurface;
 
     public Dice die;
     public bool throwable;
@@ -166,7 +166,7 @@ public sealed class DiceSwipeControl : MenuBase
     bool IsOnTray(Vector2 p)
     {
         var hit = GameHost.Current?.HitTest(p);
-        return hit != null && hit.Node == menu;
+        return hit != null && hit.Node == swipeSurface;
     }
 
     /// <summary>Where the pointer's ray meets the level the die is held at.</summary>

@@ -22,9 +22,12 @@ public static class DiceTraySceneBuilder
         root.Stretch();
         var menuNode = new Node("Tray", root);
         menuNode.Stretch();
-        // The swipe surface: it takes the presses and keeps them from the scene under it.
-        var surface = menuNode.AddComponent<Image>();
-        surface.color = DiceTrayView.Backdrop;
+        // The swipe surface: it takes the presses and keeps them from the scene under it. It is not painted,
+        // the 3-D view fills the screen anyway.
+        var surfaceNode = new Node("SwipeSurface", menuNode);
+        surfaceNode.Stretch();
+        var surface = surfaceNode.AddComponent<Image>();
+        surface.color = Color.White.WithAlpha(0f);
         surface.raycastTarget = true;
 
         var viewNode = new Node("TrayView", menuNode);
@@ -67,6 +70,7 @@ public static class DiceTraySceneBuilder
         var control = new DiceSwipeControl
         {
             menu = menuNode,
+            swipeSurface = surfaceNode,
             trayView = view,
             trail = trail,
             hint = hint,
