@@ -30,6 +30,7 @@ public sealed class DiceSwipeControl : MenuBase
     public DiceTrayView trayView;
     public SwipeTrail trail;
     public Label hintLabel, resultLabel;
+    public Image resultFace;
     public Node resultBanner, hint, swipeSurface;
 
     public Dice die;
@@ -248,6 +249,14 @@ public sealed class DiceSwipeControl : MenuBase
         resultBanner.SetActive(true);
         if (face > 0) resultLabel.Text = string.Format(Localization.Get("diceTrayResult"), face);
         else resultLabel.Term = "diceTrayCocked";
+        if (resultFace != null)
+        {
+            // A sum of several dice has no single face to show.
+            var sprite = face is >= 1 and <= 6 ? SpriteUtils.DiceSprite(face) : null;
+            resultFace.Node.SetActive(sprite != null);
+            if (sprite != null) resultFace.sprite = sprite;
+            UiKit.StretchInset(resultLabel.Node, sprite != null ? 190 : 30, 10, 30, 10);
+        }
         resultBanner.Scale = new Vector2(0.6f, 0.6f);
         resultBanner.KillTweens();
         resultBanner.ScaleTo(Vector2.One, 0.3f, Ease.OutBack);

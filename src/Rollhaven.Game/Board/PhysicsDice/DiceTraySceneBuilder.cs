@@ -60,10 +60,12 @@ public static class DiceTraySceneBuilder
         // The face banner, shown once the die has settled.
         var banner = UiKit.Panel(menuNode, "Result", new Vector2(760, 200));
         banner.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(760, 200), new Vector2(0.5f, 1f));
+        var face = UiKit.Icon(banner, "Face", "Dice/1", new Vector2(140, 140), Color.White);
+        face.Node.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(140, 140), new Vector2(0f, 0.5f));
         var result = UiKit.Label(banner, "Text", UiLabelStyle.title);
         result.color = Theme.TextDark;
         result.outlineSize = 0;
-        result.Node.Stretch();
+        UiKit.StretchInset(result.Node, 190, 10, 30, 10);
         banner.SetActive(false);
 
         menuNode.SetActive(false);
@@ -77,6 +79,7 @@ public static class DiceTraySceneBuilder
             hintLabel = hintLabel,
             resultBanner = banner,
             resultLabel = result,
+            resultFace = face,
         };
         root.AddComponent(control);
         controller.swipeControl = control;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Services.Demo;
 
@@ -46,6 +47,7 @@ public sealed class VideoManager : Singleton<VideoManager>
         on = value;
         scriptedDiceThrown = 0;
         Apply(value);
+        ToastManager.Instance.ShowToastAndTranslate(value ? "demoModeOn" : "demoModeOff");
     }
 
     public void TogglePlayVideo() => SetPlayVideo(!on);
