@@ -61,4 +61,18 @@ public class DiceTrayWindowTests
         Assert.Matches(@"\] [1-6] got dice", log2);
         Assert.True(GameProcess.DistinctColours(settled, out _, out _) > 40, "the settled shot looks blank");
     }
+
+    [Fact]
+    public void The_demo_flag_starts_the_demonstration_mode_and_its_scripted_first_die()
+    {
+        var dir = GameProcess.TempDir("demo");
+        var r = GameProcess.Run(TimeSpan.FromMinutes(2), "--demo", "--autoplay", "--fixed-step", "--after", "ThrowMoveDice",
+            "--frames", "900", "--data-dir", dir, "--seed", "7");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Error}");
+        var log = ReadLog(Path.Combine(dir, "logs", "rollhaven.log"));
+        Assert.Contains("VideoManager: demonstration mode on", log);
+        // A new player's second die would show 1; the script shows 4.
+        Assert.Contains("第1次投骰子，结果3", log);
+        Assert.Contains("第2次投骰子，结果4", log);
+    }
 }

@@ -4,6 +4,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Events;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.PhysicsDice;
@@ -192,6 +193,7 @@ public sealed class DiceSwipeControl : MenuBase
         die.ApplyAngularImpulse(SpinFactor * Vector3.Cross(start, end));
         die.ApplyForce(SwipeForce * DiceTray.DieMass * (swipe + Lift));
         Log.Info($"DiceSwipeControl: thrown, swipe {swipe}");
+        SfxManager.Instance.PlayDiceRollingSfx();
         hint.SetActive(false);
         EventPool.Trigger(EventPoolNames.DiceSwipeThrown);
         throwRoutine = StartRoutine(FollowThrow());
@@ -237,6 +239,7 @@ public sealed class DiceSwipeControl : MenuBase
         hint.SetActive(true);
         hintLabel.Term = "diceTrayRolling";
         resultBanner.SetActive(false);
+        SfxManager.Instance.PlayDiceRollingSfx();
         Controller.Roll(1, sum =>
         {
             hint.SetActive(false);
