@@ -81,6 +81,7 @@ public static class MainSceneBuilder
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
+        SaveStatusBanner.Create(overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
@@ -96,6 +97,7 @@ public static class MainSceneBuilder
         new Node("BuildingManager", managers).AddComponent<BuildingManager>();
         new Node("HeroManager", managers).AddComponent<HeroManager>();
         new Node("SaveDataManager", managers).AddComponent<SaveDataManager>();
+        new Node("ProgressSaver", managers).AddComponent<ProgressSaver>();
         new Node("SfxManager", managers).AddComponent<SfxManager>();
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
