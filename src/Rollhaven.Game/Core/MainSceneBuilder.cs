@@ -14,6 +14,7 @@ using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
@@ -34,7 +35,7 @@ namespace Rollhaven.Game.Core;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50;
+    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50, CursorOrder = 1000;
 
     /// <summary>How far the sky runs under the board band's edges.</summary>
     const float SkyOverlap = 60f;
@@ -106,12 +107,14 @@ public static class MainSceneBuilder
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();
-        new Node("VideoManager", managers).AddComponent<VideoManager>();
+        new Node("VideoManager", managers).AddComponent<VideoManager>().cursor = CustomCursor.Create(CursorOrder);
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
         new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
         new Node("MainPageHud", managers).AddComponent<MainPageHud>();
+        DiceTraySceneBuilder.Build(managers);
+        new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
 }
