@@ -76,6 +76,9 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        BuildingSceneBuilder.Build(menus);
+        MiniGamesSceneBuilder.Build(hud, menus);
+        CastleSceneBuilder.Build(hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
@@ -111,7 +114,6 @@ public static class MainSceneBuilder
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
-        new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
         new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         DiceTraySceneBuilder.Build(managers);
         new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();

@@ -48,6 +48,7 @@ public static class StartupSequence
         yield return ("GridManager.Init", () => GridManager.Instance.Init());
         yield return ("ExtraBuffManager.Init", () => ExtraBuffManager.Instance.Init());
         yield return ("MapLevelManager.Init", () => MapLevelManager.Instance.Init());
+        yield return ("BuildingManager.BuildAllBuilding", () => BuildingManager.Instance.BuildAllBuilding());
         yield return ("CellItems", () => GridCellItemGenerationManager.Instance.RestoreOrGenerateTutorialItems());
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
