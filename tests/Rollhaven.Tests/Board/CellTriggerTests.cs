@@ -33,7 +33,11 @@ public class CellTriggerTests : BoardTestBase
         public readonly List<(int size, int level)> asked = new();
         public readonly List<GridCellItem> made = new();
 
+        public readonly List<int> adventures = new();
+
         public override int CurrentAllItemsCount() => onBoard;
+
+        public override void FillAdventures(int amount) => adventures.Add(amount);
 
         public override List<string> GenerateItemKeyByLoop(int amount, int levelBeforeLap)
         {
@@ -57,6 +61,8 @@ public class CellTriggerTests : BoardTestBase
 
     (List<(int size, int level)> asked, List<string> dropped, List<string> folded) PlugItems(int itemsOnBoard, params string[] kinds)
     {
+        // The scripted generator takes the place of any the board made for itself.
+        if (GridCellItemGenerationManager.HasInstance) Node.Destroy(GridCellItemGenerationManager.Instance.Node);
         var items = new Node("ScriptedItems").AddComponent<ScriptedItems>();
         items.onBoard = itemsOnBoard;
         items.kinds = kinds;
@@ -114,6 +120,8 @@ public class CellTriggerTests : BoardTestBase
 
         Assert.True(asked.SequenceEqual(new[] { (size, 1) }), what);
         Assert.Equal(kinds, dropped);
+        // The parachutes fold up over a short moment after the lap.
+        Frames(30);
         Assert.Equal(kinds, folded);
         Assert.Equal(LoopToastCards(), kinds);
     }
@@ -159,6 +167,8 @@ public class CellTriggerTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop("Start", "Battle", "Probe");
         StartBoard();
+        // No encounter is set for a level this far.
+        Levels.level = 40;
         PlaceHero(0);
 
         Walk(1);
@@ -171,13 +181,13 @@ public class CellTriggerTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop("Start", "Post", "Probe");
         StartBoard();
-        var items = new Node("ItemManagers").AddComponent<GridCellItemGenerationManager>();
-        int before = items.CurrentAllItemsCount();
+        PlugItems(0);
+        var items = (ScriptedItems)GridCellItemGenerationManager.Instance;
         PlaceHero(0);
 
         Walk(1);
 
-        Assert.Equal(before + PostBuildingTrigger.EnemiesPerVisit, items.CurrentAllItemsCount());
+        Assert.Equal(new[] { PostBuildingTrigger.EnemiesPerVisit }, items.adventures);
     }
 
     [Fact]
@@ -217,8 +227,10 @@ public class CellTriggerTests : BoardTestBase
     [Fact]
     public void TheMultiplierEventFillsInTheAmountItPaid()
     {
+        tables["csv/resourceCollectionMultiplier"] =
+            "type,subType,resourceType,baseMin,baseMax,levelMultiplierMin,levelMultiplierMax,randomBetweenMultiplier,useMapAsMultiplier,rate,#note\n" +
+            "Event,Gold,Gold,180,180,0,0,0,0,0,\n";
         StartBoard();
-        tables["csv/resourceCollectionMultiplier"] = "type,subType,resourceType,baseMin,baseMax,levelMultiplierMin,levelMultiplierMax,randomBetweenMultiplier,useMapAsMultiplier,rate,#note\nEvent,Gold,Gold,180,180,0,0,0,0,0,\n";
         Ledger.resourcesDict[ResourceType.Gold] = 0;
         var info = new EventInfo { identifier = "GoldRush", type = "GetResourceMultiplier", values = new(), items = new() { "Gold" } };
 

@@ -339,12 +339,17 @@ public class TimerManagerTests : SaveTestBase
     [InlineData(0, 0, false)]
     public void FlyingChestIsOfferedWithinTheDailyLimitOnceABossIsBeaten(int shownToday, int totalLevel, bool offered)
     {
+        // Two bosses on map1: the total level counts the bosses beaten.
+        tables["csv/encounter"] = "index,map,level,isBoss,isEliteBoss,enemiesString,extraLoot,roundsToStart,finishToStartNewLevel\n" +
+            "1,map1,0,1,0,\"Slime,0,0,1,1\",,3,\n2,map1,1,1,0,\"Slime,0,0,1,1\",,3,\n";
         StartUp();
         StartTimers();
         // The first frame starts the new game's first day, which clears the day's counters.
         Seconds(0.1);
         Save.data.currentValuePerDayDict["FlyChest"] = shownToday;
+        GridManager.Instance.mainMapString = "map1";
         MapLevelManager.Instance.level = totalLevel;
+        Assert.Equal(totalLevel > 0, MapLevelManager.Instance.TotalLevel > 0);
         Listen("ShowFlyChest");
         Timers.GetTimer(TimerType.FlyChest).SetTimeRemaining(0.05f);
 
