@@ -71,7 +71,8 @@ public sealed class CastleView : MenuBase
         if (!Prefs.HasKey(TipsSeenKey))
         {
             Prefs.SetInt(TipsSeenKey, 1);
-            ShowTips();
+            // Shown by the castle itself, the tips must not end auto play as the tips button does.
+            PopupMenu.ShowPopup(TipsTitle, TipsPath);
         }
         Show(false);
         foreach (var n in hideInCastle) n?.SetActive(false);
