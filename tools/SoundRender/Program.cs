@@ -23,8 +23,9 @@ foreach (var (source, clip) in SoundSources.Find(soundsRoot))
     double seconds = (wav.Length - 44) / 2.0 / BitConverter.ToInt32(wav, 24);
     if (check)
     {
-        bool same = File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(wav);
-        Console.WriteLine($"{(same ? "ok     " : "CHANGED")} {clip} ({seconds:0.00} s)");
+        var diff = File.Exists(target) ? SoundSources.Difference(File.ReadAllBytes(target), wav) : "not rendered";
+        bool same = diff == null;
+        Console.WriteLine($"{(same ? "ok     " : "CHANGED")} {clip} ({seconds:0.00} s){(same ? "" : ": " + diff)}");
         if (!same) failures++;
         continue;
     }

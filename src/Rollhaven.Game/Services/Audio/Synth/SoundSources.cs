@@ -29,5 +29,21 @@ public static class SoundSources
         return WavFile.Encode(Synthesiser.Render(script), script.sampleRate);
     }
 
+    /// <summary>
+    /// Null when a committed clip is what a render gave, else what differs. Samples may differ by a couple of
+    /// steps: the maths library's last bits vary between machines.
+    /// </summary>
+    public static string Difference(byte[] committed, byte[] rendered)
+    {
+        if (committed.Length != rendered.Length) return $"{committed.Length} bytes committed, {rendered.Length} rendered";
+        if (!committed.AsSpan(0, 44).SequenceEqual(rendered.AsSpan(0, 44))) return "the WAV header differs";
+        int worst = 0;
+        for (int i = 44; i + 1 < committed.Length; i += 2)
+            worst = Math.Max(worst, Math.Abs(BitConverter.ToInt16(committed, i) - BitConverter.ToInt16(rendered, i)));
+        return worst <= SampleTolerance ? null : $"samples differ by up to {worst}";
+    }
+
+    public const int SampleTolerance = 2;
+
     public static string ClipFile(string contentRoot, string clipPath) => Path.Combine(contentRoot, clipPath + ClipExtension);
 }
