@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 
@@ -59,7 +60,7 @@ public sealed class EquipmentManager : CardManagerBase<EquipmentManager>
             if (row == null) continue;
             BuffTotals.Add(buffs, row.equipEffectTypes, row.equipEffectValues, row.equipEffectIncrease, state.level, identifier);
         }
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     public override void UpdateEquipmentOwnedData() => SaveDataManager.Instance.data.equipmentOwned = equipments;

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Items;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Cards;
@@ -11,7 +12,6 @@ namespace Rollhaven.Game.Cards;
 /// </summary>
 public sealed class GachaManager : Singleton<GachaManager>
 {
-    public const string FinishCollectionGachaEvent = "FinishCollectionGacha";
 
     /// <summary>Where drawn cards fly from (the HUD sets it); none means the hero token.</summary>
     public Node collectStart;
@@ -41,8 +41,11 @@ public sealed class GachaManager : Singleton<GachaManager>
     {
         var result = new GachaResult(identifier, equipmentCount, gachaType);
         AddCard(resourceManager ?? ResourceManager.Instance, result);
-        GachaHooks.ShowResults(new List<GachaResult> { result }, source);
+        ShowResults(new List<GachaResult> { result }, source);
     }
+
+    /// <summary>Shows results that were already given; the chest screen does it until the summon result screen exists.</summary>
+    public void ShowResults(List<GachaResult> results, GachaMenuSource source) => OpenChestMenu.ShowGivenResults(results);
 
     List<GachaResult> Draw(GachaType gachaType, int count, int exactCount)
     {

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 
@@ -36,7 +37,7 @@ public sealed class MinionManager : CardManagerBase<MinionManager>
     public override void RecalculateEquipmentBuff()
     {
         SumOwnEffects(id => GetEquipmentInfo(id) is { } row ? (row.ownEffectTypes, row.ownEffectValues, row.ownEffectIncrease) : null);
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     public override void UpdateEquipmentOwnedData() => SaveDataManager.Instance.data.minionOwned = equipments;

@@ -74,7 +74,6 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
-        SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Data;
 using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Game.Hero;
@@ -16,5 +17,12 @@ public sealed class HeroManager : Singleton<HeroManager>
             heroLevel = value;
             SaveDataManager.Instance.data.heroLevel = value;
         }
+    }
+
+    /// <summary>Gold the next hero level costs (0 past the end of the table).</summary>
+    public int CurrentLevelUpgradeCost()
+    {
+        var rows = CSVLoader.Instance.heroLevelUpRequirementInfos;
+        return level >= 0 && level < rows.Count ? rows[level].requireGold : 0;
     }
 }

@@ -29,8 +29,6 @@ public abstract class BoardTestBase : SaveTestBase
     protected BoardTestBase()
     {
         GameRandom.Seed(7);
-        BoardHooks.Reset();
-        UiHooks.Reset();
         Trail.Clear();
         ForceStopCells.Clear();
         OnPass.Clear();
@@ -90,7 +88,7 @@ public abstract class BoardTestBase : SaveTestBase
             ToastManager.Create(menus);
             BoardSceneBuilder.Build(world, hud, menus);
         });
-        foreach (var name in new[] { "UpdateMap", "UpdateControl", "FinishBattle", "SkipBattle", "FinishOneRound", "UpgradeMapLevel", "UpdateBossProgress", "FinishThrowDice", "ThrowMoveDice" })
+        foreach (var name in new[] { "UpdateMap", "UpdateControl", "FinishBattle", "SkipBattle", "FinishOneRound", "UpgradeMapLevel", "UpdateBossProgress", "FinishThrowDice", "ThrowMoveDice", "PreStartBattle" })
         {
             var n = name;
             EventPool.OptIn(n, () => raised.Add(n));
@@ -131,8 +129,6 @@ public abstract class BoardTestBase : SaveTestBase
 
     public override void Dispose()
     {
-        BoardHooks.Reset();
-        UiHooks.Reset();
         base.Dispose();
     }
 

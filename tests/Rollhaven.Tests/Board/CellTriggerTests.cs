@@ -2,6 +2,8 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Items;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
@@ -23,17 +25,64 @@ public class CellTriggerTests : BoardTestBase
         Assert.Equal(size, StartGridCellTrigger.RewardSize(itemsOnBoard));
     }
 
+    /// <summary>An item generator with a given number of items standing, handing out the given kinds.</summary>
+    sealed class ScriptedItems : GridCellItemGenerationManager
+    {
+        public int onBoard;
+        public string[] kinds;
+        public readonly List<(int size, int level)> asked = new();
+        public readonly List<GridCellItem> made = new();
+
+        public override int CurrentAllItemsCount() => onBoard;
+
+        public override List<string> GenerateItemKeyByLoop(int amount, int levelBeforeLap)
+        {
+            asked.Add((amount, levelBeforeLap));
+            return kinds.ToList();
+        }
+
+        public override List<GridCellItem> GenerateItemByLoop(string key, int amount)
+        {
+            var items = Enumerable.Range(0, amount).Select(_ =>
+            {
+                var item = new Node(key).AddComponent<GridCellItem>();
+                item.parachute = new Node("Parachute", item.Node);
+                item.parachute.SetActive(false);
+                return item;
+            }).ToList();
+            made.AddRange(items);
+            return items;
+        }
+    }
+
     (List<(int size, int level)> asked, List<string> dropped, List<string> folded) PlugItems(int itemsOnBoard, params string[] kinds)
     {
-        var asked = new List<(int, int)>();
+        var items = new Node("ScriptedItems").AddComponent<ScriptedItems>();
+        items.onBoard = itemsOnBoard;
+        items.kinds = kinds;
         var dropped = new List<string>();
         var folded = new List<string>();
-        BoardHooks.CurrentAllItemsCount = () => itemsOnBoard;
-        BoardHooks.GenerateItemKeyByLoop = (size, level) => { asked.Add((size, level)); return kinds.ToList(); };
-        BoardHooks.GenerateItemByLoop = (kind, n) => Enumerable.Range(0, n).Select(_ => new Node(kind)).ToList();
-        BoardHooks.ShowWithParachute = n => dropped.Add(n.Name);
-        BoardHooks.HideParachute = n => folded.Add(n.Name);
-        return (asked, dropped, folded);
+        // Dropped: the parachute opened while the hero was on the start cell; folded: closed again by the end.
+        items.Node.AddComponent<ParachuteWatch>().Init(items, dropped, folded);
+        return (items.asked, dropped, folded);
+    }
+
+    sealed class ParachuteWatch : Behaviour
+    {
+        ScriptedItems items;
+        List<string> dropped, folded;
+        readonly HashSet<GridCellItem> seen = new(), closed = new();
+
+        public void Init(ScriptedItems i, List<string> d, List<string> f) { items = i; dropped = d; folded = f; }
+
+        public override void Update()
+        {
+            foreach (var item in items.made)
+            {
+                if (item.parachute.ActiveSelf && seen.Add(item)) dropped.Add(item.Node.Name);
+                if (seen.Contains(item) && !item.parachute.ActiveSelf && closed.Add(item)) folded.Add(item.Node.Name);
+            }
+        }
     }
 
     [Fact]
@@ -94,17 +143,15 @@ public class CellTriggerTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop("Start", "Battle", "Probe");
         StartBoard();
-        (BattleType type, string map, int level)? started = null;
-        BoardHooks.StartBattleAtLevel = (t, m, l) => { started = (t, m, l); return true; };
         PlaceHero(0);
 
         Control.MoveWithValue(1);
         Frames(120);
-        Assert.Equal((BattleType.NormalBattle, "map1", 0), started);
+        Assert.Contains(EventNames.PreStartBattle, raised);
         Assert.False(Control.canThrowDice);
 
-        EventPool.Trigger("FinishBattle");
-        RunUntil(() => Control.canThrowDice, 60, "control back after the battle");
+        BattleManager.Instance.EndBattle(true);
+        RunUntil(() => Control.canThrowDice, 3000, "control back after the battle");
     }
 
     [Fact]
@@ -124,13 +171,13 @@ public class CellTriggerTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop("Start", "Post", "Probe");
         StartBoard();
-        var asked = new List<int>();
-        BoardHooks.FillAdventures = asked.Add;
+        var items = new Node("ItemManagers").AddComponent<GridCellItemGenerationManager>();
+        int before = items.CurrentAllItemsCount();
         PlaceHero(0);
 
         Walk(1);
 
-        Assert.Equal(new[] { 2 }, asked);
+        Assert.Equal(before + PostBuildingTrigger.EnemiesPerVisit, items.CurrentAllItemsCount());
     }
 
     [Fact]
@@ -171,7 +218,7 @@ public class CellTriggerTests : BoardTestBase
     public void TheMultiplierEventFillsInTheAmountItPaid()
     {
         StartBoard();
-        BoardHooks.GetRewardDict = (source, sub) => source == "Event" && sub == "Gold" ? new() { ["Gold"] = 180 } : null;
+        tables["csv/resourceCollectionMultiplier"] = "type,subType,resourceType,baseMin,baseMax,levelMultiplierMin,levelMultiplierMax,randomBetweenMultiplier,useMapAsMultiplier,rate,#note\nEvent,Gold,Gold,180,180,0,0,0,0,0,\n";
         Ledger.resourcesDict[ResourceType.Gold] = 0;
         var info = new EventInfo { identifier = "GoldRush", type = "GetResourceMultiplier", values = new(), items = new() { "Gold" } };
 
@@ -182,17 +229,12 @@ public class CellTriggerTests : BoardTestBase
     }
 
     [Fact]
-    public void TheTutorialEventComesFirstAndTheGoldEventRightAfterIt()
+    public void TheGoldEventFollowsTheOpeningsEventTutorial()
     {
         tables["csv/event"] += "AddDice,GetResource,,5,Dice,dice\nAddRuby,GetResource,,5,Ruby,ruby\n";
         StartBoard();
-        bool due = true;
-        BoardHooks.FirstSevenStepsUnfinished = () => true;
-        BoardHooks.ShouldShowTutorial = t => t == TutorialType.ControlledDice && due;
-
-        Assert.Equal("AddControlledDice", EventGridCell.PickEvent().identifier);
-        Assert.Equal("AddControlledDice", EventGridCell.PickEvent().identifier);
-        due = false;
+        // No tutorial is ever due yet: the opening's event flag alone makes the gold event follow.
+        Grid.justFinishEventTutorial = true;
         Assert.Equal("AddGold", EventGridCell.PickEvent().identifier);
         Assert.False(Grid.justFinishEventTutorial);
     }

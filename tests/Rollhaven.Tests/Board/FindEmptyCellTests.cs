@@ -1,4 +1,5 @@
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Tutorials;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;
@@ -33,7 +34,7 @@ public class FindEmptyCellTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop(Kinds(22));
         StartBoard();
-        BoardHooks.FirstSevenStepsUnfinished = () => true;
+        Assert.False(TutorialManager.Instance.hasFinishedFirst7Steps);
         PlaceHero(1);
 
         var seen = Draws(2000);

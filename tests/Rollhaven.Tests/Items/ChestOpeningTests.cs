@@ -1,7 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
@@ -36,7 +38,7 @@ public class ChestOpeningTests : ItemsTestBase
         StartGame();
         int ruby = Held(ResourceType.Ruby);
         int gacha = 0;
-        EventPool.OptIn(GachaManager.FinishCollectionGachaEvent, () => gacha++);
+        EventPool.OptIn(EventNames.FinishCollectionGacha, () => gacha++);
 
         Land(6);
 
@@ -129,15 +131,13 @@ public class ChestOpeningTests : ItemsTestBase
     public void AnEnemyFightsItsStoredEncounterAndLeavesWhenTheBattleEnds()
     {
         StartGame();
-        EnemyEncounterInfo fought = null;
-        ItemHooks.StartBattleWithEncounter = (e, type) => fought = e;
         var enemy = ItemOn<GridCellItemEnemy>(9);
 
         var handle = Control.StartRoutine(enemy.OnStopOnCell());
         Frames(5);
-        Assert.Same(enemy.encounterInfo, fought);
+        Assert.Same(enemy.encounterInfo, BattleManager.Instance.currentEncounterInfo);
         Assert.False(handle.IsDone);
-        EventPool.Trigger("FinishBattle");
+        EventPool.Trigger(EventNames.FinishBattle);
         RunUntil(() => handle.IsDone, 10);
         Frames(2);
         Assert.False(Grid.GetMoveCell(9).HasItem);
