@@ -27,7 +27,7 @@ public abstract class BattleTestBase : EngineTestBase
     protected BattleManager battle;
     protected readonly List<string> raised = new();
     /// <summary>Marks a tutorial unfinished in the save, as a new player's would be.</summary>
-    protected static void TutorialUnfinished(TutorialType type) => SaveDataManager.Instance.data.tutorial[type.ToString()] = false;
+    protected static void TutorialUnfinished(TutorialType type) => (SaveDataManager.Instance.data.tutorial ??= new())[type.ToString()] = false;
 
     /// <summary>Whether the analytics were asked for a boss report ("LogBossFailed", level).</summary>
     protected bool Reported(string report, int level) => Logged("TelemetryManager: not sent " + report + " " + level);

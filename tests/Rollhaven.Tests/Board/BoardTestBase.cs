@@ -6,6 +6,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Persistence;
 
@@ -94,6 +95,8 @@ public abstract class BoardTestBase : SaveTestBase
             EventPool.OptIn(n, () => raised.Add(n));
         }
         StartUp();
+        // A player past the opening: its fixed cells and faces are tested on their own.
+        AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 7;
         FollowAllyManager.Instance.Init();
         Grid.Init();
         Levels.Init();

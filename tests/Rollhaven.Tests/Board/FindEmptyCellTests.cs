@@ -1,4 +1,5 @@
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Tutorials;
 using Xunit;
 
@@ -34,6 +35,7 @@ public class FindEmptyCellTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop(Kinds(22));
         StartBoard();
+        AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 0;
         Assert.False(TutorialManager.Instance.hasFinishedFirst7Steps);
         PlaceHero(1);
 

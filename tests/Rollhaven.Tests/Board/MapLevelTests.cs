@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Events;
 using Xunit;
@@ -58,9 +59,11 @@ public class MapLevelTests : BoardTestBase
     }
 
     [Fact]
-    public void WithoutABattleTheFullBarLeavesTheBossReadyAndTheLapEnds()
+    public void WhenTheBossBattleCannotStartTheFullBarLeavesTheBossReadyAndTheLapEnds()
     {
         StartBoard();
+        // Another battle is being set up, so the boss is refused.
+        BattleManager.Instance.IsPreparingBattle = true;
         Levels.SetBossProgress(2, false);
         raised.Clear();
 

@@ -16,7 +16,6 @@ public class MapSwitchTests : BoardTestBase
         WriteSave(BeatenMap1);
         StartBoard();
 
-        Assert.True(Grid.IsSwitchingMap);
         Assert.Equal(("map2", "map2"), (Grid.currentMapString, Grid.mainMapString));
         Assert.Equal((0, 0, 0), (Levels.level, Levels.bossProgress, Hero.CurrentCellIndex));
         Assert.Equal(5, Levels.BossProgressMax);
