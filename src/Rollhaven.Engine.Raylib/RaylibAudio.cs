@@ -58,10 +58,20 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
         var clip = new Clip { Samples = samples, SampleRate = sampleRate };
         clips[path] = clip;
-        if (!IsReady || samples.Length == 0) return;
-        fixed (float* p = samples)
+        // Effects are made device-ready now, so starting one never stalls a frame; long clips are music, which
+        // streams from the samples, so they become sounds only if something plays them as an effect.
+        if (samples.Length <= sampleRate * StreamOnlySeconds) MakeSound(clip);
+    }
+
+    /// <summary>Clips longer than this are not turned into sounds until played as one.</summary>
+    const int StreamOnlySeconds = 10;
+
+    void MakeSound(Clip clip)
+    {
+        if (!IsReady || clip.Samples.Length == 0 || clip.Voices.Count > 0) return;
+        fixed (float* p = clip.Samples)
         {
-            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
             var sound = Raylib.LoadSoundFromWave(wave);
             if (Raylib.IsSoundValid(sound)) { clip.Voices.Add(sound); clip.Owners.Add(0); }
         }
@@ -73,7 +83,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public int PlayVoice(string path, float volume)
     {
-        if (volume <= 0 || path == null || !clips.TryGetValue(path, out var clip) || clip.Voices.Count == 0) return 0;
+        if (volume <= 0 || path == null || !clips.TryGetValue(path, out var clip)) return 0;
+        MakeSound(clip);
+        if (clip.Voices.Count == 0) return 0;
         int index = PickVoice(clip);
         var voice = clip.Voices[index];
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
