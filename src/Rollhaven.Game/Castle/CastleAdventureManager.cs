@@ -55,7 +55,7 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     public void InitCastle()
     {
         isInCastleAdventure = true;
-        GridManager.Instance.CurrentMapString = GridManager.CastleMap;
+        GridManager.Instance.currentMapString = GridManager.CastleMap;
         if (HeroController.Current is HeroController hero) hero.CurrentCellIndex = 0;
         else Data.playerPositionIndex = 0;
     }

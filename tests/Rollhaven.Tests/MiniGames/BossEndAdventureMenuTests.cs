@@ -44,8 +44,8 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
     public void After_a_maps_last_boss_the_screen_ends_on_the_next_route_and_closing_loads_that_map()
     {
         BootCounting();
-        GridManager.Instance.CurrentMapString = "map2";
-        GridManager.Instance.MainMapString = "map2";
+        GridManager.Instance.currentMapString = "map2";
+        GridManager.Instance.mainMapString = "map2";
         BossEndAdventureMenu.ShowMenu(true, "map1", 5, "map2", 0);
         RunUntil(() => Route.CloseButton.Node.ActiveSelf, 600, "the close button on the next map");
         Assert.True(Route.willSwitchMap);
