@@ -15,6 +15,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Cards.Views;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Idle;
@@ -74,6 +75,7 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        CardsSceneBuilder.Build(hud, menus);
         SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
@@ -107,7 +109,6 @@ public static class MainSceneBuilder
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
         new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
-        new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
 }
