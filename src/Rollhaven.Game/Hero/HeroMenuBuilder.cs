@@ -82,7 +82,7 @@ public static class HeroMenuBuilder
         menu.level = level;
         menu.levelTrans = levelPill;
 
-        var grid = new Node("Attributes", info).Place(new Vector2(0.5f, 0f), new Vector2(0, 590), new Vector2(960, 530), new Vector2(0.5f, 0f));
+        var grid = new Node("Attributes", info).Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(960, 530), new Vector2(0.5f, 0f));
         for (int i = 0; i < 10; i++)
         {
             var cell = AttributeCell.Create(grid, "Attribute" + i);
@@ -92,7 +92,7 @@ public static class HeroMenuBuilder
         }
 
         var upgrade = UiKit.Button(info, "Upgrade", ButtonType.cost, ButtonColor.yellow, new Vector2(460, 170), "heroLevelUp");
-        upgrade.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), upgrade.Node.SizeDelta, new Vector2(0.5f, 1f));
+        upgrade.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, 190), upgrade.Node.SizeDelta, new Vector2(0.5f, 1f));
         var withCost = upgrade.GetComponent<ButtonWithCost>();
         withCost.costCell.Init("Gold", 0, Resources.GeneralResourceType.General);
         menu.upgrade = upgrade;

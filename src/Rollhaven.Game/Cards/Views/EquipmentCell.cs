@@ -179,8 +179,8 @@ public sealed class EquipmentCell : NormalButton
         lockIcon.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(64, 64), new Vector2(0.5f, 1f));
         var up = UiKit.Icon(content, "CanUpgrade", "ui/icon/upgrade", new Vector2(56, 56), Theme.Heal).Node;
         up.Place(new Vector2(0f, 1f), new Vector2(4, -50), new Vector2(56, 56), new Vector2(0f, 1f));
-        var equippedTag = Tag(content, "Equipped", "cards_equipped", Theme.ButtonGreen, new Vector2(0, 150));
-        var maxTag = Tag(content, "Max", null, Theme.Ribbon, new Vector2(0, 110));
+        var equippedTag = Tag(content, "Equipped", "cards_equipped", Theme.ButtonGreen, new Vector2(0, 168));
+        var maxTag = Tag(content, "Max", null, Theme.Ribbon, new Vector2(0, 168));
         maxTag.GetComponentInChildren<Label>(true).Text = "MAX";
         var typeBack = UiKit.Image(content, "TypeBackground", null, Theme.ButtonOrange);
         typeBack.Node.Place(new Vector2(1f, 1f), new Vector2(8, 8), new Vector2(60, 60), new Vector2(1f, 1f));
@@ -210,8 +210,10 @@ public sealed class EquipmentCell : NormalButton
 
     static Node Tag(Node parent, string name, string term, Color color, Vector2 offset)
     {
-        var tag = UiKit.Image(parent, name, "ui/white", color).Node;
-        tag.Place(new Vector2(0.5f, 0f), offset, new Vector2(150, 40), new Vector2(0.5f, 0f));
+        var tagImage = UiKit.Image(parent, name, "ui/white", color);
+        tagImage.color = color;
+        var tag = tagImage.Node;
+        tag.Place(new Vector2(0.5f, 0f), offset, new Vector2(140, 36), new Vector2(0.5f, 0f));
         var label = UiKit.Label(tag, "Text", UiLabelStyle.small, term, light: true);
         label.fontSize = 26;
         label.wrap = false;

@@ -108,7 +108,8 @@ public sealed class GachaMenu : MenuBase
         {
             var banner = UiKit.Inset(p, "Banner" + Collections[i]);
             banner.Place(new Vector2(0.5f, 0f), new Vector2(0, 96 + i * 470), new Vector2(960, 450), new Vector2(0.5f, 0f));
-            var band = UiKit.Image(banner, "Band", "ui/white", tints[i].WithAlpha(0.85f));
+            var band = UiKit.Image(banner, "Band", "ui/white", tints[i]);
+            band.color = tints[i].WithAlpha(0.85f);
             band.Node.PlaceTopLeft(0, 0, 960, 200);
             var glow = UiKit.Image(banner, "Glow", "ui/glow", Theme.ButtonLightYellow.WithAlpha(0.7f));
             glow.Node.PlaceTopLeft(20, -30, 260, 260);

@@ -103,7 +103,7 @@ public sealed class GachaOddsPanel : Behaviour
         for (int r = 0; r < 4; r++)
         {
             var block = UiKit.Inset(content, "Rarity" + r);
-            block.SizeDelta = new Vector2(960, 330);
+            block.SizeDelta = new Vector2(960, 290);
             var marks = new Node("Marks", block).PlaceTopLeft(20, 22, 130, 40);
             for (int g = 0; g < 4; g++) UiKit.Icon(marks, "Mark" + g, "ui/icon/star", new Vector2(34, 34), Theme.Gold).Node.PlaceTopLeft(g * 30, 0, 34, 34);
             var header = UiKit.Label(block, "Header", UiLabelStyle.body);

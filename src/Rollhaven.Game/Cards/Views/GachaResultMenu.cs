@@ -128,6 +128,9 @@ public sealed class GachaResultMenu : MenuBase
         var menuNode = new Node("Menu", root);
         UiKit.Block(menuNode);
         var title = UiKit.Ribbon(UiKit.Image(menuNode, "TitleAnchor", null, Color.Clear).Node.PlaceTopLeft(0, 250, Canvas.Width, 0), "gacha_resultTitle");
+        var halo = UiKit.Image(menuNode, "Halo", "ui/glow", Theme.ButtonLightYellow);
+        halo.color = Theme.ButtonLightYellow.WithAlpha(0.35f);
+        halo.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1300, 1100));
         var grid = new Node("Cells", menuNode).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1060, 700));
         var layout = grid.AddComponent<GridLayout>();
         layout.cellSize = new Vector2(200, 320);

@@ -110,7 +110,10 @@ public sealed class MinionMenu : MenuBase
             var cell = EquipmentCell.Create(formation, "Slot" + i);
             cell.Node.Place(new Vector2(0.5f, 0f), new Vector2((i - 1.5f) * 228, 30), EquipmentCell.Size, new Vector2(0.5f, 0f));
             menu.equippedCells.Add(cell);
-            var lockNode = UiKit.Image(cell.Node, "SlotLock", "ui/white", Theme.PanelOutline.WithAlpha(0.55f)).Node;
+            var lockImage = UiKit.Image(cell.Node, "SlotLock", "ui/white", Theme.PanelOutline);
+            lockImage.color = Theme.PanelOutline.WithAlpha(0.6f);
+            lockImage.raycastTarget = true;
+            var lockNode = lockImage.Node;
             lockNode.Stretch();
             var lockIcon = UiKit.Icon(lockNode, "Lock", "ui/icon/lock", new Vector2(90, 90), Theme.PanelOutline);
             lockIcon.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(90, 90));

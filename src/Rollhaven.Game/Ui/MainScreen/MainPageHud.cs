@@ -156,7 +156,8 @@ public sealed class MainPageHud : Singleton<MainPageHud>
     {
         var root = new Node("MainPageHud", hudCanvas).Stretch();
         var bar = new Node("Bar", root).PlaceTopLeft(0, Theme.BottomMenu.Top, Canvas.Width, Height);
-        var back = UiKit.Image(bar, "Back", "ui/white", Theme.PanelOutline.WithAlpha(0.78f), raycastTarget: true);
+        var back = UiKit.Image(bar, "Back", "ui/white", Theme.PanelOutline, raycastTarget: true);
+        back.color = Theme.PanelOutline.WithAlpha(0.78f);
         back.Node.Stretch();
         back.Node.SizeDelta = new Vector2(0, 40);
         back.Node.Position = new Vector2(0, 20);
