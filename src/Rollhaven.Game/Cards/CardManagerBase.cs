@@ -161,7 +161,7 @@ public abstract class CardManagerBase<T> : Singleton<T> where T : CardManagerBas
             return;
         }
         equipments[identifier] = state.level == -1 ? new EquipmentState(0, count) : new EquipmentState(state.level, state.count + count);
-        if (showCollectEffect) ResourceFlyout.Queue(startTransform, CardKind, count, screenTrans, identifier);
+        if (showCollectEffect) ResourceCollectionManager.Instance.ShowResourceCollection(startTransform, CardKind, count, screenTrans, identifier);
         if (updateState)
         {
             RecalculateEquipmentBuff();

@@ -35,6 +35,7 @@ public sealed class MainPageHud : Singleton<MainPageHud>
         GachaButton?.AddListener(() => { if (MayOpen()) OpenGachaMenu(); });
         MapButton?.AddListener(() => { if (MayOpen()) OpenMapMenu(); });
         if (buffParent == null) buffParent = SceneManager.FindFirst<BuffIconRow>(true);
+        if (GachaButton != null) GachaManager.Instance.collectStart = GachaButton.Node;
         var ledger = ResourceManager.Instance;
         if (HeroMenuButton != null)
         {
