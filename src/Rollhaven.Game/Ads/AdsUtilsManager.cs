@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board.DiceThrow;
 
 namespace Rollhaven.Game.Ads;
 
@@ -8,8 +9,16 @@ namespace Rollhaven.Game.Ads;
 /// </summary>
 public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
 {
-    public void ShowOutOfDice() => Board.DiceThrow.OutOfDice.ShowNotice();
+    public void ShowOutOfDice()
+    {
+        Log.Info(OutOfDiceLog);
+        OutOfDice.ShowNotice();
+    }
+
+    public const string OutOfDiceLog = "AdsUtilsManager: out of dice, no sponsored break to offer yet";
     public void ClickFlyingChest() { }
     public void ClickFlyingAdsChest() { }
-    public void ShowGodessAds() { }
+    public void ShowGodessAds() => Log.Info(NoGoddessOfferLog);
+
+    public const string NoGoddessOfferLog = "AdsUtilsManager: no goddess offer yet";
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Battle;
 
@@ -11,7 +12,7 @@ public sealed partial class BattleCharacter
     public void TakeDamage(int damage, bool isCritical, AttackType attackType)
     {
         if (immuneTime > 0f) return;
-        BattleHooks.Sfx("NormalAttack");
+        SfxManager.Instance.PlayNormalAttackSfx();
         int lost = DamageAfterDefence(damage, DefenceAgainst(attackType));
         DamageNumbersManager.Instance.ShowResourceCollection(Node, lost, isCritical ? DamageNumberType.critical : DamageNumberType.normal);
         currentHP = Math.Max(0, currentHP - lost);

@@ -1,5 +1,7 @@
+using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
+
 namespace Rollhaven.Game.Battle;
 
 public sealed partial class BattleCharacter
@@ -9,7 +11,7 @@ public sealed partial class BattleCharacter
     static int M(BuffType t) => Get(MinionManager.Instance.buffs, t);
     static int B(BuffType t) => Get(BuildingManager.Instance.buffs, t);
     static int S(BuffType t) => Get(SkillManager.Instance.buffs, t);
-    static int X(BuffType t) => BattleHooks.ExtraBuff(t);
+    static int X(BuffType t) => ExtraBuffManager.Instance.GetBuff(t);
     static int H(BuffType t) => BattleSkillManager.Instance.GetHeroBuff(t);
     static int N(BuffType t) => BattleSkillManager.Instance.GetMinionBuff(t);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
@@ -32,16 +33,16 @@ public sealed class BattleDiceMenu : Behaviour
 
     protected override void OnEnable()
     {
-        EventPool.OptIn("StartBattle", Show);
-        EventPool.OptIn("FinishBattle", Hide);
-        EventPool.OptIn<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
+        EventPool.OptIn(EventNames.StartBattle, Show);
+        EventPool.OptIn(EventNames.FinishBattle, Hide);
+        EventPool.OptIn<int>(EventNames.BattleEnergyUpdate, OnEnergy);
     }
 
     protected override void OnDisable()
     {
-        EventPool.OptOut("StartBattle", Show);
-        EventPool.OptOut("FinishBattle", Hide);
-        EventPool.OptOut<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
+        EventPool.OptOut(EventNames.StartBattle, Show);
+        EventPool.OptOut(EventNames.FinishBattle, Hide);
+        EventPool.OptOut<int>(EventNames.BattleEnergyUpdate, OnEnergy);
     }
 
     /// <summary>The ring and dots, on the throw button when there is one, else where it stands on the canvas.</summary>
@@ -107,7 +108,7 @@ public sealed class BattleDiceMenu : Behaviour
     {
         if (!battleMode) return;
         bool started = BattleManager.HasInstance && BattleManager.Instance.battleStarted;
-        if (!started && BattleHooks.TutorialFinished(TutorialType.BattleEnd)) return;
+        if (!started && TutorialManager.Instance.hasFinishedTutorial(TutorialType.BattleEnd)) return;
         var s = BattleSkillManager.Instance;
         diceMenu?.DiceCountBar?.SetProgress((int)(s.energyTimer * 10f), (int)(s.energyTime * 10f));
         if (cooldownImage != null) cooldownImage.fillAmount = s.cooldownTime <= 0f ? 0f : Math.Max(0f, s.cooldownTimer) / s.cooldownTime;

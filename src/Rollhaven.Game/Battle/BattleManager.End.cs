@@ -1,11 +1,19 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Idle;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Analytics;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
@@ -73,13 +81,13 @@ public sealed partial class BattleManager
 
         int held = ledger.GetResourceCurrentCount(ResourceType.Gold);
         int floor = 0;
-        if (BattleHooks.TutorialFinished(TutorialType.HeroUpgrade))
+        if (TutorialManager.Instance.hasFinishedTutorial(TutorialType.HeroUpgrade))
         {
             if (AchievementQuestManager.Instance.UsedDiceCount() <= NewPlayerDiceCount && held < NewPlayerGoldFloor) floor = NewPlayerGoldFloor - held;
         }
         else
         {
-            int cost = BattleHooks.NextHeroLevelCost();
+            int cost = HeroManager.Instance.CurrentLevelUpgradeCost();
             if (held < cost) floor = cost - held;
         }
         if (floor > 0)
@@ -90,8 +98,7 @@ public sealed partial class BattleManager
 
         if (battleType is BattleType.NormalBattle or BattleType.Adventure)
         {
-            if (BoardHooks.AddDailyChestProgress != null) BoardHooks.AddDailyChestProgress(DailyChestReward);
-            else ledger.AddResource(ResourceType.DailyChestProgress, DailyChestReward, true);
+            DailyChestManager.Instance.AddProgress(DailyChestReward, true);
             rewardDict[nameof(ResourceType.DailyChestProgress)] = DailyChestReward;
         }
 
@@ -128,12 +135,13 @@ public sealed partial class BattleManager
         HideZoomBlackMask();
         zoomBlackMaskGo?.SetActive(false);
         bossAnimation?.Node.SetActive(false);
-        BattleHooks.DecreaseAllBattleBuff?.Invoke();
+        ExtraBuffManager.Instance.DecreaseAllBattleBuff();
 
-        if (BoardHooks.TutorialDue(TutorialType.BattleEnd) && BoardHooks.ShowTutorial != null)
+        var tutorials = TutorialManager.Instance;
+        if (tutorials.shouldShowTutorial(TutorialType.BattleEnd))
         {
-            var done = EventWait.For("FinishTutorialPages");
-            BoardHooks.ShowTutorial(TutorialType.BattleEnd);
+            var done = EventWait.For(EventPoolNames.FinishTutorialPages);
+            tutorials.ShowTutorial(TutorialType.BattleEnd);
             yield return done.Wait();
         }
 
@@ -141,7 +149,7 @@ public sealed partial class BattleManager
         bk?.SetActive(false);
         bkFrame?.SetActive(false);
         battleTime = 0;
-        BattleHooks.ShowIdleView?.Invoke();
+        IdleViewManager.Instance.ShowView();
         var save = SaveDataManager.Instance.data;
         if (save != null) save.battleSkillEnergyCount = BattleSkillManager.Instance.energyCount;
         var levels = MapLevelManager.Instance;
@@ -155,13 +163,13 @@ public sealed partial class BattleManager
         if (isWin)
         {
             AchievementQuestManager.Instance.DefeatEnemy();
-            if (battleType == BattleType.CastleBoss) BattleHooks.WinCastle?.Invoke(WinCastleTitle, WinCastleSprite);
+            if (battleType == BattleType.CastleBoss) CastleAdventureManager.Instance.WinCastle(WinCastleTitle, WinCastleSprite);
             if (normalBoss)
             {
                 if (save != null) save.godessCurrentBossTryCount = 0;
                 levels.UpgradeLevel();
-                BattleHooks.ReportBoss?.Invoke("LogBossComplete", totalLevel);
-                BattleHooks.Sfx("WinBossBattle");
+                TelemetryManager.Instance.LogBossComplete(totalLevel);
+                SfxManager.Instance.PlayWinBossBattleSfx();
                 bool pressed = false;
                 var loot = encounter.extraLoot;
                 var popup = PopupMenu.ShowPopup("", new List<PopupButtonData> { new(PopupMenu.ConfirmTerm, () => pressed = true) },
@@ -174,15 +182,15 @@ public sealed partial class BattleManager
             var lose = MenuBase.FindFirstInstance<LoseMenu>();
             if (lose != null)
             {
-                var hidden = EventWait.For(LoseMenu.HideLoseMenuEvent);
+                var hidden = EventWait.For(EventPoolNames.HideLoseMenu);
                 lose.ShowLoseMenu(isBossBattle);
                 yield return hidden.Wait();
             }
-            if (battleType is BattleType.CastleGuard or BattleType.CastleBoss) BattleHooks.KickOutOfCastle?.Invoke();
+            if (battleType is BattleType.CastleGuard or BattleType.CastleBoss) CastleAdventureManager.Instance.KickOutOfCastle();
             if (normalBoss)
             {
                 levels.SetBossReady();
-                BattleHooks.ReportBoss?.Invoke("LogBossFailed", totalLevel);
+                TelemetryManager.Instance.LogBossFailed(totalLevel);
             }
         }
 
@@ -203,15 +211,15 @@ public sealed partial class BattleManager
         ending = false;
         inBattle = false;
 
-        EventPool.Trigger("FinishBattle");
+        EventPool.Trigger(EventNames.FinishBattle);
 
         if (isWin && normalBoss && encounter != null)
         {
             if (!string.IsNullOrEmpty(encounter.finishToStartNewLevel)) GridManager.Instance.StartMap(encounter.finishToStartNewLevel);
-            else BoardHooks.ShowMapEndScreen?.Invoke(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
+            else BossEndAdventureMenu.Instance.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
         }
 
         currentEncounterInfo = null;
-        EventPool.Trigger("UpdateControl");
+        EventPool.Trigger(EventPoolNames.UpdateControl);
     }
 }

@@ -1,14 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Hero;
+using Rollhaven.Game.Idle;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Analytics;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Tutorials.Dialogue;
 using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Battle;
@@ -104,7 +110,7 @@ public sealed partial class BattleManager
         runningTime = 0f;
         battleSerial++;
         Log.Info("Battle start: " + type);
-        EventPool.Trigger("PreStartBattle");
+        EventPool.Trigger(EventNames.PreStartBattle);
         startRoutine = StartRoutine(StartSequence(enemies ?? new List<EnemyEncounterEnemiesInfo>(), type, battleSerial));
         return true;
     }
@@ -121,7 +127,7 @@ public sealed partial class BattleManager
         if (zoomBlackMask != null) zoomBlackMask.alpha = 0f;
         IsPreparingBattle = true;
         var skills = BattleSkillManager.Instance;
-        if (BattleHooks.HasBuff(GodessBuff)) skills.SetEnergyToFull();
+        if (ExtraBuffManager.Instance.HasBuff(GodessBuff)) skills.SetEnergyToFull();
 
         bool boss = isBossBattle;
         if (boss)
@@ -131,28 +137,24 @@ public sealed partial class BattleManager
                 bossAnimation.Node.SetActive(true);
                 bossAnimation.PlayAnimation("Start", false);
             }
-            BattleHooks.Sfx("BossBattleBegin");
+            SfxManager.Instance.PlayBossBattleBegin();
             yield return Wait.Seconds(bossAnimationTime * 0.5f);
         }
-        else BattleHooks.Sfx("NormalBattleBegin");
+        else SfxManager.Instance.PlayNormalBattleBegin();
 
         skills.Init();
-        EventPool.Trigger("StartBattle");
+        EventPool.Trigger(EventNames.StartBattle);
         skills.addEnergyCount(1);
 
         bk?.SetActive(true);
         bkFrame?.SetActive(true);
-        if (bk?.GetComponent<Image>() is Image bkImage)
+        if (bk?.GetComponent<Image>() != null)
         {
-            if (BattleHooks.InitBackground != null) BattleHooks.InitBackground(bkImage);
-            else
-            {
-                // The plain colours first; the map's picture replaces them where there is one.
-                BattleBackground.Apply(bk, CurrentMap);
-                bk.GetComponent<LoadSpriteBasedOnLevel>()?.Init();
-            }
+            // The plain colours first; the map's picture replaces them where there is one.
+            BattleBackground.Apply(bk, CurrentMap);
+            bk.GetComponent<LoadSpriteBasedOnLevel>()?.Init();
         }
-        BattleHooks.HideIdleView?.Invoke();
+        IdleViewManager.Instance.HideView();
         battleType = type;
 
         enemyInfos = new List<EnemyInfo>();
@@ -173,10 +175,10 @@ public sealed partial class BattleManager
         int slot = 0;
         foreach (var entry in enemies) slot += createEnemy(entry, slot);
 
-        if (BoardHooks.TutorialDue(TutorialType.BattleStart) && BoardHooks.ShowTutorial != null)
+        if (TutorialManager.Instance.shouldShowTutorial(TutorialType.BattleStart))
         {
-            var done = EventWait.For("FinishTutorialPages");
-            BoardHooks.ShowTutorial(TutorialType.BattleStart);
+            var done = EventWait.For(EventPoolNames.FinishTutorialPages);
+            TutorialManager.Instance.ShowTutorial(TutorialType.BattleStart);
             yield return done.Wait();
         }
 
@@ -190,11 +192,11 @@ public sealed partial class BattleManager
         yield return Wait.Seconds(bossAnimationTime * 0.5f);
         if (serial != battleSerial || ending) yield break;
         var encounter = currentEncounterInfo;
-        BattleHooks.ReportBoss?.Invoke("LogBossEncounter", encounter?.totalLevel ?? 0);
+        TelemetryManager.Instance.LogBossEncounter(encounter?.totalLevel ?? 0);
         bossAnimation?.Node.SetActive(false);
         string first = encounter?.enemies is { Count: > 0 } list ? list[0].enemyId : "";
         void Begin() { if (serial == battleSerial && !ending && !battleStarted) startBattle(); }
-        if (BoardHooks.PlayDialogue == null || !BoardHooks.PlayDialogue("beforeBoss", first, Begin)) Begin();
+        if (!DialogueView.Play("beforeBoss", first, Begin)) Begin();
     }
 
     void startBattle()

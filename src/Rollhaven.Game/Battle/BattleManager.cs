@@ -4,6 +4,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Battle;
@@ -67,6 +68,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     int battleSerial;
 
     public bool IsBattling => battleStarted;
+    /// <summary>A battle is being set up while the battle-end tutorial is unfinished: the throw button already throws skill dice.</summary>
+    public bool IsPreparingBattleInTutorial => IsPreparingBattle && !TutorialManager.Instance.hasFinishedTutorial(TutorialType.BattleEnd);
     public bool IsInBattleControl => battleStarted || IsPreparingBattle || !battleFullyFinished;
     public bool IsBattleFullyFinished => battleFullyFinished;
     public bool isBossBattle => currentEncounterInfo != null && currentEncounterInfo.isBoss;
@@ -76,10 +79,7 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     protected override void OnSingletonAwake()
     {
         if (battleView != null) battleViewPosition = battleView.Position;
-        ConnectHooks();
     }
-
-    protected override void OnSingletonDestroy() => DisconnectHooks();
 
     public override void Update()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Battle;
 
@@ -160,7 +161,7 @@ public abstract class BattleSkillBase : Behaviour
             c.Node.SortingLayer = "UI";
             c.Node.SortingOrder = 1;
         }
-        if (!string.IsNullOrEmpty(info.sfxWhenPerform)) BattleHooks.Sfx("sfx/battle/" + info.sfxWhenPerform);
+        if (!string.IsNullOrEmpty(info.sfxWhenPerform)) SfxManager.Instance.PlayHeroSkill(null, info.sfxWhenPerform);
         Log.Info("Perform " + info.identifier);
 
         if (info.canStack)

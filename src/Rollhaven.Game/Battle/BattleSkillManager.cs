@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Tutorials;
 
@@ -12,7 +13,6 @@ namespace Rollhaven.Game.Battle;
 /// </summary>
 public sealed class BattleSkillManager : Singleton<BattleSkillManager>
 {
-    public const string EnergyUpdateEvent = "BattleEnergyUpdate";
     public const string WhirlwindSlash = "WhirlwindSlash";
     public const float ThrowImmuneTime = 0.5f;
 
@@ -28,14 +28,7 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
     public Dictionary<BuffType, int> minionBuffs = new();
     public List<string> equippedSkills = new();
 
-    protected override void OnSingletonAwake() => SaveHooks.LoadBattleSkillEnergy = LoadEnergy;
-
-    protected override void OnSingletonDestroy()
-    {
-        if (SaveHooks.LoadBattleSkillEnergy == LoadEnergy) SaveHooks.LoadBattleSkillEnergy = null;
-    }
-
-    void LoadEnergy(SavedData data) => energyCount = Math.Clamp(data?.battleSkillEnergyCount ?? 0, 0, maxEnergyCount);
+    public void LoadFromSave(SavedData data) => energyCount = Math.Clamp(data?.battleSkillEnergyCount ?? 0, 0, maxEnergyCount);
 
     public void Init()
     {
@@ -43,7 +36,7 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
         cooldownTimer = 0f;
         heroBuffs = new();
         minionBuffs = new();
-        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
         equippedSkills = new List<string>(SkillManager.Instance.equipped ?? new List<string>());
     }
 
@@ -60,13 +53,13 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
         {
             energyTimer = 0f;
             energyCount++;
-            EventPool.Trigger(EnergyUpdateEvent, energyCount);
+            EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
         }
     }
 
     public bool CanTossSkillDice() =>
         (cheatIgnoreEnergy || (cooldownTimer <= 0f && energyCount > 0))
-        && (BattleStarted || !BattleHooks.TutorialFinished(TutorialType.BattleEnd));
+        && (BattleStarted || !TutorialManager.Instance.hasFinishedTutorial(TutorialType.BattleEnd));
 
     public bool StartTossSkillDice()
     {
@@ -78,7 +71,7 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
             Log.Error("energyCount < 0");
             energyCount = 0;
         }
-        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
         return true;
     }
 
@@ -106,11 +99,9 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
             }
         }
         hero?.SetImmuneTime(ThrowImmuneTime);
-        EventPool.Trigger(SkillThrownEvent, a, b);
+        EventPool.Trigger(EventNames.BattleSkillThrown, a, b);
     }
 
-    /// <summary>Raised with the two faces after a skill throw (the battle HUD shows what fired).</summary>
-    public const string SkillThrownEvent = "BattleSkillThrown";
     public (string a, string b) LastThrow { get; private set; }
 
     /// <summary>The picture of equipped skill i for a die face; none past the end of the list.</summary>
@@ -125,13 +116,13 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
     public void SetEnergyToFull()
     {
         energyCount = maxEnergyCount;
-        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
     }
 
     public void addEnergyCount(int amount)
     {
         energyCount = Math.Min(energyCount + amount, maxEnergyCount);
-        EventPool.Trigger(EnergyUpdateEvent, energyCount);
+        EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
     }
 
     public int GetHeroBuff(BuffType buffType) => heroBuffs.TryGetValue(buffType, out var v) ? v : 0;

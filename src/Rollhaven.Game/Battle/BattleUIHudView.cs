@@ -3,7 +3,9 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Battle;
@@ -26,18 +28,18 @@ public sealed class BattleUIHudView : MenuBase
     {
         base.Awake();
         skillButton?.AddListener(OnSkillButton);
-        EventPool.OptIn("StartBattle", OnStartBattle);
-        EventPool.OptIn("FinishBattle", OnFinishBattle);
-        EventPool.OptIn<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
-        EventPool.OptIn<int, int>(BattleSkillManager.SkillThrownEvent, OnThrown);
+        EventPool.OptIn(EventNames.StartBattle, OnStartBattle);
+        EventPool.OptIn(EventNames.FinishBattle, OnFinishBattle);
+        EventPool.OptIn<int>(EventNames.BattleEnergyUpdate, OnEnergy);
+        EventPool.OptIn<int, int>(EventNames.BattleSkillThrown, OnThrown);
     }
 
     protected override void OnDestroy()
     {
-        EventPool.OptOut("StartBattle", OnStartBattle);
-        EventPool.OptOut("FinishBattle", OnFinishBattle);
-        EventPool.OptOut<int>(BattleSkillManager.EnergyUpdateEvent, OnEnergy);
-        EventPool.OptOut<int, int>(BattleSkillManager.SkillThrownEvent, OnThrown);
+        EventPool.OptOut(EventNames.StartBattle, OnStartBattle);
+        EventPool.OptOut(EventNames.FinishBattle, OnFinishBattle);
+        EventPool.OptOut<int>(EventNames.BattleEnergyUpdate, OnEnergy);
+        EventPool.OptOut<int, int>(EventNames.BattleSkillThrown, OnThrown);
     }
 
     void OnStartBattle()
@@ -59,13 +61,12 @@ public sealed class BattleUIHudView : MenuBase
 
     void OnSkillButton()
     {
-        if (BoardHooks.PressGoButton != null)
+        if (MainGameDiceMenu.HasInstance)
         {
-            BoardHooks.PressGoButton();
+            MainGameDiceMenu.Instance.GoButtonClick();
             return;
         }
-        if (BattleSkillManager.Instance.StartTossSkillDice())
-            BattleSkillManager.Instance.TossSkillDice(GameRandom.Range(0, 6), GameRandom.Range(0, 6));
+        if (BattleSkillManager.Instance.StartTossSkillDice()) ControlManager.Instance.ThrowDiceToUseSkill(2);
     }
 
     void OnEnergy(int count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Battle;
 
@@ -31,7 +32,7 @@ public sealed class DamageEnemyPercentageNearby : BattleSkillBase
         {
             effect.OnHit(() =>
             {
-                if (!string.IsNullOrEmpty(info.sfxWhenHit)) BattleHooks.Sfx("sfx/battle/" + info.sfxWhenHit);
+                if (!string.IsNullOrEmpty(info.sfxWhenHit)) SfxManager.Instance.PlayHeroSkill(null, info.sfxWhenHit);
                 Strike();
             });
             return;

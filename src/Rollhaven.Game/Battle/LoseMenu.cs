@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Battle;
 
@@ -11,7 +14,8 @@ namespace Rollhaven.Game.Battle;
 /// </summary>
 public sealed class LoseMenu : MenuBase
 {
-    public const string HideLoseMenuEvent = "HideLoseMenu";
+    public override bool CoversMainPage => true;
+
     public const string TitleTerm = "battleLose_title";
     public const string TextTerm = "battleLose_text";
     public const string UpgradeEquipmentTerm = "battleLose_upgradeEquipment";
@@ -44,13 +48,13 @@ public sealed class LoseMenu : MenuBase
     void OnUpgradeEquipment()
     {
         Hide(false);
-        BattleHooks.OpenGachaMenu?.Invoke();
+        MainPageHud.Instance.OpenGachaMenu();
     }
 
     void OnUpgradeHero()
     {
         Hide(false);
-        BattleHooks.OpenHeroMenu?.Invoke();
+        MainPageHud.Instance.OpenHeroMenu();
     }
 
     public override void Hide(bool immediate)
@@ -59,8 +63,8 @@ public sealed class LoseMenu : MenuBase
         // The first-frame hide of every menu is not a closing.
         if (!shown) return;
         shown = false;
-        if (isBossBattle) BattleHooks.ShowGodessAds?.Invoke();
-        EventPool.Trigger(HideLoseMenuEvent);
+        if (isBossBattle) AdsUtilsManager.Instance.ShowGodessAds();
+        EventPool.Trigger(EventPoolNames.HideLoseMenu);
     }
 
     public static LoseMenu Create(Node menus)

@@ -1,6 +1,12 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board;
@@ -11,7 +17,6 @@ namespace Rollhaven.Game.Board;
 /// </summary>
 public sealed class AutoPlayManager : Singleton<AutoPlayManager>
 {
-    public const string StopAutoEvent = "StopAuto";
     /// <summary>Screens that stay open under auto play and must not be pressed for the player.</summary>
     static readonly string[] AlwaysOpenMenus = { "MainPageHud", "CastleView" };
 
@@ -24,15 +29,17 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
 
     public bool IsAutoPlaying => isAutoPlaying;
 
+    /// <summary>Auto play is on in the scene now (buttons pressed then stop it instead of acting).</summary>
+    public static bool Running => HasInstance && Instance.isAutoPlaying;
+
     protected override void OnSingletonAwake()
     {
-        UiHooks.IsAutoPlaying = () => isAutoPlaying;
-        EventPool.OptIn(StopAutoEvent, StopAutoPlay);
+        EventPool.OptIn(EventPoolNames.StopAuto, StopAutoPlay);
     }
 
     protected override void OnSingletonDestroy()
     {
-        EventPool.OptOut(StopAutoEvent, StopAutoPlay);
+        EventPool.OptOut(EventPoolNames.StopAuto, StopAutoPlay);
         isAutoPlaying = false;
     }
 
@@ -47,7 +54,7 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
         isAutoPlaying = true;
         isStep = false;
         actionTimer = 0f;
-        BoardHooks.PlaySfx?.Invoke("autoStart");
+        SfxManager.Instance.PlayStartAuto();
     }
 
     /// <summary>Debug: every move die shows 1.</summary>
@@ -63,7 +70,7 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
         bool was = isAutoPlaying;
         isAutoPlaying = false;
         isStep = false;
-        if (was) BoardHooks.PlaySfx?.Invoke("autoStop");
+        if (was) SfxManager.Instance.PlayStopAuto();
     }
 
     public override void Update()
@@ -94,23 +101,24 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
             return;
         }
 
-        if (!BoardHooks.InBattleControl && ResourceManager.Instance.GetResource(ResourceType.Dice) < 1)
+        if (!BattleManager.Instance.IsInBattleControl && ResourceManager.Instance.GetResource(ResourceType.Dice) < 1)
         {
-            BoardHooks.ShowOutOfDice?.Invoke();
-            EventPool.Trigger(StopAutoEvent);
+            AdsUtilsManager.Instance.ShowOutOfDice();
+            EventPool.Trigger(EventPoolNames.StopAuto);
         }
     }
 
+    // Auto play presses the throw button as the player would; a board without one throws a single die.
     static bool GoButtonInteractable()
     {
-        if (BoardHooks.IsGoButtonInteractable != null) return BoardHooks.IsGoButtonInteractable();
+        if (MainGameDiceMenu.HasInstance && MainGameDiceMenu.Instance.GoButton is GoDiceView go) return go.IsInteractable();
         var control = ControlManager.Instance;
-        return control.CanControl && (BoardHooks.InCastle || ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1);
+        return control.CanControl && (CastleAdventureManager.Instance.IsInCastleAdventure || ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1);
     }
 
     static void PressGo()
     {
-        if (BoardHooks.PressGoButton != null) BoardHooks.PressGoButton();
+        if (MainGameDiceMenu.HasInstance) MainGameDiceMenu.Instance.GoButtonClick();
         else ControlManager.Instance.ThrowDiceToMove(1);
     }
 }

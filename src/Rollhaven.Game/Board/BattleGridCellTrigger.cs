@@ -1,6 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Board;
 
@@ -14,9 +15,8 @@ public sealed class BattleGridCellTrigger : GridCellTrigger
         var hero = HeroController.Current;
         if (hero != null) yield return hero.ShowBubble("Battle");
 
-        var finished = EventWait.For("FinishBattle");
-        bool started = BoardHooks.StartBattleAtLevel != null &&
-            BoardHooks.StartBattleAtLevel(BattleType.NormalBattle, GridManager.Instance.currentMapString, MapLevelManager.Instance.level);
+        var finished = EventWait.For(EventNames.FinishBattle);
+        bool started = BattleManager.Instance.StartBattleAtLevel(BattleType.NormalBattle, GridManager.Instance.currentMapString, MapLevelManager.Instance.level);
         if (!started)
         {
             finished.Cancel();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Board;
@@ -26,9 +27,9 @@ public sealed class BoardCamera : Behaviour
     RectF bounds;
     bool hasBounds;
 
-    protected override void Awake() => EventPool.OptIn("UpdateMap", Refit);
+    protected override void Awake() => EventPool.OptIn(EventPoolNames.UpdateMap, Refit);
 
-    protected override void OnDestroy() => EventPool.OptOut("UpdateMap", Refit);
+    protected override void OnDestroy() => EventPool.OptOut(EventPoolNames.UpdateMap, Refit);
 
     protected override void Start() => Refit();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Ui;
 using Rollhaven.Game.Ui.MainScreen;
@@ -18,7 +19,6 @@ public static class BoardSceneBuilder
     public static void Build(Node world, Node hud, Node menus)
     {
         GridCellTemplates.Register();
-        BoardSaveHooks.Install();
 
         var managers = new Node("BoardManagers", world);
         var grid = new Node("GridManager", managers).AddComponent<GridManager>();

@@ -1,13 +1,14 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Board;
 
 /// <summary>A build cell: visits the building on its plot, or offers to build one there.</summary>
 public sealed class BuildGridCell : GridCellTrigger
 {
-    public const string HideSelectBuildingMenuEvent = "HideSelectBuildingMenu";
 
     /// <summary>Kept for the chooser; the cell itself does not read it.</summary>
     public BuildingInfo selectedBuildingInfo;
@@ -22,8 +23,8 @@ public sealed class BuildGridCell : GridCellTrigger
             yield break;
         }
 
-        var hidden = EventWait.For(HideSelectBuildingMenuEvent);
-        if (BoardHooks.ShowSelectBuildingMenu == null || !BoardHooks.ShowSelectBuildingMenu())
+        var hidden = EventWait.For(EventPoolNames.HideSelectBuildingMenu);
+        if (!BuildingManager.Instance.ShowSelectBuildingMenu())
         {
             hidden.Cancel();
             Log.Warning("BuildGridCell: no building chooser, the hero walks on");
@@ -32,6 +33,6 @@ public sealed class BuildGridCell : GridCellTrigger
         yield return hidden.Wait();
 
         var built = grid.CurrentBuilding();
-        if (built != null && BoardHooks.ShowBuildingEffect != null) yield return BoardHooks.ShowBuildingEffect(built);
+        if (built != null) yield return BuildingManager.Instance.ShowBuildingEffect(built);
     }
 }

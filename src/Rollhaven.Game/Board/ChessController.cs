@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Castle;
+using Rollhaven.Game.Services.Demo;
 
 namespace Rollhaven.Game.Board;
 
@@ -14,7 +16,7 @@ public class ChessController : Behaviour
     public float hopHeight = 70f;
 
     /// <summary>Seconds per cell; the demonstration mode walks a quarter faster.</summary>
-    public float MoveTime => BoardHooks.IsVideoMode?.Invoke() == true ? moveTime * 0.75f : moveTime;
+    public float MoveTime => VideoManager.Instance.playVideo ? moveTime * 0.75f : moveTime;
 
     public virtual int CurrentCellIndex
     {
@@ -57,7 +59,7 @@ public class ChessController : Behaviour
         if (nextIndex >= count)
         {
             // On the raid board the walk ends at the last cell, so it has no "next".
-            if (BoardHooks.InCastle) return;
+            if (CastleAdventureManager.Instance.IsInCastleAdventure) return;
             nextIndex -= count;
         }
         int previousIndex = currentCellIndex - 1 < 0 ? count - 1 : currentCellIndex - 1;

@@ -1,6 +1,10 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Board;
@@ -13,7 +17,7 @@ public sealed class ControlManager : Singleton<ControlManager>
     public bool canThrowDice = true;
 
     public bool CanControl =>
-        canThrowDice && !BoardHooks.InBattleControl && !(GridManager.HasInstance && GridManager.Instance.IsSwitchingMap);
+        canThrowDice && !BattleManager.Instance.IsInBattleControl && !(GridManager.HasInstance && GridManager.Instance.IsSwitchingMap);
 
     /// <summary>The board throw of <paramref name="count"/> dice; one die is spent whatever the count.</summary>
     public RoutineHandle ThrowDiceToMove(int count) => StartRoutine(ThrowDiceToMoveRoutine(count));
@@ -22,12 +26,12 @@ public sealed class ControlManager : Singleton<ControlManager>
     {
         if (!CanControl) yield break;
         canThrowDice = false;
-        if (!BoardHooks.InCastle)
+        if (!CastleAdventureManager.Instance.IsInCastleAdventure)
         {
-            EventPool.Trigger("ThrowMoveDice");
+            EventPool.Trigger(EventNames.ThrowMoveDice);
             ResourceManager.Instance.ConsumeResource(ResourceType.Dice, 1);
         }
-        EventPool.Trigger("FinishThrowDice");
+        EventPool.Trigger(EventNames.FinishThrowDice);
         Roll(Math.Max(1, count), sum => FinishRollAndStartMove(sum));
     }
 
@@ -35,7 +39,7 @@ public sealed class ControlManager : Singleton<ControlManager>
     public RoutineHandle MoveWithValue(int result)
     {
         canThrowDice = false;
-        EventPool.Trigger("FinishThrowDice");
+        EventPool.Trigger(EventNames.FinishThrowDice);
         return FinishRollAndStartMove(result);
     }
 
@@ -44,12 +48,15 @@ public sealed class ControlManager : Singleton<ControlManager>
 
     IEnumerator ThrowSkillRoutine(int count)
     {
-        if (BoardHooks.ThrowSkillDice == null)
+        var skills = BattleSkillManager.Instance;
+        if (DiceView.HasInstance)
         {
-            Log.Warning("ControlManager: no skill dice to throw");
+            var view = DiceView.Instance;
+            yield return view.StartRoutine(view.RollSkill(count, skills.TossSkillDice));
             yield break;
         }
-        BoardHooks.ThrowSkillDice(count);
+        int first = DiceFaces.NextSkillValue(), second = DiceFaces.NextSkillValue();
+        skills.TossSkillDice(first, second);
     }
 
     public RoutineHandle FinishRollAndStartMove(int result) => StartRoutine(FinishRollAndStartMoveRoutine(result));
@@ -67,23 +74,23 @@ public sealed class ControlManager : Singleton<ControlManager>
     public void AllowThrowDice()
     {
         canThrowDice = true;
-        EventPool.Trigger("FinishThrowDice");
+        EventPool.Trigger(EventNames.FinishThrowDice);
     }
 
     public void stopControl() => canThrowDice = false;
     public void allowControl() => canThrowDice = true;
 
-    /// <summary>The dice view spins and reports the sum; without one the dice are drawn here, as fair dice.</summary>
+    /// <summary>The dice view spins and reports the sum; without one the same faces are taken at once.</summary>
     static void Roll(int count, Action<int> callback)
     {
-        if (BoardHooks.RollToMove != null)
+        if (DiceView.HasInstance)
         {
-            BoardHooks.RollToMove(count, callback);
+            var view = DiceView.Instance;
+            view.StartRoutine(view.RollToMove(count, callback));
             return;
         }
-        bool step = AutoPlayManager.HasInstance && AutoPlayManager.Instance.isStep;
         int sum = 0;
-        for (int i = 0; i < count; i++) sum += step ? 1 : GameRandom.Range(1, 7);
+        for (int i = 0; i < count; i++) sum += DiceFaces.NextMoveValue();
         callback(sum);
     }
 }

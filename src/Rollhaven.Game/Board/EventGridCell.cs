@@ -2,6 +2,8 @@ using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Tutorials;
@@ -46,7 +48,7 @@ public sealed class EventGridCell : GridCellTrigger
     {
         var loader = CSVLoader.Instance;
         var grid = GridManager.Instance;
-        if (BoardHooks.TutorialFirstStepsUnfinished && BoardHooks.TutorialDue(TutorialType.ControlledDice))
+        if (!TutorialManager.Instance.hasFinishedFirst7Steps && TutorialManager.Instance.shouldShowTutorial(TutorialType.ControlledDice))
         {
             grid.justFinishEventTutorial = true;
             return Find(TutorialEvent) ?? loader.eventInfos.RandomItem();
@@ -96,13 +98,12 @@ public sealed class EventGridCell : GridCellTrigger
                 break;
             case EventType.GetDailyChestProgress:
                 if (values.Count == 0) break;
-                if (BoardHooks.AddDailyChestProgress != null) BoardHooks.AddDailyChestProgress(values[0]);
-                else Log.Warning("EventGridCell: no daily chest to fill");
+                DailyChestManager.Instance.AddProgress(values[0], true);
                 break;
             case EventType.GetResourceMultiplier:
                 foreach (var item in items)
                 {
-                    var reward = BoardHooks.GetRewardDict?.Invoke(RewardSource, item);
+                    var reward = ItemRewardRules.GetDict(RewardSource, item);
                     if (reward == null || reward.Count == 0)
                     {
                         Log.Warning("EventGridCell: no reward rule for " + RewardSource + " " + item);

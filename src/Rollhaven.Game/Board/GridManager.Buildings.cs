@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Game.Board;
@@ -35,6 +36,6 @@ public sealed partial class GridManager
     public void LoadAllBuildings()
     {
         if (SaveDataManager.Instance.data.buildingDict == null) return;
-        BoardHooks.LoadAllBuildings?.Invoke();
+        BuildingManager.Instance.LoadAllBuildings();
     }
 }

@@ -1,7 +1,12 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Tutorials.Dialogue;
 
 namespace Rollhaven.Game.Board;
 
@@ -29,7 +34,7 @@ public sealed partial class GridManager
             return;
         }
         IsSwitchingMap = true;
-        EventPool.Trigger("UpdateControl");
+        EventPool.Trigger(EventPoolNames.UpdateControl);
         previousMap = currentMapString;
 
         CurrentMapString = map;
@@ -41,9 +46,10 @@ public sealed partial class GridManager
         levels.SetBossProgressMax();
         levels.SetBossProgress(0, true);
         TimerManager.Instance.ResetMapItemTimers();
-        if (BoardHooks.RegenerateItemsForNewMap != null) BoardHooks.RegenerateItemsForNewMap();
-        else Log.Warning("GridManager:StartMap: no item generator, the new map starts without items");
-        BoardHooks.ClearBuildings?.Invoke();
+        var items = GridCellItemGenerationManager.Instance;
+        items.ClearAllItems();
+        items.GenerateAllItems();
+        BuildingManager.Instance.ClearBuildings();
         SaveDataManager.Instance.SaveData();
 
         string from = previousMap;
@@ -53,7 +59,7 @@ public sealed partial class GridManager
     void ShowMapEnd(string from, string to)
     {
         int lastLevel = MapLevelManager.MaxLevelInMapOf(from) - 1;
-        if (BoardHooks.ShowMapEndScreen != null && BoardHooks.ShowMapEndScreen(true, from, lastLevel, to, 0)) return;
+        if (BossEndAdventureMenu.Instance.ShowMenu(true, from, lastLevel, to, 0)) return;
         VisuallySwitchMap();
     }
 
@@ -61,15 +67,15 @@ public sealed partial class GridManager
     public void VisuallySwitchMap()
     {
         LoadLevel(currentMapString);
-        BoardHooks.LoadCurrentItems?.Invoke();
-        EventPool.Trigger("UpdateMap");
+        GridCellItemGenerationManager.Instance.LoadCurrentItems();
+        EventPool.Trigger(EventPoolNames.UpdateMap);
         PlayDialogueThen(MapStartDialogue, currentMapString, FinishSwitchMap);
     }
 
     public void FinishSwitchMap()
     {
         IsSwitchingMap = false;
-        EventPool.Trigger("UpdateControl");
+        EventPool.Trigger(EventPoolNames.UpdateControl);
     }
 
     /// <summary>Debug: beat bosses until one opens a map, then go there.</summary>
@@ -103,7 +109,7 @@ public sealed partial class GridManager
             ended = true;
             next();
         }
-        if (BoardHooks.PlayDialogue != null && BoardHooks.PlayDialogue(type, subType, End)) return;
+        if (DialogueView.Play(type, subType, End)) return;
         StartRoutine(NextFrame(End));
     }
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Game.Board;
 
@@ -73,12 +77,8 @@ public sealed partial class GridManager : Singleton<GridManager>
     {
         viewPosition = gridTrans?.Position ?? Vector2.Zero;
         LoadLevel(currentMapString);
-        if (currentMapString == CastleMap)
-        {
-            if (BoardHooks.LoadCastle != null) BoardHooks.LoadCastle();
-            else Log.Warning("GridManager:Init: the castle raid cannot be restored here");
-        }
-        else BoardHooks.HideCastleView?.Invoke();
+        if (currentMapString == CastleMap) CastleAdventureManager.Instance.LoadCastle();
+        else CastleAdventureManager.Instance.HideCastleView();
     }
 
     public void LoadLevel(string levelString)
@@ -110,8 +110,8 @@ public sealed partial class GridManager : Singleton<GridManager>
             if (row.index >= 0) moveCells.Add(cell);
         }
 
-        EventPool.Trigger("UpdateMap");
-        BoardHooks.PlayMainMusic?.Invoke();
+        EventPool.Trigger(EventPoolNames.UpdateMap);
+        MusicManager.Instance.StartMainGame();
         LoadAllBuildings();
     }
 
@@ -146,7 +146,7 @@ public sealed partial class GridManager : Singleton<GridManager>
     public GridCell FindEmptyCell()
     {
         int heroCell = HeroController.Current?.CurrentCellIndex ?? -1;
-        bool tutorial = BoardHooks.TutorialFirstStepsUnfinished;
+        bool tutorial = !TutorialManager.Instance.hasFinishedFirst7Steps;
         var candidates = new List<GridCell>();
         foreach (var cell in moveCells)
         {
@@ -169,5 +169,12 @@ public sealed partial class GridManager : Singleton<GridManager>
         var group = gridTrans.GetComponent<CanvasGroup>() ?? gridTrans.AddComponent<CanvasGroup>();
         group.alpha = visible ? 1f : 0f;
         group.blocksRaycasts = visible;
+    }
+
+    /// <summary>Save loading: the map on screen and the main map the castle raid returns to.</summary>
+    public void LoadMapsFromSave(SavedData data)
+    {
+        currentMapString = data.currentMap;
+        mainMapString = data.mainMap;
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Castle;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Board;
 
@@ -31,12 +33,12 @@ public sealed partial class HeroController
             if (next >= count)
             {
                 next -= count;
-                if (BoardHooks.InCastle)
+                var castle = CastleAdventureManager.Instance;
+                if (castle.IsInCastleAdventure)
                 {
                     // Running past the raid board's last cell ends the raid.
                     CurrentCellIndex = next;
-                    if (BoardHooks.LeaveCastle != null) BoardHooks.LeaveCastle();
-                    else Log.Warning("HeroController:Move: the castle raid cannot be left here");
+                    castle.LeaveCastle();
                     yield break;
                 }
             }
@@ -44,7 +46,7 @@ public sealed partial class HeroController
 
             target = grid.GetMoveCell(CurrentCellIndex);
             if (target != null) StartRoutine(HeroStep(target.Node.WorldPosition));
-            BoardHooks.PlaySfx?.Invoke("jump");
+            SfxManager.Instance.PlayHeroJumpSfx();
             PlayAnimation("Walk", false);
             yield return Wait.Seconds(MoveTime);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Persistence;
 
@@ -43,7 +45,7 @@ public sealed partial class HeroController : ChessController
             currentCellIndex = value;
             var data = SaveDataManager.Instance.data;
             data.playerPositionIndex = value;
-            if (BoardHooks.InCastle) return;
+            if (CastleAdventureManager.Instance.IsInCastleAdventure) return;
             MainMapCellIndex = value;
             data.mainMapPlayerPositionIndex = value;
         }
@@ -58,14 +60,14 @@ public sealed partial class HeroController : ChessController
     {
         current = this;
         if (allyAnim != null) allyRest = allyAnim.Position;
-        EventPool.OptIn("UpdateMap", UpdatePosition);
-        EventPool.OptIn(FollowAllyManager.UpdateFollowAllyEvent, UpdateFollower);
+        EventPool.OptIn(EventPoolNames.UpdateMap, UpdatePosition);
+        EventPool.OptIn(EventPoolNames.UpdateFollowAlly, UpdateFollower);
     }
 
     protected override void OnDestroy()
     {
-        EventPool.OptOut("UpdateMap", UpdatePosition);
-        EventPool.OptOut(FollowAllyManager.UpdateFollowAllyEvent, UpdateFollower);
+        EventPool.OptOut(EventPoolNames.UpdateMap, UpdatePosition);
+        EventPool.OptOut(EventPoolNames.UpdateFollowAlly, UpdateFollower);
         if (current == this) current = null;
     }
 
@@ -137,4 +139,11 @@ public sealed partial class HeroController : ChessController
     }
 
     static readonly Key[] DebugMoveKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
+
+    /// <summary>Save loading: the cell the hero stands on and the main-map cell a raid returns to.</summary>
+    public void LoadPositionFromSave(SavedData data)
+    {
+        forceOnlySetPositionIndex(data.playerPositionIndex);
+        MainMapCellIndex = data.mainMapPlayerPositionIndex;
+    }
 }

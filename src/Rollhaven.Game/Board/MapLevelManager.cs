@@ -1,7 +1,10 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Analytics;
 
 namespace Rollhaven.Game.Board;
 
@@ -60,9 +63,9 @@ public sealed class MapLevelManager : Singleton<MapLevelManager>
         }
     }
 
-    protected override void OnSingletonAwake() => EventPool.OptIn("FinishOneRound", OnFinishOneRound);
+    protected override void OnSingletonAwake() => EventPool.OptIn(EventNames.FinishOneRound, OnFinishOneRound);
 
-    protected override void OnSingletonDestroy() => EventPool.OptOut("FinishOneRound", OnFinishOneRound);
+    protected override void OnSingletonDestroy() => EventPool.OptOut(EventNames.FinishOneRound, OnFinishOneRound);
 
     void OnFinishOneRound() => AddBossProgress(1);
 
@@ -88,30 +91,30 @@ public sealed class MapLevelManager : Singleton<MapLevelManager>
     public void SetBossProgress(int amount, bool checkStartBattle)
     {
         BossProgress = amount;
-        EventPool.Trigger("UpdateBossProgress");
+        EventPool.Trigger(EventNames.UpdateBossProgress);
         if (!checkStartBattle) return;
-        EventPool.Trigger("UpdateBossProgress");
+        EventPool.Trigger(EventNames.UpdateBossProgress);
         if (bossProgress < BossProgressMax)
         {
-            EventPool.Trigger("FinishBattle");
+            EventPool.Trigger(EventNames.FinishBattle);
             return;
         }
-        if (BoardHooks.StartBossBattle != null && BoardHooks.StartBossBattle()) return;
+        if (BattleManager.Instance.StartBossBattle()) return;
         // Without a battle the lap must still end; the boss stays ready for the top bar's button.
         Log.Warning(NoBattleLog);
         SetBossReady();
-        EventPool.Trigger("FinishBattle");
+        EventPool.Trigger(EventNames.FinishBattle);
     }
 
     public void AddBossProgress(int amount)
     {
         if (isAtMaxLevel || bossProgress >= BossProgressMax)
         {
-            EventPool.Trigger("SkipBattle");
+            EventPool.Trigger(EventNames.SkipBattle);
             return;
         }
         int progress = bossProgress + amount;
-        ResourceFlyout.Queue(HeroController.Current?.Node, ResourceType.BossProgress, amount, false);
+        ResourceCollectionManager.Instance.ShowResourceCollection(HeroController.Current?.Node, ResourceType.BossProgress, amount, false);
         SetBossProgress(progress, true);
     }
 
@@ -119,22 +122,22 @@ public sealed class MapLevelManager : Singleton<MapLevelManager>
     public void SetBossReady()
     {
         IsBossReady = true;
-        EventPool.Trigger("UpdateBossProgress");
+        EventPool.Trigger(EventNames.UpdateBossProgress);
     }
 
     /// <summary>A map boss was beaten.</summary>
     public void UpgradeLevel()
     {
         Level = level + 1;
-        BoardHooks.ReportLevelStart?.Invoke(TotalLevel);
+        TelemetryManager.Instance.LogStartLevel(TotalLevel);
         IsBossReady = false;
-        if (isAtMaxLevel) EventPool.Trigger("UpdateMap");
+        if (isAtMaxLevel) EventPool.Trigger(EventPoolNames.UpdateMap);
         else
         {
             SetBossProgressMax();
             SetBossProgress(0, false);
         }
-        EventPool.Trigger("UpgradeMapLevel");
+        EventPool.Trigger(EventNames.UpgradeMapLevel);
     }
 
     /// <summary>Debug: one level back, never below 0.</summary>
@@ -143,7 +146,17 @@ public sealed class MapLevelManager : Singleton<MapLevelManager>
         Level = Math.Max(0, level - 1);
         SetBossProgressMax();
         SetBossProgress(0, false);
-        EventPool.Trigger("UpdateMap");
-        EventPool.Trigger("UpgradeMapLevel");
+        EventPool.Trigger(EventPoolNames.UpdateMap);
+        EventPool.Trigger(EventNames.UpgradeMapLevel);
+    }
+
+    /// <summary>
+    /// Save loading, without the battle check: the board is not built yet, and a full bar means the boss
+    /// waits for the player (the map level's start-up marks it ready).
+    /// </summary>
+    public void LoadFromSave(SavedData data)
+    {
+        level = data.mapLevel;
+        SetBossProgress(data.bossProgress, false);
     }
 }

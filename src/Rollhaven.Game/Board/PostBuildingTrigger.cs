@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Items;
 
 namespace Rollhaven.Game.Board;
 
@@ -10,8 +11,7 @@ public sealed class PostBuildingTrigger : GridCellTrigger
 
     public override IEnumerator OnStopOnCell()
     {
-        if (BoardHooks.FillAdventures != null) BoardHooks.FillAdventures(EnemiesPerVisit);
-        else Log.Warning("PostBuildingTrigger: no item generator");
+        GridCellItemGenerationManager.Instance.FillAdventures(EnemiesPerVisit);
         yield return null;
     }
 }

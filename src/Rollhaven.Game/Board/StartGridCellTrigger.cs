@@ -2,8 +2,11 @@ using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Items;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Board;
 
@@ -18,44 +21,41 @@ public sealed class StartGridCellTrigger : GridCellTrigger
     {
         int levelBefore = MapLevelManager.Instance.TotalLevel;
 
-        if (BoardHooks.TutorialFirstStepsUnfinished && BoardHooks.TutorialDue(TutorialType.BeforeFirstBoss))
+        if (!TutorialManager.Instance.hasFinishedFirst7Steps && TutorialManager.Instance.shouldShowTutorial(TutorialType.BeforeFirstBoss))
             yield return ShowTutorial(TutorialType.BeforeFirstBoss);
 
-        var lap = EventWait.For("FinishBattle", "SkipBattle");
-        EventPool.Trigger("FinishOneRound");
+        var lap = EventWait.For(EventNames.FinishBattle, EventNames.SkipBattle);
+        EventPool.Trigger(EventNames.FinishOneRound);
         yield return lap.Wait();
 
-        while (BoardHooks.IsHudOnTop != null && !BoardHooks.IsHudOnTop()) yield return null;
+        while (Hud.Instance is Hud hud && !hud.isOnTop()) yield return null;
 
         if (levelBefore == 0) yield break;
         int size = RewardSize(ItemCount());
         if (size == 0) yield break;
-        var kinds = BoardHooks.GenerateItemKeyByLoop?.Invoke(size, levelBefore);
+        var generation = GridCellItemGenerationManager.Instance;
+        var kinds = generation.GenerateItemKeyByLoop(size, levelBefore);
         if (kinds == null || kinds.Count == 0) yield break;
 
         var pictures = kinds.Select(k => new GachaResult(k, 1, GachaType.CellItem)).ToList();
         if (ToastManager.HasInstance) ToastManager.Instance.ShowToastAndTranslateWithImages(LoopRewardToast, pictures);
         yield return Wait.Seconds(1f);
 
-        if (BoardHooks.TutorialDue(TutorialType.FirstLoopReward)) yield return ShowTutorial(TutorialType.FirstLoopReward);
+        if (TutorialManager.Instance.shouldShowTutorial(TutorialType.FirstLoopReward)) yield return ShowTutorial(TutorialType.FirstLoopReward);
 
-        var items = new List<Node>();
+        var items = new List<GridCellItem>();
         foreach (var kind in kinds)
-        {
-            var made = BoardHooks.GenerateItemByLoop?.Invoke(kind, 1);
-            if (made == null) continue;
-            foreach (var item in made)
+            foreach (var item in generation.GenerateItemByLoop(kind, 1))
             {
-                BoardHooks.ShowWithParachute?.Invoke(item);
+                item.ShowWithParachute();
                 items.Add(item);
             }
-        }
         yield return Wait.Seconds(2f);
 
-        if (BoardHooks.TutorialDue(TutorialType.FirstLoopReward2)) yield return ShowTutorial(TutorialType.FirstLoopReward2);
+        if (TutorialManager.Instance.shouldShowTutorial(TutorialType.FirstLoopReward2)) yield return ShowTutorial(TutorialType.FirstLoopReward2);
 
         foreach (var item in items)
-            if (!item.IsDestroyed) BoardHooks.HideParachute?.Invoke(item);
+            if (!item.IsDestroyed) item.HideParachute();
         yield return Wait.Seconds(0.1f);
     }
 
@@ -73,18 +73,13 @@ public sealed class StartGridCellTrigger : GridCellTrigger
         return int.MaxValue;
     }
 
-    static int ItemCount()
-    {
-        if (BoardHooks.CurrentAllItemsCount != null) return BoardHooks.CurrentAllItemsCount();
-        return GridManager.Instance.moveCells.Count(c => c.HasItem);
-    }
+    static int ItemCount() => GridCellItemGenerationManager.Instance.CurrentAllItemsCount();
 
     /// <summary>Shows a tutorial page and waits until it is closed.</summary>
     public static IEnumerator ShowTutorial(TutorialType type)
     {
-        if (BoardHooks.ShowTutorial == null) yield break;
-        var closed = EventWait.For("FinishTutorialPages");
-        BoardHooks.ShowTutorial(type);
+        var closed = EventWait.For(EventPoolNames.FinishTutorialPages);
+        TutorialManager.Instance.ShowTutorial(type);
         yield return closed.Wait();
     }
 }

@@ -3,6 +3,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Game.Buildings;
@@ -33,7 +34,7 @@ public sealed class BuildingManager : Singleton<BuildingManager>
             }
             BuffTotals.Add(buffs, row.ownEffectTypes, row.ownEffectValues, row.ownEffectIncrease, building.level, building.type);
         }
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     /// <summary>Opens the building chooser for the hero's plot; false when there is none ("HideSelectBuildingMenu" follows a true).</summary>

@@ -6,8 +6,6 @@ namespace Rollhaven.Game.Cards;
 /// <summary>The per-collection map of buff totals (whole percent) and the one way a card or building adds to it.</summary>
 public static class BuffTotals
 {
-    /// <summary>Raised after every recomputation of any collection's totals.</summary>
-    public const string RecalculatedEvent = "RecalculateEquipmentBuff";
 
     static readonly BuffType[] allTypes = Enum.GetValues<BuffType>();
 

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Tutorials;
@@ -12,7 +13,6 @@ namespace Rollhaven.Game.Cards;
 /// </summary>
 public sealed class EquipmentManager : CardManagerBase<EquipmentManager>
 {
-    public const string EquipEvent = "Equip";
     public static readonly EquipmentType[] slotOrder = { EquipmentType.weapon, EquipmentType.shield, EquipmentType.clothes, EquipmentType.hat };
 
     /// <summary>Slot → card identifier or null; always the four slots, in slot order.</summary>
@@ -89,7 +89,7 @@ public sealed class EquipmentManager : CardManagerBase<EquipmentManager>
         }
         if (equipped.GetValueOrDefault(slot) != null) Unequip(slot);
         equipped[slot] = identifier;
-        EventPool.Trigger(EquipEvent);
+        EventPool.Trigger(EventNames.Equip);
         RecalculateEquipmentBuff();
         UpdateEquipmentEquippedData();
     }
@@ -134,7 +134,7 @@ public sealed class EquipmentManager : CardManagerBase<EquipmentManager>
             if (row == null) continue;
             BuffTotals.Add(buffs, row.equipEffectTypes, row.equipEffectValues, row.equipEffectIncrease, state.level, identifier);
         }
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     IEnumerable<(string id, EquipmentType slot)> OwnedWithSlot()

@@ -12,7 +12,6 @@ namespace Rollhaven.Game.Cards;
 /// </summary>
 public sealed class GachaManager : Singleton<GachaManager>
 {
-    public const string FinishCollectionGachaEvent = "FinishCollectionGacha";
 
     /// <summary>Where drawn cards fly from (the HUD sets it); none means the hero token.</summary>
     public Node collectStart;
@@ -44,7 +43,7 @@ public sealed class GachaManager : Singleton<GachaManager>
     public List<GachaResult> OpenEquipmentGacha(GachaType gachaType, int count, GachaMenuSource source, IResourceManager resourceManager)
     {
         var results = GetEquipmentGachaResultAndAddReward(gachaType, count, source, resourceManager, 0);
-        Views.GachaResultMenu.ShowResults(results, source);
+        ShowResults(results, source);
         return results;
     }
 
@@ -73,8 +72,11 @@ public sealed class GachaManager : Singleton<GachaManager>
     {
         var result = new GachaResult(identifier, equipmentCount, gachaType);
         AddCard(resourceManager ?? ResourceManager.Instance, result);
-        GachaHooks.ShowResults(new List<GachaResult> { result }, source);
+        ShowResults(new List<GachaResult> { result }, source);
     }
+
+    /// <summary>Shows results that were already given, card by card; "FinishCollectionGacha" follows when the screen closes.</summary>
+    public void ShowResults(List<GachaResult> results, GachaMenuSource source) => Views.GachaResultMenu.ShowResults(results, source);
 
     List<GachaResult> Draw(GachaType gachaType, int count, int exactCount)
     {

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Tutorials;
@@ -138,7 +139,7 @@ public sealed class MinionManager : CardManagerBase<MinionManager>
     public override void RecalculateEquipmentBuff()
     {
         SumOwnEffects();
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     public override void UpdateEquipmentOwnedData() => SaveDataManager.Instance.data.minionOwned = equipments;

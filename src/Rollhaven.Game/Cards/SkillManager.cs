@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 
@@ -107,7 +108,7 @@ public sealed class SkillManager : CardManagerBase<SkillManager>
     public override void RecalculateEquipmentBuff()
     {
         SumOwnEffects();
-        EventPool.Trigger(BuffTotals.RecalculatedEvent);
+        EventPool.Trigger(EventNames.RecalculateEquipmentBuff);
     }
 
     public override void UpdateEquipmentOwnedData() => SaveDataManager.Instance.data.skillOwned = equipments;

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Game.Castle;
 
@@ -11,9 +12,14 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
 {
     public bool IsInCastleAdventure => GridManager.HasInstance && GridManager.Instance.currentMapString == GridManager.CastleMap;
 
+    /// <summary>The raid's loot bag from the save (only when one is stored).</summary>
+    public void LoadTemporaryLoot(TemporaryResource loot) { }
+    public void LoadCastleData(CastleData data) { }
     public void LoadCastle() { }
     public void HideCastleView() { }
-    public void LeaveCastle() { }
-    public void KickOutOfCastle() { }
-    public void WinCastle(string title, string spriteName) { }
+    public void LeaveCastle() => Log.Info(NoCastleLog + "LeaveCastle");
+    public void KickOutOfCastle() => Log.Info(NoCastleLog + "KickOutOfCastle");
+    public void WinCastle(string title, string spriteName) => Log.Info(NoCastleLog + "WinCastle");
+
+    public const string NoCastleLog = "CastleAdventureManager: no castle raid yet: ";
 }

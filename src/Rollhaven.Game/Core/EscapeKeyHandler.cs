@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Core;
 
@@ -9,15 +10,12 @@ namespace Rollhaven.Game.Core;
 /// </summary>
 public sealed class EscapeKeyHandler : Behaviour
 {
-    /// <summary>What Esc does on the main page, with no menu open (the settings menu sets it).</summary>
-    public static Action OnMainPage;
-
     public override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         var top = TopCloseButton();
         if (top != null) top.button.Click();
-        else OnMainPage?.Invoke();
+        else Hud.Instance?.OpenSettings();
     }
 
     /// <summary>The usable close button drawn last: highest canvas first, then latest in drawing order.</summary>

@@ -20,6 +20,5 @@ public static class GameBoot
         if (registerArt) ArtRegistry.RegisterAll();
         SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScenes.Main, MainSceneBuilder.Build);
-        SaveHooks.RestartRequested = GameManager.RestartLevel;
     }
 }

@@ -17,8 +17,6 @@ public sealed class LoadingScreen : Behaviour
     public float fakeLoadingTime = 2f;
     public float loadingTimer;
     public string nextScene = GameScenes.Main;
-    /// <summary>Work the splash does while it waits (rasterising art), one slice per frame.</summary>
-    public static Func<IEnumerator> Preload;
 
     public SceneLoadOperation Operation { get; private set; }
 
@@ -27,7 +25,6 @@ public sealed class LoadingScreen : Behaviour
         if (versionText != null) versionText.Text = "v" + GameVersion.Current;
         StartRoutine(Load());
         StartRoutine(Splash());
-        if (Preload != null) StartRoutine(Preload());
     }
 
     public override void Update() => loadingTimer += Time.deltaTime;

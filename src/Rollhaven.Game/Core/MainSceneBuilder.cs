@@ -76,7 +76,6 @@ public static class MainSceneBuilder
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
         CardsSceneBuilder.Build(hud, menus);
-        SystemLinks.Connect();
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);

@@ -1,11 +1,11 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.FollowAlly;
 
 /// <summary>The one ally that accompanies the hero for a few battles.</summary>
 public sealed class FollowAllyManager : Singleton<FollowAllyManager>
 {
-    public const string UpdateFollowAllyEvent = "UpdateFollowAlly";
     public const int BattlesPerAlly = 3;
 
     public List<FollowAllyData> followAllies = new();
@@ -18,7 +18,7 @@ public sealed class FollowAllyManager : Singleton<FollowAllyManager>
     {
         followAllies.Clear();
         if (!string.IsNullOrEmpty(name)) followAllies.Add(new FollowAllyData(name, BattlesPerAlly));
-        EventPool.Trigger(UpdateFollowAllyEvent);
+        EventPool.Trigger(EventPoolNames.UpdateFollowAlly);
     }
 
     public FollowAllyData CurrentAlly => followAllies.Count > 0 ? followAllies[0] : null;

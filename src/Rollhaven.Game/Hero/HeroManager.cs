@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
@@ -42,6 +43,6 @@ public sealed class HeroManager : Singleton<HeroManager>
         SfxManager.Instance.PlayHeroLevelUp();
         ResourceManager.Instance.ConsumeResource(ResourceType.Gold, CurrentLevelUpgradeCost());
         level = level + 1;
-        EventPool.Trigger(AchievementQuestManager.UpdateQuestEvent);
+        EventPool.Trigger(EventPoolNames.UpdateQuest);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
@@ -69,17 +70,17 @@ public sealed class HeroMenu : MenuBase
         base.Start();
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(ResourceManager.UpdateResourceEvent, Refresh);
-        EventPool.OptIn(BuffTotals.RecalculatedEvent, Refresh);
-        EventPool.OptIn(ExtraBuffManager.UpdateExtraBuffEvent, Refresh);
+        EventPool.OptIn(EventNames.UpdateResource, Refresh);
+        EventPool.OptIn(EventNames.RecalculateEquipmentBuff, Refresh);
+        EventPool.OptIn(EventPoolNames.UpdateExtraBuff, Refresh);
     }
 
     protected override void OnDestroy()
     {
         if (!subscribed) return;
-        EventPool.OptOut(ResourceManager.UpdateResourceEvent, Refresh);
-        EventPool.OptOut(BuffTotals.RecalculatedEvent, Refresh);
-        EventPool.OptOut(ExtraBuffManager.UpdateExtraBuffEvent, Refresh);
+        EventPool.OptOut(EventNames.UpdateResource, Refresh);
+        EventPool.OptOut(EventNames.RecalculateEquipmentBuff, Refresh);
+        EventPool.OptOut(EventPoolNames.UpdateExtraBuff, Refresh);
     }
 
     void Refresh()

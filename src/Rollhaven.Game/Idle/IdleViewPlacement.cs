@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Idle;
 
@@ -18,9 +19,9 @@ public sealed class IdleViewPlacement : Behaviour
     public Vector2 footprint = new(640f, 280f);
     public float maxScale = 1.2f;
 
-    protected override void Awake() => EventPool.OptIn("UpdateMap", Place);
+    protected override void Awake() => EventPool.OptIn(EventPoolNames.UpdateMap, Place);
 
-    protected override void OnDestroy() => EventPool.OptOut("UpdateMap", Place);
+    protected override void OnDestroy() => EventPool.OptOut(EventPoolNames.UpdateMap, Place);
 
     protected override void Start() => Place();
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Items;
@@ -71,7 +72,7 @@ public sealed class GridCellItemCardChest : GridCellItemBase
             StartBaseStop();
             yield break;
         }
-        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () =>
+        yield return EventWait.Around(EventNames.FinishCollectionGacha, () =>
             GachaManager.Instance.OpenEquipmentGachaWithKnownData((GachaType)gachaType, cardIdentifier, cardCount, GachaMenuSource.Chest));
         StartBaseStop();
     }

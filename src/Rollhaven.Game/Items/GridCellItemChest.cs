@@ -1,6 +1,7 @@
 using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Items;
 
@@ -13,7 +14,7 @@ public sealed class GridCellItemChest : GridCellItemBase
     {
         yield return ItemWait.Emote("Task");
         var results = BuildResults(ItemRewardRules.GetDict("Chess", "Chest"));
-        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () => OpenChestMenu.OpenTheChestMenu(results));
+        yield return EventWait.Around(EventNames.FinishCollectionGacha, () => OpenChestMenu.OpenTheChestMenu(results));
         StartBaseStop();
     }
 

@@ -1,6 +1,8 @@
 using System.Collections;
+using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Items;
@@ -14,7 +16,7 @@ public sealed class GridCellItemDiceChest : GridCellItemBase
     {
         yield return ItemWait.Emote("Task");
         var results = new List<GachaResult> { new(nameof(ResourceType.Dice), GameRandom.Range(MinDice, MaxDice + 1), GachaType.Resource) };
-        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () => OpenChestMenu.OpenTheChestMenu(results));
+        yield return EventWait.Around(EventNames.FinishCollectionGacha, () => OpenChestMenu.OpenTheChestMenu(results));
         StartBaseStop();
     }
 }

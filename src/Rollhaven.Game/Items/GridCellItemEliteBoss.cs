@@ -16,9 +16,9 @@ public sealed class GridCellItemEliteBoss : GridCellItemEnemy
     public override IEnumerator OnStopOnCell()
     {
         yield return ItemWait.Emote("Battle");
-        var list = CSVLoader.Instance.getEliteBossesInLevel(ItemHooks.MainMapName(), ItemHooks.CurrentMapLevel());
+        var list = CSVLoader.Instance.getEliteBossesInLevel(ItemMaps.MainMapName(), ItemMaps.CurrentMapLevel());
         var encounter = list.Count > 0 ? list.RandomItem() : null;
-        if (encounter == null) Log.Warning("GridCellItemEliteBoss: no elite encounter at level " + ItemHooks.CurrentMapLevel());
+        if (encounter == null) Log.Warning("GridCellItemEliteBoss: no elite encounter at level " + ItemMaps.CurrentMapLevel());
         yield return Battle(encounter, BattleType.EliteBoss);
         if (StillExists) StartBaseStop();
     }

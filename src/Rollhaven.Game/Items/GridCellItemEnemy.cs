@@ -35,9 +35,9 @@ public class GridCellItemEnemy : GridCellItemBase
     /// <summary>A normal encounter of the main map at its level (or the level before), uniformly.</summary>
     protected virtual EnemyEncounterInfo PickEncounter()
     {
-        var list = CSVLoader.Instance.getEncountersInLevel(ItemHooks.MainMapName(), ItemHooks.CurrentMapLevel());
+        var list = CSVLoader.Instance.getEncountersInLevel(ItemMaps.MainMapName(), ItemMaps.CurrentMapLevel());
         if (list.Count > 0) return list.RandomItem();
-        Log.Warning("GridCellItemEnemy: no encounter for " + ItemHooks.MainMapName() + " level " + ItemHooks.CurrentMapLevel());
+        Log.Warning("GridCellItemEnemy: no encounter for " + ItemMaps.MainMapName() + " level " + ItemMaps.CurrentMapLevel());
         return null;
     }
 
@@ -51,11 +51,11 @@ public class GridCellItemEnemy : GridCellItemBase
     /// <summary>Runs a battle and waits for its end; without a battle system the enemy simply leaves.</summary>
     protected static IEnumerator Battle(EnemyEncounterInfo encounter, BattleType type)
     {
-        if (ItemHooks.StartBattleWithEncounter == null || encounter == null)
+        if (encounter == null)
         {
             Log.Warning("GridCellItemEnemy: no battle started (" + type + "), the item leaves");
             yield break;
         }
-        yield return ItemWait.ForEvent("FinishBattle", () => ItemHooks.StartBattleWithEncounter(encounter, type));
+        yield return ItemWait.ForBattle(battles => battles.StartBattleWithEncounter(encounter, type));
     }
 }

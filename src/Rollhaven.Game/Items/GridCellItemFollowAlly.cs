@@ -1,6 +1,9 @@
 using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Items;
 
@@ -13,13 +16,13 @@ public sealed class GridCellItemFollowAlly : GridCellItemBase
 
     public override IEnumerator OnStopOnCell()
     {
-        ItemHooks.PlayEncounterFollowAlly?.Invoke(allyKey);
-        ItemHooks.ShowAllyMenu?.Invoke(allyKey, allyKey + "_getDesc", allyKey + "_desc");
+        SfxManager.Instance.PlayEncounterFollowAlly(allyKey);
+        var menu = MenuBase.FindFirstInstance<SpineWithTextMenu>();
+        menu?.Show(allyKey, allyKey + "_getDesc", allyKey + "_desc");
         yield return Wait.Seconds(2f);
-        ItemHooks.HideAllyMenu?.Invoke();
+        menu?.Hide(false);
         // A new follower replaces the one before (one ally at a time).
-        if (ItemHooks.AddExtraBuff != null) ItemHooks.AddExtraBuff(allyKey);
-        else ExtraBuffManager.Instance.AddBuff(allyKey);
+        ExtraBuffManager.Instance.AddBuff(allyKey);
         yield return null;
         StartBaseStop();
     }

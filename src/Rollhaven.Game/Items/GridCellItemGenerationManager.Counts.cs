@@ -9,11 +9,11 @@ using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Game.Items;
 
-public sealed partial class GridCellItemGenerationManager
+public partial class GridCellItemGenerationManager
 {
     public int CountWithItemType(GridCellItemType itemType) => gridCellItems.Count(d => d.itemType == (int)itemType);
 
-    public int CurrentAllItemsCount() => gridCellItems.Count;
+    public virtual int CurrentAllItemsCount() => gridCellItems.Count;
 
     public static GridCellItemInfo InfoOf(GridCellItemType type) =>
         CSVLoader.Instance.gridCellItemInfoDict.TryGetValue(type.ToString(), out var row) ? row : null;
@@ -27,10 +27,10 @@ public sealed partial class GridCellItemGenerationManager
     /// The kinds a completed lap hands out: newly unlocked kinds (and the tutorial's grim reaper) are
     /// forced; the rest are drawn without replacement from kinds the board is not full of.
     /// </summary>
-    public List<string> GenerateItemKeyByLoop(int amount, int levelBeforeLap)
+    public virtual List<string> GenerateItemKeyByLoop(int amount, int levelBeforeLap)
     {
-        int total = DiceHooks.TotalLevel();
-        bool firstLoopReward = BoardHooks.TutorialDue(TutorialType.FirstLoopReward);
+        int total = MapLevelManager.Instance.TotalLevel;
+        bool firstLoopReward = TutorialManager.Instance.shouldShowTutorial(TutorialType.FirstLoopReward);
         var forced = new List<string>();
         var candidates = new List<string>();
         foreach (var row in CSVLoader.Instance.gridCellItemInfoDict.Values)
@@ -76,28 +76,12 @@ public sealed partial class GridCellItemGenerationManager
 
     GridCellItemData RecordOf(int cellIndex) => gridCellItems.FirstOrDefault(d => d.cellIndex == cellIndex);
 
-    /// <summary>Plugs the items into the board, the timers and the tutorial checks.</summary>
-    public static void Plug()
+    /// <summary>Whether the board holds too few items of a timer's kind (treasureGoblin, treasureChest).</summary>
+    public virtual bool BoardNeedsItems(TimerType timer) => TryParse(timer.ToString(), out var type) && !hasEnoughItems(type);
+
+    /// <summary>Fills the board with a timer's item kind up to the count.</summary>
+    public virtual void FillBoardItems(TimerType timer, int amount)
     {
-        BoardHooks.CurrentAllItemsCount = () => Instance.CurrentAllItemsCount();
-        BoardHooks.GenerateItemKeyByLoop = (amount, before) => Instance.GenerateItemKeyByLoop(amount, before);
-        BoardHooks.GenerateItemByLoop = (key, amount) => Instance.GenerateItemByLoop(key, amount).Select(i => i.Node).ToList();
-        BoardHooks.ShowWithParachute = node => node?.GetComponent<GridCellItem>()?.ShowWithParachute();
-        BoardHooks.HideParachute = node => node?.GetComponent<GridCellItem>()?.HideParachute();
-        BoardHooks.FillAdventures = amount => Instance.FillAdventures(amount);
-        BoardHooks.RegenerateItemsForNewMap = () =>
-        {
-            Instance.ClearAllItems();
-            Instance.GenerateAllItems();
-        };
-        BoardHooks.LoadCurrentItems = () => Instance.LoadCurrentItems();
-        BoardHooks.FirstSevenStepsUnfinished ??= () => !AchievementQuestManager.Instance.HasFinishedFirst7Steps;
-        BoardHooks.GetRewardDict ??= ItemRewardRules.GetDict;
-        TimerHooks.BoardNeedsItems = timer => TryParse(timer.ToString(), out var type) && !Instance.hasEnoughItems(type);
-        TimerHooks.FillBoardItems = (timer, amount) =>
-        {
-            if (TryParse(timer.ToString(), out var type)) Instance.FillType(type, amount);
-        };
-        ItemHooks.ShowBubble ??= emote => HeroController.Current?.ShowBubble(emote);
+        if (TryParse(timer.ToString(), out var type)) FillType(type, amount);
     }
 }

@@ -10,7 +10,7 @@ namespace Rollhaven.Game.Items;
 /// Keeps the records of the items on the board on screen, creates their objects on cells, decides where
 /// new items go and how many of each kind, and writes the list into the save under the current map.
 /// </summary>
-public sealed partial class GridCellItemGenerationManager : Singleton<GridCellItemGenerationManager>
+public partial class GridCellItemGenerationManager : Singleton<GridCellItemGenerationManager>
 {
     public const string CellIsNullLog = "Cell is null";
     public const string ItemIsNullLog = "item is null";
@@ -31,7 +31,7 @@ public sealed partial class GridCellItemGenerationManager : Singleton<GridCellIt
     /// <summary>The records of the board on screen, in order of creation.</summary>
     public List<GridCellItemData> gridCellItems = new();
 
-    static string CurrentMap => ItemHooks.CurrentMapName();
+    static string CurrentMap => ItemMaps.CurrentMapName();
 
     /// <summary>Start-up step: the saved list of the current map, or the first game's items.</summary>
     public void RestoreOrGenerateTutorialItems()
@@ -143,7 +143,7 @@ public sealed partial class GridCellItemGenerationManager : Singleton<GridCellIt
         saveData();
     }
 
-    public List<GridCellItem> GenerateItemByLoop(string key, int amount) =>
+    public virtual List<GridCellItem> GenerateItemByLoop(string key, int amount) =>
         TryParse(key, out var type) ? GenerateItem(type, amount) : new List<GridCellItem>();
 
     public void FillAdventures(int amount)

@@ -11,8 +11,7 @@ public sealed class GridCellItemGoblin : GridCellItemBase
     public override IEnumerator OnStopOnCell()
     {
         yield return ItemWait.Emote("Battle");
-        if (ItemHooks.StartGoblinBattle == null) Log.Warning("GridCellItemGoblin: no goblin battle started, the goblin leaves");
-        else yield return ItemWait.ForEvent("FinishBattle", ItemHooks.StartGoblinBattle);
+        yield return ItemWait.ForBattle(battles => battles.StartGoblinBattle());
         StartBaseStop();
     }
 }

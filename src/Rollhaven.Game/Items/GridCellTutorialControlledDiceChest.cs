@@ -1,5 +1,7 @@
 using System.Collections;
+using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Items;
@@ -19,7 +21,7 @@ public sealed class GridCellTutorialControlledDiceChest : GridCellItemBase
     {
         yield return ItemWait.Emote("Task");
         var results = Contents();
-        yield return ItemWait.ForEvent(GachaManager.FinishCollectionGachaEvent, () => OpenChestMenu.OpenTheChestMenu(results));
+        yield return EventWait.Around(EventNames.FinishCollectionGacha, () => OpenChestMenu.OpenTheChestMenu(results));
         StartBaseStop();
     }
 }

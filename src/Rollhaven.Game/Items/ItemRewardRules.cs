@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
@@ -8,21 +9,15 @@ namespace Rollhaven.Game.Items;
 
 /// <summary>
 /// The reward rules the board chests use ("Chess" / "Chest", "Chess" / "CardChest"): a random rule of the
-/// group, each entry base + multiplier × level. The shared reward-rule evaluator can take over through
-/// <see cref="GetDictHook"/> and <see cref="GetValueHook"/>.
+/// group, each entry base + multiplier × level.
 /// </summary>
 public static class ItemRewardRules
 {
-    // TODO: ResourceCollectionMultiplierUtil.getDict / getValue replace these once they exist.
-    public static Func<string, string, Dictionary<string, int>> GetDictHook;
-    public static Func<string, string, int> GetValueHook;
-
     /// <summary>The third "Chest" rule is the tutorial's until the opening steps are done.</summary>
     public const int TutorialChestRule = 2;
 
     public static Dictionary<string, int> GetDict(string type, string subType)
     {
-        if (GetDictHook != null) return GetDictHook(type, subType);
         var dict = new Dictionary<string, int>();
         var rules = RulesOf(type, subType);
         if (rules == null) return dict;
@@ -36,7 +31,6 @@ public static class ItemRewardRules
 
     public static int GetValue(string type, string subType)
     {
-        if (GetValueHook != null) return GetValueHook(type, subType);
         var rules = RulesOf(type, subType);
         if (rules == null) return 0;
         var rule = rules.RandomItem();
@@ -64,9 +58,9 @@ public static class ItemRewardRules
     {
         int b = GameRandom.Range(r.baseMin[i], r.baseMax[i] + 1);
         int m = GameRandom.Range(r.levelMultiplierMin[i], r.levelMultiplierMax[i] + 1);
-        int level = r.useMapAsMultiplier ? MapNumber() : DiceHooks.TotalLevel();
+        int level = r.useMapAsMultiplier ? MapNumber() : MapLevelManager.Instance.TotalLevel;
         return r.randomBetweenMultiplier ? b + GameRandom.Range(0, level + 1) : b + m * level;
     }
 
-    static int MapNumber() => CSVLoader.Instance.mapToId.TryGetValue(ItemHooks.MainMapName(), out var id) ? id : 0;
+    static int MapNumber() => CSVLoader.Instance.mapToId.TryGetValue(ItemMaps.MainMapName(), out var id) ? id : 0;
 }

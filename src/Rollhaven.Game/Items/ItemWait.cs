@@ -1,33 +1,34 @@
 using System.Collections;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Items;
 
-/// <summary>Routine pieces the items share: waiting for a screen's closing event, the hero's emote.</summary>
+/// <summary>Routine pieces the items share: the hero's emote and waiting for a battle they start.</summary>
 public static class ItemWait
 {
-    /// <summary>
-    /// Listens first, then runs <paramref name="open"/>, then waits until the event arrives (a screen that
-    /// closes at once still counts). The listener removes itself.
-    /// </summary>
-    public static IEnumerator ForEvent(string eventName, Action open)
-    {
-        bool done = false;
-        Action handler = null;
-        handler = () =>
-        {
-            done = true;
-            EventPool.OptOut(eventName, handler);
-        };
-        EventPool.OptIn(eventName, handler);
-        open?.Invoke();
-        if (!done) yield return Wait.Until(() => done);
-    }
+    public const string NotStartedLog = "ItemBattleConnector: the battle did not start, the item leaves";
 
     /// <summary>The hero's emote, when the hero can show one.</summary>
     public static IEnumerator Emote(string emote)
     {
-        var bubble = ItemHooks.ShowBubble?.Invoke(emote);
+        var bubble = HeroController.Current?.ShowBubble(emote);
         if (bubble != null) yield return bubble;
+    }
+
+    /// <summary>Starts a battle and waits for its end; a battle that could not start ends the wait at once.</summary>
+    public static IEnumerator ForBattle(Func<BattleManager, bool> start)
+    {
+        var finished = EventWait.For(EventNames.FinishBattle);
+        if (!start(BattleManager.Instance))
+        {
+            finished.Cancel();
+            Log.Warning(NotStartedLog);
+            yield break;
+        }
+        yield return finished.Wait();
     }
 }

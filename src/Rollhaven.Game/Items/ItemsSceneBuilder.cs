@@ -21,7 +21,5 @@ public static class ItemsSceneBuilder
         GridCellItemTemplates.Register();
         OpenChestMenu.Create(menus);
 
-        GridCellItemGenerationManager.Plug();
-        AchievementQuestManager.Plug();
     }
 }

@@ -5,7 +5,9 @@ using Rollhaven.Game.Art;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Items;
@@ -17,6 +19,8 @@ namespace Rollhaven.Game.Items;
 /// </summary>
 public sealed class OpenChestMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const int MaxCells = 12;
     public Node chest;
     public Node startPosition;
@@ -40,7 +44,7 @@ public sealed class OpenChestMenu : MenuBase
         {
             // Without the screen the rewards must still arrive and the waiting item must still go on.
             Give(gachaResults, null);
-            EventPool.Trigger(GachaManager.FinishCollectionGachaEvent);
+            EventPool.Trigger(EventNames.FinishCollectionGacha);
             return null;
         }
         menu.ShowWithItems(gachaResults);
@@ -53,7 +57,7 @@ public sealed class OpenChestMenu : MenuBase
         var menu = FindFirstInstance<OpenChestMenu>();
         if (menu == null)
         {
-            EventPool.Trigger(GachaManager.FinishCollectionGachaEvent);
+            EventPool.Trigger(EventNames.FinishCollectionGacha);
             return null;
         }
         menu.Present(gachaResults);
@@ -91,7 +95,7 @@ public sealed class OpenChestMenu : MenuBase
         results.Clear();
         if (gachaResults != null) results.AddRange(gachaResults);
         Show(false);
-        DiceHooks.PlaySfx("openChest");
+        SfxManager.Instance.PlayOpenChest();
         waitingToClose = true;
         closeButton?.Node.SetActive(false);
         foreach (var c in cells) c.Node.SetActive(false);
@@ -159,7 +163,7 @@ public sealed class OpenChestMenu : MenuBase
         base.Hide(immediate);
         if (!waitingToClose) return;
         waitingToClose = false;
-        EventPool.Trigger(GachaManager.FinishCollectionGachaEvent);
+        EventPool.Trigger(EventNames.FinishCollectionGacha);
     }
 
     /// <summary>Acting by itself means closing once the results are all out.</summary>

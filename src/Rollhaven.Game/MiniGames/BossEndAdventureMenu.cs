@@ -9,5 +9,11 @@ namespace Rollhaven.Game.MiniGames;
 public sealed class BossEndAdventureMenu : Singleton<BossEndAdventureMenu>
 {
     /// <summary>False while there is no screen: the caller must not wait for it to hide.</summary>
-    public bool ShowMenu(bool showNext, string currentMap, int currentLevel, string nextMap, int nextLevel) => false;
+    public bool ShowMenu(bool showNext, string currentMap, int currentLevel, string nextMap, int nextLevel)
+    {
+        Log.Info($"{NoScreenLog}({showNext}, {currentMap}, {currentLevel}, {nextMap}, {nextLevel})");
+        return false;
+    }
+
+    public const string NoScreenLog = "BossEndAdventureMenu: no map-end screen yet ";
 }

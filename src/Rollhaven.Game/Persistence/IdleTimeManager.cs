@@ -1,5 +1,7 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Core;
+using Rollhaven.Game.Services.Notifications;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -50,7 +52,7 @@ public sealed class IdleTimeManager : Singleton<IdleTimeManager>
     {
         // Going away is the save manager's part.
         if (paused) return;
-        SaveHooks.CancelReminders?.Invoke();
+        NotificationManager.Instance.CancelNotification();
         var away = CalculateOfflineDuration();
         if (away < ShortAbsence || (backFromAds && away < ShortAbsenceAfterAds))
         {
@@ -60,6 +62,6 @@ public sealed class IdleTimeManager : Singleton<IdleTimeManager>
             return;
         }
         // The new start-up loads the save written at the pause and credits the whole time away.
-        SaveHooks.RestartRequested?.Invoke();
+        GameManager.RestartLevel();
     }
 }

@@ -1,9 +1,14 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Board;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Persistence;
@@ -109,10 +114,10 @@ public sealed partial class SaveDataManager
         data.buildingDict ??= new();
         LoadResources();
 
-        SaveHooks.LoadBattleSkillEnergy?.Invoke(data);
-        SaveHooks.LoadMapLevel?.Invoke(data);
+        BattleSkillManager.Instance.LoadFromSave(data);
+        MapLevelManager.Instance.LoadFromSave(data);
         TimerManager.Instance.LoadSavedTimers(data.timers);
-        SaveHooks.LoadDailyChest?.Invoke(data);
+        DailyChestManager.Instance.LoadFromSave(data);
 
         LoadEquipment();
         LoadMinions(newGame);
@@ -125,10 +130,11 @@ public sealed partial class SaveDataManager
         BuildingManager.Instance.RecalculateEquipmentBuff();
         SkillManager.Instance.RecalculateEquipmentBuff();
 
-        var boardMap = SaveHooks.BoardDefaultMap?.Invoke() ?? DefaultMap;
+        // The board's own map counts when the save names none (a board is built in every real scene).
+        var boardMap = GridManager.HasInstance ? GridManager.Instance.currentMapString ?? DefaultMap : DefaultMap;
         if (string.IsNullOrEmpty(data.currentMap)) data.currentMap = boardMap;
         if (string.IsNullOrEmpty(data.mainMap)) data.mainMap = boardMap;
-        SaveHooks.LoadMaps?.Invoke(data);
+        if (GridManager.HasInstance) GridManager.Instance.LoadMapsFromSave(data);
 
         data.gridCellItemsDict ??= new();
         data.currentValuePerDayDict ??= new();
@@ -136,12 +142,12 @@ public sealed partial class SaveDataManager
         data.finishedDialogues ??= new();
         data.temporaryResourceDict ??= new();
         if (data.temporaryResourceDict.TryGetValue(TemporaryResource.CastleKey, out var loot) && loot != null)
-            SaveHooks.LoadCastleLoot?.Invoke(loot);
+            CastleAdventureManager.Instance.LoadTemporaryLoot(loot);
 
-        if (data.castleData != null) SaveHooks.LoadCastleData?.Invoke(data.castleData);
-        if (data.extraBuffs != null) SaveHooks.LoadExtraBuffs?.Invoke(data.extraBuffs);
+        if (data.castleData != null) CastleAdventureManager.Instance.LoadCastleData(data.castleData);
+        if (data.extraBuffs != null) ExtraBuffManager.Instance.LoadSaved(data.extraBuffs);
 
-        SaveHooks.LoadHeroPosition?.Invoke(data);
+        HeroController.Current?.LoadPositionFromSave(data);
 
         TimerManager.Instance.LoadLastCheckedDate(ParseLastCheckedDate(data.lastCheckedDate));
     }
@@ -214,7 +220,7 @@ public sealed partial class SaveDataManager
             var quests = CSVLoader.Instance.achievementQuestInfoList;
             data.currentAchievementQuestIndex = quests.Count > 0 ? quests[0].index : null;
         }
-        SaveHooks.LoadAchievementQuests?.Invoke(data);
+        AchievementQuestManager.Instance.LoadFromSave(data);
     }
 
     /// <summary>The stored date of the last daily reset; null when unset or unreadable (the day counts as new).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rollhaven.Engine;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Services.Notifications;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -87,7 +88,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         var backup = SaveFile.BackupPath(filePath);
         if (File.Exists(backup)) File.Delete(backup);
         cleared = true;
-        SaveHooks.RestartRequested?.Invoke();
+        GameManager.RestartLevel();
     }
 
     public int GetCurrentValueDict(string key) =>
@@ -129,6 +130,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         StampLastOnlineTime();
         SaveData();
         ScheduledReminders = ComputeReminders();
-        SaveHooks.ScheduleReminders?.Invoke(ScheduledReminders);
+        var notifications = NotificationManager.Instance;
+        foreach (var r in ScheduledReminders) notifications.CreateNotification(r.title, r.text, (long)r.seconds);
     }
 }

@@ -51,7 +51,7 @@ public class TemporaryResource : IResourceManager
         if (amount > 0)
         {
             resourcesDict[name] += amount;
-            if (showCollectEffect) ResourceFlyout.Queue(null, type, ResourceTargetType.CastleItems, amount, false);
+            if (showCollectEffect) ResourceCollectionManager.Instance.ShowResourceCollection(null, type, ResourceTargetType.CastleItems, amount, false);
         }
         else if (amount < 0)
         {
@@ -73,7 +73,7 @@ public class TemporaryResource : IResourceManager
     {
         map.TryAdd(identifier, 0);
         map[identifier] += amount;
-        if (amount > 0) ResourceFlyout.Queue(null, kind, ResourceTargetType.CastleItems, amount, false, identifier);
+        if (amount > 0) ResourceCollectionManager.Instance.ShowResourceCollection(null, kind, ResourceTargetType.CastleItems, amount, false, identifier);
         UpdateEquipmentData();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -25,7 +26,7 @@ public sealed partial class TimerManager
         SaveDataManager.Instance.data.currentValuePerDayDict?.Clear();
         foreach (var timer in timers.Values)
             if (timer.info.shouldResetEveryday) timer.Reset();
-        EventPool.Trigger("UpdateDay");
+        EventPool.Trigger(EventPoolNames.UpdateDay);
     }
 
     /// <summary>True once per local day: stores and saves the new date.</summary>

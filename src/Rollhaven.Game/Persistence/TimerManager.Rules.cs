@@ -1,5 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Items;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Persistence;
@@ -13,7 +17,7 @@ public sealed partial class TimerManager
     static bool DiceBelowCap() =>
         Ledger.GetResource(ResourceType.Dice) < Ledger.GetResourceMaxCount(ResourceType.Dice);
 
-    static bool ChestStoreFull() => TimerHooks.ChestStore?.HasFullChest() ?? false;
+    bool ChestStoreFull() => ChestStore.HasFullChest();
 
     void OnTimerTick(TimerType type, Timer timer)
     {
@@ -38,16 +42,16 @@ public sealed partial class TimerManager
                 break;
             case TimerType.treasureGoblin:
             case TimerType.treasureChest:
-                TimerHooks.FillBoardItems?.Invoke(type, value);
+                GridCellItemGenerationManager.Instance.FillBoardItems(type, value);
                 break;
             case TimerType.FlyChest:
-                if (FlyChestShownToday() < FlyChestDailyLimit() && (TimerHooks.TotalMapLevel?.Invoke() ?? 0) > 0)
-                    EventPool.Trigger("ShowFlyChest");
+                if (FlyChestShownToday() < FlyChestDailyLimit() && MapLevelManager.Instance.TotalLevel > 0)
+                    EventPool.Trigger(EventPoolNames.ShowFlyChest);
                 break;
             case TimerType.MinionGachaAds:
             case TimerType.SkillGachaAds:
             case TimerType.EquipmentGachaAds:
-                EventPool.Trigger("UpdateGachaAds");
+                EventPool.Trigger(EventPoolNames.UpdateGachaAds);
                 break;
         }
         CheckTimerShouldStart(type);
@@ -74,7 +78,7 @@ public sealed partial class TimerManager
             TimerType.Dice => DiceBelowCap(),
             TimerType.FlyChest => true,
             TimerType.DailyChestProgress => !ChestStoreFull(),
-            TimerType.treasureGoblin or TimerType.treasureChest => TimerHooks.BoardNeedsItems?.Invoke(type) ?? false,
+            TimerType.treasureGoblin or TimerType.treasureChest => GridCellItemGenerationManager.Instance.BoardNeedsItems(type),
             // A fresh cooldown starts when the advertisement is watched; one cut short by a restart resumes.
             _ => timer.TimeRemaining != timer.Duration,
         };
@@ -101,8 +105,7 @@ public sealed partial class TimerManager
             }
             case TimerType.DailyChestProgress:
             {
-                var store = TimerHooks.ChestStore;
-                if (store == null) return 0;
+                var store = ChestStore;
                 int free = store.StoredChestMaxCount - store.StoredChestCount;
                 if (free <= 2) return 0;
                 int p = store.OneChestPoint;

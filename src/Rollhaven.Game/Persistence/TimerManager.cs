@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Services.Analytics;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -10,6 +12,10 @@ namespace Rollhaven.Game.Persistence;
 /// </summary>
 public sealed partial class TimerManager : Singleton<TimerManager>
 {
+    /// <summary>The daily chest store the chest timer waits for; the daily chest manager unless a test hands another.</summary>
+    public IChestStore chestStore;
+    IChestStore ChestStore => chestStore ?? DailyChestManager.Instance;
+
     /// <summary>In the order of the timer table.</summary>
     public Dictionary<TimerType, Timer> timers = new();
 
@@ -83,7 +89,7 @@ public sealed partial class TimerManager : Singleton<TimerManager>
         {
             logTimer -= logTime;
             data.playedTime++;
-            TimerHooks.PlayedTimeLogged?.Invoke(data.playedTime);
+            TelemetryManager.Instance.LogTime(data.playedTime);
         }
 
         bool anyRunning = false;

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
 
@@ -12,7 +13,6 @@ namespace Rollhaven.Game.Quests;
 /// </summary>
 public sealed class AchievementQuestManager : Singleton<AchievementQuestManager>
 {
-    public const string UpdateQuestEvent = "UpdateQuest";
     public const string UseResourcePrefix = "UseResource";
     public const string SummonPrefix = "Summon";
     public const string DefeatEnemyKey = "DefeatEnemy";
@@ -29,7 +29,7 @@ public sealed class AchievementQuestManager : Singleton<AchievementQuestManager>
         if (string.IsNullOrEmpty(key)) return;
         achievementQuestDict.AddOrUpdate(key, value);
         UpdateSavedData();
-        EventPool.Trigger(UpdateQuestEvent);
+        EventPool.Trigger(EventPoolNames.UpdateQuest);
     }
 
     /// <summary>Every spend of a resource, by its name ("Dice", "Gold", ...).</summary>
@@ -71,11 +71,4 @@ public sealed class AchievementQuestManager : Singleton<AchievementQuestManager>
 
     /// <summary>Hands the counter map to the save document.</summary>
     public void UpdateSavedData() => SaveDataManager.Instance.data.achievementQuestDict = achievementQuestDict;
-
-    /// <summary>Plugs the counters into the ledger's spend notice and the save loading.</summary>
-    public static void Plug()
-    {
-        ResourceManager.ResourceConsumed = (name, amount) => Instance.ConsumeResource(name, amount);
-        SaveHooks.LoadAchievementQuests = data => Instance.LoadFromSave(data);
-    }
 }

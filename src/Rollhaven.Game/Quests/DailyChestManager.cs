@@ -1,11 +1,12 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Quests;
 
 /// <summary>
-/// The daily chest store. Nothing yet: points are not kept and no chest is stored, so the chest timer
-/// finds the store never full.
+/// The daily chest store. Nothing yet beyond the points: they are kept in the ledger, but no chest is made
+/// or stored, so the chest timer finds the store never full.
 /// </summary>
 public sealed class DailyChestManager : Singleton<DailyChestManager>, IChestStore
 {
@@ -14,7 +15,8 @@ public sealed class DailyChestManager : Singleton<DailyChestManager>, IChestStor
     public int OneChestPoint => 0;
 
     public bool HasFullChest() => false;
-    public void AddProgress(int progress, bool showCollectEffct) { }
+    public void AddProgress(int progress, bool showCollectEffct) =>
+        ResourceManager.Instance.AddResource(ResourceType.DailyChestProgress, progress, showCollectEffct);
     public int CurrentChestCount() => 0;
     public void LoadFromSave(SavedData data) { }
 }

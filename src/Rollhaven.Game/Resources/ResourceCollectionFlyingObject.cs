@@ -24,7 +24,7 @@ public sealed class ResourceCollectionFlyingObject : Behaviour
     public bool isReleased = true;
     public ResourceCollectionManager owner;
 
-    public void Init(ResourceFlyObjData data, float startOffset, Vector2 startPosition, Vector2 endPosition)
+    public void Init(FlyoutRequest data, float startOffset, Vector2 startPosition, Vector2 endPosition)
     {
         this.startOffset = startOffset;
         this.startPosition = startPosition;

@@ -16,7 +16,9 @@ public sealed class ResourceCollectionManager : Singleton<ResourceCollectionMana
     public const int LayerOrder = 45;
 
     public Node parent;
-    public readonly Queue<ResourceFlyObjData> resourceFlyObjDatas = new();
+    public readonly Queue<FlyoutRequest> resourceFlyObjDatas = new();
+    /// <summary>Every request of the current frame, in order, flying or not (what tests and the log look at).</summary>
+    public readonly List<FlyoutRequest> queue = new();
     public float flyTime = 0.1f;
     public float flyTimer;
     /// <summary>Idle icons; null until the manager has started.</summary>
@@ -41,12 +43,15 @@ public sealed class ResourceCollectionManager : Singleton<ResourceCollectionMana
 
     public void ShowResourceCollection(Node trans, ResourceType resourceType, ResourceTargetType targetType, int amount, bool screenTrans, string subType = null)
     {
+        var request = new FlyoutRequest(trans, resourceType, targetType, amount, screenTrans, subType);
+        queue.Add(request);
         // Before the pool exists there is no layer to fly on.
         if (resourceCollectionPool == null) return;
-        resourceFlyObjDatas.Enqueue(new ResourceFlyObjData(trans, resourceType, targetType, amount, screenTrans, subType));
+        resourceFlyObjDatas.Enqueue(request);
     }
 
-    /// <summary>The counter of a resource: the target of the same name.</summary>
+
+    /// <summary>The counter of a resource: the target of the same name (numbers differ from CastleItems on).</summary>
     public static ResourceTargetType TargetOf(ResourceType type) => Enum.Parse<ResourceTargetType>(type.ToString());
 
     /// <summary>Icons for an amount: one per flyDivident of the resource's row (the amount itself without a row), 1 to 20.</summary>
@@ -59,16 +64,17 @@ public sealed class ResourceCollectionManager : Singleton<ResourceCollectionMana
 
     public override void Update()
     {
+        queue.Clear();
         flyTimer += Time.deltaTime;
         if (resourceFlyObjDatas.Count == 0 || flyTimer <= flyTime) return;
         flyTimer = 0f;
         Launch(resourceFlyObjDatas.Dequeue());
     }
 
-    void Launch(ResourceFlyObjData data)
+    void Launch(FlyoutRequest data)
     {
         var start = StartPoint(data);
-        var end = ResourceManager.Instance.GetResourcePosition(data.resourceTargetType)?.WorldPosition ?? Vector2.Zero;
+        var end = ResourceManager.Instance.GetResourcePosition(data.targetType)?.WorldPosition ?? Vector2.Zero;
         int n = IconCount(data.resourceType, data.amount);
         for (int i = 0; i < n; i++)
         {
@@ -78,9 +84,9 @@ public sealed class ResourceCollectionManager : Singleton<ResourceCollectionMana
     }
 
     /// <summary>A screen point as given, a world node through the board's camera; the hero token when none.</summary>
-    static Vector2 StartPoint(ResourceFlyObjData data)
+    static Vector2 StartPoint(FlyoutRequest data)
     {
-        var node = data.trans != null && !data.trans.IsDestroyed ? data.trans : SceneManager.FindFirst<Board.HeroController>()?.Node;
+        var node = data.start != null && !data.start.IsDestroyed ? data.start : SceneManager.FindFirst<Board.HeroController>()?.Node;
         if (node == null) return new Vector2(Canvas.Width / 2f, Canvas.Height / 2f);
         var view = node.GetComponentInParent<WorldView>();
         if (data.screenTrans || view == null) return node.WorldPosition;

@@ -3,7 +3,9 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
 
 namespace Rollhaven.Game.Resources;
 
@@ -13,7 +15,6 @@ namespace Rollhaven.Game.Resources;
 /// </summary>
 public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManager
 {
-    public const string UpdateResourceEvent = "UpdateResource";
 
     public Dictionary<ResourceType, int> resourcesDict = new();
     /// <summary>The screen element showing each resource, registered by the HUD.</summary>
@@ -21,7 +22,6 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
 
     /// <summary>Told the name and amount of every spend (the achievement-quest counters hook in here).</summary>
     // AchievementQuestManager.Plug sets it; tests put their own counter here.
-    public static Action<string, int> ResourceConsumed;
 
     /// <summary>Start-up: every resource of the table at its start value, then announced.</summary>
     public void Init()
@@ -48,7 +48,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
                 if (max > 0 && held + amount > max) amount = max - held;
             }
             resourcesDict[type] = held + amount;
-            if (showCollectEffect) ResourceFlyout.Queue(startTransform, type, amount, screenTrans);
+            if (showCollectEffect) ResourceCollectionManager.Instance.ShowResourceCollection(startTransform, type, amount, screenTrans);
             UpdateResource();
         }
         if (amount < 0) Log.Error("ResourceManager:AddResource:amount < 0");
@@ -73,7 +73,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     {
         resourcesDict[type] = Math.Max(0, GetResource(type) - amount);
         if (type == ResourceType.Dice && GetResource(type) < GetResourceMaxCount(type)) TimerManager.Instance.RestartTimer(TimerType.Dice);
-        ResourceConsumed?.Invoke(type.ToString(), amount);
+        AchievementQuestManager.Instance.ConsumeResource(type, amount);
         UpdateResource();
     }
 
@@ -115,7 +115,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     public void UpdateResource()
     {
         SaveDataManager.Instance.data.resources = resourcesDict;
-        EventPool.Trigger(UpdateResourceEvent);
+        EventPool.Trigger(EventNames.UpdateResource);
     }
 
     public ResourceInfo GetResourceInfo(ResourceType type) => GetResourceInfo(type.ToString());

@@ -1,12 +1,13 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 
 namespace Rollhaven.Game.Tutorials;
 
 /// <summary>
 /// Tutorial pages, the opening story and the first steps of a new player. Nothing yet: no tutorial is
-/// ever due and every one counts as finished, so nothing waits for a page; the first seven steps already
-/// follow the dice the player has used.
+/// ever due, and every one counts as finished unless the save marks it unfinished, so nothing waits for a
+/// page; the first seven steps already follow the dice the player has used.
 /// </summary>
 public sealed class TutorialManager : Singleton<TutorialManager>
 {
@@ -19,7 +20,11 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public bool shouldShowTutorial(TutorialType type) => false;
     /// <summary>Shows a tutorial's pages; "FinishTutorialPages" follows when they are done.</summary>
     public void ShowTutorial(TutorialType type) { }
-    public bool hasFinishedTutorial(TutorialType type) => true;
+    public bool hasFinishedTutorial(TutorialType type)
+    {
+        var stored = SaveDataManager.Instance.data?.tutorial;
+        return stored == null || !stored.TryGetValue(type.ToString(), out var finished) || finished;
+    }
     public void MarkFinishTutorial(TutorialType type) { }
     /// <summary>After a menu has hidden: whether a main-menu tutorial should start now.</summary>
     public void MainMenuTutorial() { }

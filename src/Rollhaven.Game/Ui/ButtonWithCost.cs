@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Ui;
@@ -83,14 +84,14 @@ public sealed class ButtonWithCost : Behaviour
     {
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(ResourceManager.UpdateResourceEvent, UpdateInteractable);
+        EventPool.OptIn(EventNames.UpdateResource, UpdateInteractable);
     }
 
     void Unsubscribe()
     {
         if (!subscribed) return;
         subscribed = false;
-        EventPool.OptOut(ResourceManager.UpdateResourceEvent, UpdateInteractable);
+        EventPool.OptOut(EventNames.UpdateResource, UpdateInteractable);
     }
 
     protected override void OnDestroy() => Unsubscribe();

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Ui;
 
@@ -11,5 +12,5 @@ public class CloseButton : NormalButton
         Node.Parent?.GetComponentInParent<MenuBase>()?.Hide(false);
     }
 
-    protected override void OnClick() => UiHooks.PlayCloseButtonSfx?.Invoke();
+    protected override void OnClick() => SfxManager.Instance.PlayCloseButtonSfx();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Ui;
 
@@ -41,6 +42,9 @@ public class MenuBase : Behaviour
     public static float HalfScreen => MathF.Floor(Canvas.Height / 2f);
 
     public bool IsActive => menu != null && menu.ActiveInHierarchy;
+
+    /// <summary>While open, the main page is not on top (the board waits for such menus to close).</summary>
+    public virtual bool CoversMainPage => false;
 
     /// <summary>Refreshes what the menu shows.</summary>
     public virtual void UpdateMenu() { }
@@ -196,7 +200,7 @@ public class MenuBase : Behaviour
         isAnimating = false;
         isInteracting = false;
         menu.SetActive(false);
-        UiHooks.CheckMainMenuTutorial?.Invoke();
+        Hud.Instance?.CheckMainMenuTutorial();
     }
 
     protected override void OnDisable() => isInteracting = false;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Ui;
 
@@ -9,7 +11,6 @@ namespace Rollhaven.Game.Ui;
 /// </summary>
 public class NormalButton : Button
 {
-    public const string ButtonClickEvent = "ButtonClick";
 
     public Node alert;
     public Button button;
@@ -60,8 +61,8 @@ public class NormalButton : Button
     /// <summary>The click's sound and announcement.</summary>
     protected virtual void OnClick()
     {
-        UiHooks.PlayNormalButtonSfx?.Invoke();
-        EventPool.Trigger<object>(ButtonClickEvent, this);
+        SfxManager.Instance.PlayNormalButtonSfx();
+        EventPool.Trigger<object>(EventNames.ButtonClick, this);
     }
 
     public void ShowAlert(bool show) => alert?.SetActive(show);

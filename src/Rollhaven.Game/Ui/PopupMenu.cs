@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Ui;
@@ -12,7 +13,8 @@ namespace Rollhaven.Game.Ui;
 /// </summary>
 public sealed class PopupMenu : MenuBase
 {
-    public const string HidePopupMenuEvent = "HidePopupMenu";
+    public override bool CoversMainPage => true;
+
     public const string DefaultContentPath = "popupContent/text";
     public const string ConfirmTerm = "确认";
 
@@ -208,7 +210,7 @@ public sealed class PopupMenu : MenuBase
             popupDatas.RemoveAt(0);
             Init(next);
         }
-        else EventPool.Trigger(HidePopupMenuEvent);
+        else EventPool.Trigger(EventPoolNames.HidePopupMenu);
     }
 
     public override void Update()

@@ -1,11 +1,12 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Ui;
 
 /// <summary>A button that steps through a few states, one picture each (the throw-count switch).</summary>
 public class SwitchStateButton : NormalButton
 {
-    public const string StopAutoEvent = "StopAuto";
 
     public Image image;
     public List<Sprite> sprites = new();
@@ -26,9 +27,9 @@ public class SwitchStateButton : NormalButton
     {
         base.OnClicked();
         if (featureLock != null && featureLock.IsLocked) return;
-        if (UiHooks.IsAutoPlaying())
+        if (AutoPlayManager.Running)
         {
-            EventPool.Trigger(StopAutoEvent);
+            EventPool.Trigger(EventPoolNames.StopAuto);
             return;
         }
         int count = sprites?.Count ?? 0;

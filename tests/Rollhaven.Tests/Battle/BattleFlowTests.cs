@@ -1,10 +1,16 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Tutorials;
+using Rollhaven.Game.Tutorials.Dialogue;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -75,13 +81,14 @@ public class BattleFlowTests : BattleTestBase
     {
         OneSlimeWorld();
         StartScene();
-        finishedTutorials[TutorialType.HeroUpgrade] = false;
-        BattleHooks.HeroUpgradeCost = () => 300;
+        TutorialUnfinished(TutorialType.HeroUpgrade);
+        int cost = HeroManager.Instance.CurrentLevelUpgradeCost();
+        Assert.True(cost > 0);
         ResourceManager.Instance.SetResource(ResourceType.Gold, 0);
         battle.StartBattleAtLevel(BattleType.NormalBattle, "map1", 0);
         RunBattleToEnd();
-        Assert.Equal(300, Gold);
-        Assert.Equal(300, battle.rewardDict["Gold"]);
+        Assert.Equal(cost, Gold);
+        Assert.Equal(cost, battle.rewardDict["Gold"]);
     }
 
     [Theory]
@@ -149,9 +156,6 @@ public class BattleFlowTests : BattleTestBase
         Table("enemy", EnemyHeader + "\n" + EnemyRow("Slime", 1000, 100000, speed: 400));
         Table("encounter", EncounterHeader + "\n1,map1,0,0,0,\"Slime,0,0,1,1\",,,\n2,map1,0,1,0,\"Slime,0,0,1,1\",,3,\n");
         StartScene();
-        bool kicked = false, goddess = false;
-        BattleHooks.KickOutOfCastle = () => kicked = true;
-        BattleHooks.ShowGodessAds = () => goddess = true;
         var encounter = boss ? CSVLoader.Instance.getBossEncountersInLevel("map1", 0) : CSVLoader.Instance.getEncountersInLevel("map1", 0)[0];
         Assert.True(battle.StartBattleWithEncounter(encounter, type));
         var lose = MenuBase.FindFirstInstance<LoseMenu>();
@@ -163,12 +167,12 @@ public class BattleFlowTests : BattleTestBase
 
         lose.tryInteract();
         RunBattleToEnd(200);
-        Assert.Equal(expelled, kicked);
+        Assert.Equal(expelled, Logged(CastleAdventureManager.NoCastleLog + "KickOutOfCastle"));
         Assert.Equal(bossReady, MapLevelManager.Instance.IsBossReady);
-        Assert.Equal(boss, goddess);
-        Assert.Equal(boss, bossReports.Contains(("LogBossFailed", encounter.totalLevel)));
+        Assert.Equal(boss, Logged(AdsUtilsManager.NoGoddessOfferLog));
+        Assert.Equal(boss, Reported("LogBossFailed", encounter.totalLevel));
         Assert.Equal(1, Count("FinishBattle"));
-        Assert.Equal(1, Count(LoseMenu.HideLoseMenuEvent));
+        Assert.Equal(1, Count(EventPoolNames.HideLoseMenu));
         Assert.Equal(0, battle.rewardDict.GetValueOrDefault("Gold"));
     }
 
@@ -179,15 +183,11 @@ public class BattleFlowTests : BattleTestBase
         Table("enemy", EnemyHeader + "\n" + EnemyRow("Slime", 1, 1));
         Table("encounter", EncounterHeader + "\n1,map1,0,0,0,\"Slime,0,0,1,1\",,,\n2,map1,0,1,0,\"Slime,0,0,1,1\",Ruby:5,3,\n3,map1,1,1,0,\"Slime,0,0,1,1\",,3,\n");
         StartScene();
-        string dialogue = null;
-        BoardHooks.PlayDialogue = (type, sub, done) => { dialogue = type + "/" + sub; done(); return true; };
-        (bool, string, int, string, int)? mapEnd = null;
-        BoardHooks.ShowMapEndScreen = (next, m, l, nm, nl) => { mapEnd = (next, m, l, nm, nl); return true; };
         int ruby = ResourceManager.Instance.GetResource(ResourceType.Ruby);
         Assert.True(battle.StartBossBattle());
         Assert.True(battle.IsPreparingBattle);
         RunUntil(() => battle.battleStarted, 1000, "boss battle started");
-        Assert.Equal("beforeBoss/Slime", dialogue);
+        Assert.True(Logged(DialogueView.NoDialogueLog + "beforeBoss Slime"));
         Assert.Equal(BattleManager.BossScale, battle.allBattleEnemies[0].Node.Scale.X, 3);
         var popup = MenuBase.FindFirstInstance<PopupMenu>();
         RunUntil(() => popup.IsShowingPopup, 3000, "boss popup");
@@ -197,8 +197,8 @@ public class BattleFlowTests : BattleTestBase
         Assert.Equal(0, Count("FinishBattle"));
         popup.finalButtons[0].Click();
         RunBattleToEnd(100);
-        Assert.Equal((true, "map1", 0, "map1", 1), mapEnd);
-        Assert.Contains(("LogBossComplete", 0), bossReports);
+        Assert.True(Logged(BossEndAdventureMenu.NoScreenLog + "(True, map1, 0, map1, 1)"));
+        Assert.True(Reported("LogBossComplete", 0));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Ui;
 using Xunit;
@@ -49,7 +50,7 @@ public class BattleSkillTests : BattleTestBase
         SkillManager.Instance.equipped = equipped.ToList();
         Skills.Init();
         var hero = SpawnHero(Vector2.Zero);
-        DiceHooks.TossSkillDice(a, b);
+        Skills.TossSkillDice(a, b);
         Assert.Equal(queued, HeroQueue());
         // The throw shields the hero for half a second.
         Assert.Equal(BattleSkillManager.ThrowImmuneTime, hero.immuneTime);
@@ -73,9 +74,9 @@ public class BattleSkillTests : BattleTestBase
     public void EnergyStartsAtTheSavedValuePlusOneRefillsEveryTenSecondsAndAThrowWaitsOutTheCooldown()
     {
         QuietBattle();
-        SaveHooks.LoadBattleSkillEnergy(new SavedData { battleSkillEnergyCount = 1 });
+        Skills.LoadFromSave(new SavedData { battleSkillEnergyCount = 1 });
         var dots = new List<int>();
-        EventPool.OptIn<int>(BattleSkillManager.EnergyUpdateEvent, n => dots.Add(n));
+        EventPool.OptIn<int>(EventNames.BattleEnergyUpdate, n => dots.Add(n));
         Begin();
         Assert.Equal(2, Skills.energyCount);
         Assert.Contains(2, dots);
@@ -87,7 +88,7 @@ public class BattleSkillTests : BattleTestBase
         Assert.True(Skills.StartTossSkillDice());
         Assert.Equal(2, Skills.energyCount);
         Assert.False(Skills.CanTossSkillDice());
-        Assert.False(DiceHooks.StartTossSkillDice());
+        Assert.False(Skills.StartTossSkillDice());
         Seconds(3.4f);
         Assert.False(Skills.CanTossSkillDice());
         Seconds(0.15f);

@@ -8,6 +8,7 @@ using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
@@ -25,8 +26,11 @@ public abstract class BattleTestBase : EngineTestBase
 {
     protected BattleManager battle;
     protected readonly List<string> raised = new();
-    protected readonly List<(string, int)> bossReports = new();
-    protected readonly Dictionary<TutorialType, bool> finishedTutorials = new();
+    /// <summary>Marks a tutorial unfinished in the save, as a new player's would be.</summary>
+    protected static void TutorialUnfinished(TutorialType type) => (SaveDataManager.Instance.data.tutorial ??= new())[type.ToString()] = false;
+
+    /// <summary>Whether the analytics were asked for a boss report ("LogBossFailed", level).</summary>
+    protected bool Reported(string report, int level) => Logged("TelemetryManager: not sent " + report + " " + level);
 
     protected const string CharacterHeader =
         "identifier,spine,normalAttack,startSkill,heroDeathSkill,triggerSkill,attack,attackIncrease,defense,defenseIncrease,hp,hpIncrease,attackSpeed,attackSpeedIncrease,criticalRate,criticalRateIncrease,criticalDamage,criticalDamageIncrease,fireDefense,iceDefense,thunderDefense,poisonDefense,fireDefenseIncrease,iceDefenseIncrease,thunderDefenseIncrease,poisonDefenseIncrease";
@@ -37,12 +41,6 @@ public abstract class BattleTestBase : EngineTestBase
     protected BattleTestBase()
     {
         GameRandom.Seed(7);
-        BoardHooks.Reset();
-        DiceHooks.Reset();
-        BattleHooks.Reset();
-        UiHooks.Reset();
-        BattleHooks.HasFinishedTutorial = t => !finishedTutorials.TryGetValue(t, out var f) || f;
-        BattleHooks.ReportBoss = (name, level) => bossReports.Add((name, level));
     }
 
     /// <summary>Replaces a table for this test ("enemy", "hero", "ally", "encounter", "battleSkill").</summary>
@@ -89,7 +87,7 @@ public abstract class BattleTestBase : EngineTestBase
         BuildingManager.Instance.Init();
         // A seasoned player by default: the new-player gold floor stays out of the way.
         AchievementQuestManager.Instance.AddAchievementQuest(AchievementQuestManager.UseResourcePrefix + "Dice", 20);
-        foreach (var name in new[] { "FinishBattle", "UpdateControl", "StartBattle", "PreStartBattle", LoseMenu.HideLoseMenuEvent })
+        foreach (var name in new[] { "FinishBattle", "UpdateControl", "StartBattle", "PreStartBattle", EventPoolNames.HideLoseMenu })
         {
             var n = name;
             EventPool.OptIn(n, () => raised.Add(n));
@@ -129,9 +127,6 @@ public abstract class BattleTestBase : EngineTestBase
     {
         Assets.ClearTextOverrides();
         RigLibrary.Clear();
-        BoardHooks.Reset();
-        DiceHooks.Reset();
-        BattleHooks.Reset();
         base.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
+using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
@@ -63,7 +64,7 @@ public class CombatantTests : BattleTestBase
 
         foreach (var totals in new[] { EquipmentManager.Instance.buffs, MinionManager.Instance.buffs, BuildingManager.Instance.buffs, SkillManager.Instance.buffs })
             foreach (var t in Enum.GetValues<BuffType>()) totals[t] = 10;
-        BattleHooks.ExtraBuffValue = _ => 10;
+        foreach (var t in Enum.GetValues<BuffType>()) ExtraBuffManager.Instance.buffs[t] = 10;
         Skills.addHeroBuffs(BuffType.Attack, 10);
         Skills.addHeroBuffs(BuffType.CriticalRate, 10);
         Skills.addMinionBuffs(BuffType.Attack, 50);

@@ -1,6 +1,8 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Ui;
 using Xunit;
@@ -15,15 +17,13 @@ public class AutoPlayTests : BoardTestBase
         tables["csv/levels/map1"] = Loop("Start", "Event", "Probe", "Event", "Probe", "Probe");
         StartBoard();
         Ledger.resourcesDict[ResourceType.Dice] = 4;
-        int outOfDice = 0;
-        BoardHooks.ShowOutOfDice = () => outOfDice++;
 
         AutoPlayManager.Instance.StartAutoPlay();
         RunUntil(() => !AutoPlayManager.Instance.IsAutoPlaying, 20000, "auto play to stop");
 
         Assert.Equal(0, Ledger.GetResource(ResourceType.Dice));
         Assert.Equal(4, raised.Count(e => e == "ThrowMoveDice"));
-        Assert.Equal(1, outOfDice);
+        Assert.Equal(1, LoggedCount(AdsUtilsManager.OutOfDiceLog));
     }
 
     [Fact]
@@ -44,12 +44,12 @@ public class AutoPlayTests : BoardTestBase
     {
         StartBoard();
         AutoPlayManager.Instance.StartAutoPlay();
-        Assert.True(UiHooks.IsAutoPlaying());
+        Assert.True(AutoPlayManager.Running);
 
-        EventPool.Trigger(AutoPlayManager.StopAutoEvent);
+        EventPool.Trigger(EventPoolNames.StopAuto);
 
         Assert.False(AutoPlayManager.Instance.IsAutoPlaying);
-        Assert.False(UiHooks.IsAutoPlaying());
+        Assert.False(AutoPlayManager.Running);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Events;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;
@@ -27,12 +28,10 @@ public class BoardSaveTests : BoardTestBase
     public void AStoredFullBarDoesNotStartTheBossWhileLoading()
     {
         WriteSave("{\"currentMap\":\"map1\",\"mainMap\":\"map1\",\"mapLevel\":0,\"bossProgress\":12}");
-        int bossBattles = 0;
-        BoardHooks.StartBossBattle = () => { bossBattles++; return true; };
 
         StartBoard();
 
-        Assert.Equal(0, bossBattles);
+        Assert.DoesNotContain(EventNames.PreStartBattle, raised);
         Assert.True(Levels.IsBossReady);
         Assert.True(Control.CanControl);
     }

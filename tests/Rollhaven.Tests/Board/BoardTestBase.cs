@@ -6,6 +6,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.FollowAlly;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Persistence;
 
@@ -29,8 +30,6 @@ public abstract class BoardTestBase : SaveTestBase
     protected BoardTestBase()
     {
         GameRandom.Seed(7);
-        BoardHooks.Reset();
-        UiHooks.Reset();
         Trail.Clear();
         ForceStopCells.Clear();
         OnPass.Clear();
@@ -90,12 +89,14 @@ public abstract class BoardTestBase : SaveTestBase
             ToastManager.Create(menus);
             BoardSceneBuilder.Build(world, hud, menus);
         });
-        foreach (var name in new[] { "UpdateMap", "UpdateControl", "FinishBattle", "SkipBattle", "FinishOneRound", "UpgradeMapLevel", "UpdateBossProgress", "FinishThrowDice", "ThrowMoveDice" })
+        foreach (var name in new[] { "UpdateMap", "UpdateControl", "FinishBattle", "SkipBattle", "FinishOneRound", "UpgradeMapLevel", "UpdateBossProgress", "FinishThrowDice", "ThrowMoveDice", "PreStartBattle" })
         {
             var n = name;
             EventPool.OptIn(n, () => raised.Add(n));
         }
         StartUp();
+        // A player past the opening: its fixed cells and faces are tested on their own.
+        AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 7;
         FollowAllyManager.Instance.Init();
         Grid.Init();
         Levels.Init();
@@ -131,8 +132,6 @@ public abstract class BoardTestBase : SaveTestBase
 
     public override void Dispose()
     {
-        BoardHooks.Reset();
-        UiHooks.Reset();
         base.Dispose();
     }
 

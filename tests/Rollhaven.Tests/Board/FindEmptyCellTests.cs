@@ -1,4 +1,6 @@
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Tutorials;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;
@@ -33,7 +35,8 @@ public class FindEmptyCellTests : BoardTestBase
     {
         tables["csv/levels/map1"] = Loop(Kinds(22));
         StartBoard();
-        BoardHooks.FirstSevenStepsUnfinished = () => true;
+        AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 0;
+        Assert.False(TutorialManager.Instance.hasFinishedFirst7Steps);
         PlaceHero(1);
 
         var seen = Draws(2000);

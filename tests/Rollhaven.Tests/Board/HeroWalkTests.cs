@@ -115,8 +115,6 @@ public class HeroWalkTests : BoardTestBase
     {
         StartBoard();
         Ledger.resourcesDict[ResourceType.Dice] = 10;
-        int asked = 0;
-        BoardHooks.RollToMove = (count, done) => { asked = count; done(7); };
         PlaceHero(0);
 
         Control.ThrowDiceToMove(3);
@@ -125,9 +123,13 @@ public class HeroWalkTests : BoardTestBase
 
         Assert.Equal(9, Ledger.GetResource(ResourceType.Dice));
         Assert.Equal(1, raised.Count(e => e == "ThrowMoveDice"));
-        Assert.Equal(3, asked);
-        Assert.Equal(1, Hero.CurrentCellIndex);
-        Assert.Equal(1, raised.Count(e => e == "FinishOneRound"));
+        // Three faces were decided, and the hero walked their sum round the six-cell loop.
+        var faces = logs.Select(l => System.Text.RegularExpressions.Regex.Match(l.Message, "^第\\d+次投骰子，结果(\\d+)$"))
+            .Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.Equal(3, faces.Count);
+        int sum = faces.Sum();
+        Assert.Equal(sum % Grid.GetMoveCellCount(), Hero.CurrentCellIndex);
+        Assert.Equal(sum / Grid.GetMoveCellCount(), raised.Count(e => e == "FinishOneRound"));
     }
 
     [Fact]
@@ -135,13 +137,11 @@ public class HeroWalkTests : BoardTestBase
     {
         StartBoard();
         Ledger.resourcesDict[ResourceType.Dice] = 10;
-        BoardHooks.PlayDialogue = (_, _, _) => true;  // the farewell never ends
-
         Grid.StartMap("map2");
+        Assert.False(Control.CanControl);
         Control.ThrowDiceToMove(1);
         Frames(5);
 
-        Assert.False(Control.CanControl);
         Assert.Equal(10, Ledger.GetResource(ResourceType.Dice));
     }
 

@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Events;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;
@@ -47,21 +49,21 @@ public class MapLevelTests : BoardTestBase
     public void TheLapThatFillsTheBarStartsTheBossBattle()
     {
         StartBoard();
-        int bossBattles = 0;
-        BoardHooks.StartBossBattle = () => { bossBattles++; return true; };
         Levels.SetBossProgress(2, false);
         raised.Clear();
 
         Levels.AddBossProgress(1);
 
-        Assert.Equal(1, bossBattles);
+        Assert.Single(raised, EventNames.PreStartBattle);
         Assert.DoesNotContain("FinishBattle", raised);
     }
 
     [Fact]
-    public void WithoutABattleTheFullBarLeavesTheBossReadyAndTheLapEnds()
+    public void WhenTheBossBattleCannotStartTheFullBarLeavesTheBossReadyAndTheLapEnds()
     {
         StartBoard();
+        // Another battle is being set up, so the boss is refused.
+        BattleManager.Instance.IsPreparingBattle = true;
         Levels.SetBossProgress(2, false);
         raised.Clear();
 

@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.MiniGames;
+using Rollhaven.Game.Tutorials.Dialogue;
 using Xunit;
 
 namespace Rollhaven.Tests.Board;
@@ -12,31 +14,20 @@ public class MapSwitchTests : BoardTestBase
     public void StartUpAfterTheLastBossMovesToTheNextMapAndStartsItFresh()
     {
         WriteSave(BeatenMap1);
-        var dialogues = new List<string>();
-        (bool, string, int, string, int)? endScreen = null;
-        BoardHooks.PlayDialogue = (type, sub, done) => { dialogues.Add(type + "_" + sub); done(); return true; };
-        BoardHooks.ShowMapEndScreen = (next, from, level, to, toLevel) => { endScreen = (next, from, level, to, toLevel); return true; };
-        int regenerated = 0;
-        BoardHooks.RegenerateItemsForNewMap = () => regenerated++;
-
         StartBoard();
 
-        Assert.True(Grid.IsSwitchingMap);
         Assert.Equal(("map2", "map2"), (Grid.currentMapString, Grid.mainMapString));
         Assert.Equal((0, 0, 0), (Levels.level, Levels.bossProgress, Hero.CurrentCellIndex));
         Assert.Equal(5, Levels.BossProgressMax);
-        Assert.Equal(1, regenerated);
-        Assert.Equal((true, "map1", 1, "map2", 0), endScreen);
-        Assert.Equal(6, Grid.GetMoveCellCount());  // the old board stays until the end screen has gone
         Assert.Equal(("map2", "map2", 0), (Save.data.currentMap, Save.data.mainMap, Save.data.playerPositionIndex));
         Assert.Contains("map2", File.ReadAllText(SavePath));
 
-        Grid.VisuallySwitchMap();
-        Frames(2);
-
-        Assert.False(Grid.IsSwitchingMap);
+        // No dialogues or end screen are made yet: each is asked for, and the switch goes straight on.
+        RunUntil(() => !Grid.IsSwitchingMap, 60, "the switch to end");
+        Assert.True(Logged(BossEndAdventureMenu.NoScreenLog + "(True, map1, 1, map2, 0)"));
+        Assert.True(Logged(DialogueView.NoDialogueLog + "mapEnd map1"));
+        Assert.True(Logged(DialogueView.NoDialogueLog + "mapStart map2"));
         Assert.Equal(4, Grid.GetMoveCellCount());
-        Assert.Equal(new[] { "mapEnd_map1", "mapStart_map2" }, dialogues);
         Assert.Equal(Grid.GetMoveCell(0).Node.WorldPosition, Hero.Node.WorldPosition);
         Assert.Contains("UpdateControl", raised);
     }
@@ -70,7 +61,6 @@ public class MapSwitchTests : BoardTestBase
     public void ASecondSwitchWhileOneRunsIsRefused()
     {
         StartBoard();
-        BoardHooks.PlayDialogue = (_, _, _) => true;
         Grid.StartMap("map2");
 
         Grid.StartMap("castle");

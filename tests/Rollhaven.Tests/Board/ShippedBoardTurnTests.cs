@@ -4,6 +4,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Items;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Ui;
 using Xunit;
@@ -15,7 +16,6 @@ public class ShippedBoardTurnTests : BoardTestBase
 {
     public override void Dispose()
     {
-        ResourceManager.ResourceConsumed = null;
         base.Dispose();
     }
 
@@ -48,22 +48,16 @@ public class ShippedBoardTurnTests : BoardTestBase
     {
         StartShipped();
         Assert.Equal(6, GridCellItemGenerationManager.Instance.CurrentAllItemsCount());
-        int spent = 0;
-        var counters = ResourceManager.ResourceConsumed;
-        ResourceManager.ResourceConsumed = (name, amount) =>
-        {
-            counters?.Invoke(name, amount);
-            if (name == "Dice") spent += amount;
-        };
+        int usedBefore = AchievementQuestManager.Instance.UsedDiceCount();
 
-        BoardHooks.PressGoButton();
+        MainGameDiceMenu.Instance.GoButtonClick();
         var popup = SceneManager.FindFirst<PopupMenu>(true);
         RunUntil(() => popup.IsShowingPopup, 1200, "the event popup of cell 3");
         popup.finalButtons[0].Click();
         RunUntil(() => Control.canThrowDice, 600, "control back");
 
         Assert.Equal(3, Hero.CurrentCellIndex);
-        Assert.Equal(1, spent);
+        Assert.Equal(usedBefore + 1, AchievementQuestManager.Instance.UsedDiceCount());
         Assert.Equal(Grid.GetMoveCell(3).Node.WorldPosition, Hero.Node.WorldPosition);
     }
 }

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Ui.MainScreen;
@@ -11,23 +12,6 @@ namespace Rollhaven.Tests.Buffs;
 /// <summary>What battles read from the extra buffs, and fighting items that cannot start a battle.</summary>
 public class BattleGlueTests : BuffTestBase
 {
-    public BattleGlueTests()
-    {
-        ItemHooks.Reset();
-        BossButton.StartBossBattle = null;
-        ItemBattleConnector.Connect();
-    }
-
-    public override void Dispose()
-    {
-        ItemHooks.Reset();
-        BossButton.StartBossBattle = null;
-        BattleHooks.HasExtraBuff = null;
-        BattleHooks.DecreaseAllBattleBuff = null;
-        BattleHooks.ExtraBuffValue = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void The_goddess_fills_the_energy_in_exactly_the_three_battles_after_she_is_granted()
     {
@@ -35,8 +19,8 @@ public class BattleGlueTests : BuffTestBase
         var fills = new List<bool>();
         for (int battle = 0; battle < 4; battle++)
         {
-            fills.Add(BattleHooks.HasBuff(ExtraBuffManager.GodessBuff));
-            BattleHooks.DecreaseAllBattleBuff();
+            fills.Add(buffs.HasBuff(ExtraBuffManager.GodessBuff));
+            buffs.DecreaseAllBattleBuff();
         }
 
         Assert.Equal(new[] { true, true, true, false }, fills);
@@ -48,23 +32,26 @@ public class BattleGlueTests : BuffTestBase
         buffs.AddBuff("Godess");
         buffs.AddBuff("grimReaper");
 
-        Assert.Equal(65, BattleHooks.ExtraBuff(BuffType.Attack));
-        Assert.Equal(50, BattleHooks.ExtraBuff(BuffType.Defense));
-        Assert.Equal(0, BattleHooks.ExtraBuff(BuffType.Hp));
+        Assert.Equal(65, buffs.GetBuff(BuffType.Attack));
+        Assert.Equal(50, buffs.GetBuff(BuffType.Defense));
+        Assert.Equal(0, buffs.GetBuff(BuffType.Hp));
     }
 
     [Fact]
-    public void An_enemy_item_whose_battle_cannot_start_still_ends_its_wait()
+    public void An_enemy_item_whose_battle_cannot_start_ends_its_wait_without_a_battle_end()
     {
         int finished = 0;
-        EventPool.OptIn("FinishBattle", () => finished++);
-        new Node("BattleManager").AddComponent<BattleManager>();
+        EventPool.OptIn(EventNames.FinishBattle, () => finished++);
+        var holder = new Node("BattleManager");
+        holder.AddComponent<BattleManager>();
         Frames(1);
 
         // An enemy whose encounter is gone from the tables.
-        ItemHooks.StartBattleWithEncounter(null, BattleType.NormalBattle);
+        var wait = holder.GetComponent<BattleManager>().StartRoutine(ItemWait.ForBattle(b => b.StartBattleWithEncounter(null, BattleType.NormalBattle)));
+        Frames(2);
 
-        Assert.Equal(1, finished);
-        Assert.True(Logged(ItemBattleConnector.NotStartedLog, LogLevel.Warning));
+        Assert.True(wait.IsDone);
+        Assert.Equal(0, finished);
+        Assert.True(Logged(ItemWait.NotStartedLog, LogLevel.Warning));
     }
 }

@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Persistence;
 
@@ -31,8 +32,8 @@ public abstract class BuffTestBase : EngineTestBase
             ["grimReaper"] = Row("grimReaper", 5, ("followAlly", 0), ("Attack", 15)),
         };
         buffs = ExtraBuffManager.Instance;
-        EventPool.OptIn(FollowAllyManager.UpdateFollowAllyEvent, () => followerChanges.Add(FollowAllyManager.Instance.CurrentAlly?.key));
-        EventPool.OptIn(ExtraBuffManager.UpdateExtraBuffEvent, () => extraBuffEvents++);
+        EventPool.OptIn(EventPoolNames.UpdateFollowAlly, () => followerChanges.Add(FollowAllyManager.Instance.CurrentAlly?.key));
+        EventPool.OptIn(EventPoolNames.UpdateExtraBuff, () => extraBuffEvents++);
     }
 
     protected static ExtraBuffInfo Row(string id, int battles, params (string buff, int value)[] entries) => new()

@@ -4,6 +4,7 @@ using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 using Rollhaven.Game.Ui.MainScreen;
 using Xunit;
@@ -20,9 +21,6 @@ public class BuffViewsTests : BuffTestBase
 
     public BuffViewsTests()
     {
-        UiHooks.Reset();
-        BoardHooks.Reset();
-        BossButton.StartBossBattle = null;
         CSVLoader.Instance.Init();
         var saved = CSVLoader.Instance.extraBuffInfoDict;
         var canvas = CanvasFactory.Create("HUD", 0);
@@ -37,9 +35,6 @@ public class BuffViewsTests : BuffTestBase
 
     public override void Dispose()
     {
-        BossButton.StartBossBattle = null;
-        UiHooks.Reset();
-        BoardHooks.Reset();
         base.Dispose();
     }
 
@@ -117,36 +112,38 @@ public class BuffViewsTests : BuffTestBase
         Frames(10);
         Assert.True(boss.button.Scale.X > 1f);
 
-        bool inBattle = true;
-        BoardHooks.IsInBattleControl = () => inBattle;
-        EventPool.Trigger("PreStartBattle");
+        var battle = BattleManager.Instance;
+        battle.IsPreparingBattle = true;
+        EventPool.Trigger(EventNames.PreStartBattle);
         Assert.False(boss.button.ActiveSelf);
 
-        inBattle = false;
-        EventPool.Trigger("FinishBattle");
+        battle.IsPreparingBattle = false;
+        EventPool.Trigger(EventNames.FinishBattle);
         Assert.True(boss.button.ActiveSelf);
 
         levels.level = MapLevelManager.MaxLevelInMapOf(GridManager.Instance.mainMapString) + 1;
-        EventPool.Trigger("UpdateMap");
+        EventPool.Trigger(EventPoolNames.UpdateMap);
         Assert.False(boss.button.ActiveSelf);
     }
 
     [Fact]
     public void Pressing_the_boss_button_challenges_the_boss_unless_auto_play_runs()
     {
-        int battles = 0, stops = 0, controls = 0;
-        BossButton.StartBossBattle = () => { battles++; return true; };
-        EventPool.OptIn("StopAuto", () => stops++);
-        EventPool.OptIn("UpdateControl", () => controls++);
+        int stops = 0, controls = 0;
+        // A boss challenge either starts a battle or is logged as refused.
+        int started = 0;
+        EventPool.OptIn(EventNames.PreStartBattle, () => started++);
+        int attempts() => started + LoggedCount("BossButton: no boss battle could start");
+        EventPool.OptIn(EventPoolNames.StopAuto, () => stops++);
+        EventPool.OptIn(EventPoolNames.UpdateControl, () => controls++);
         MapLevelManager.Instance.SetBossReady();
 
-        bool auto = true;
-        UiHooks.IsAutoPlaying = () => auto;
+        AutoPlayManager.Instance.isAutoPlaying = true;
         boss.normalButton.Click();
-        Assert.Equal((0, 1, 0), (battles, stops, controls));
+        Assert.Equal((0, 1, 0), (attempts(), stops, controls));
 
-        auto = false;
+        AutoPlayManager.Instance.isAutoPlaying = false;
         boss.normalButton.Click();
-        Assert.Equal((1, 1, 1), (battles, stops, controls));
+        Assert.Equal((1, 1, 1), (attempts(), stops, controls));
     }
 }

@@ -1,7 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
@@ -36,7 +38,7 @@ public class DiceThrowTests : ItemsTestBase
     [InlineData(6, 2, 2)]
     [InlineData(60, 5, 5)]
     public void MoveDieFaceIsScriptedForTheFirstFiveDice(int usedDice, int drawn, int expected) =>
-        Assert.Equal(expected, OneDiceView.MoveValue(drawn, usedDice));
+        Assert.Equal(expected, DiceFaces.MoveValue(drawn, usedDice));
 
     [Fact]
     public void TheFirstFiveThrowsOfANewPlayerShow31566AndEachCostsADie()
@@ -135,7 +137,7 @@ public class DiceThrowTests : ItemsTestBase
         Assert.Equal(5, offered[1]);
 
         int finished = 0;
-        EventPool.OptIn("FinishThrowDice", () => finished++);
+        EventPool.OptIn(EventNames.FinishThrowDice, () => finished++);
         chooser.cells[0].OnClick();
         Assert.True(Logged(ControlManager.CanDiceNowLog));
         Assert.Equal(2, finished);
@@ -187,10 +189,9 @@ public class DiceThrowTests : ItemsTestBase
         Assert.True(Control.canThrowDice);
         Assert.Equal(0, AchievementQuestManager.Instance.UsedDiceCount());
 
-        int offers = 0;
-        BoardHooks.ShowOutOfDice = () => offers++;
+        int offers = LoggedCount(AdsUtilsManager.OutOfDiceLog);
         GoButton.OnPointerDown(new PointerEvent());
-        Assert.Equal(1, offers);
+        Assert.Equal(offers + 1, LoggedCount(AdsUtilsManager.OutOfDiceLog));
     }
 
     [Fact]
@@ -198,7 +199,7 @@ public class DiceThrowTests : ItemsTestBase
     {
         StartGame(restoreItems: false);
         ResourceManager.Instance.SetResource(ResourceType.Dice, 0);
-        BoardHooks.IsInCastleAdventure = () => true;
+        GridManager.Instance.currentMapString = GridManager.CastleMap;
 
         GoButton.OnPointerDown(new PointerEvent());
 

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Xunit;
 
 namespace Rollhaven.Tests.Engine;
@@ -51,9 +52,9 @@ public class EventPoolTests : EngineTestBase
     {
         int calls = 0;
         SceneManager.Register("bus", _ => { });
-        EventPool.OptIn("UpdateResource", () => calls++);
+        EventPool.OptIn(EventNames.UpdateResource, () => calls++);
         SceneManager.LoadScene("bus");
-        EventPool.Trigger("UpdateResource");
+        EventPool.Trigger(EventNames.UpdateResource);
         Assert.Equal(0, calls);
     }
 

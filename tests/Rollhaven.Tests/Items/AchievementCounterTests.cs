@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Xunit;
@@ -24,7 +25,7 @@ public class AchievementCounterTests : ItemsTestBase
     {
         StartGame(restoreItems: false);
         int updates = 0;
-        EventPool.OptIn("UpdateQuest", () => updates++);
+        EventPool.OptIn(EventPoolNames.UpdateQuest, () => updates++);
 
         act();
         act();

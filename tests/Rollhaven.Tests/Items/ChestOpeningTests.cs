@@ -1,7 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
@@ -36,7 +38,7 @@ public class ChestOpeningTests : ItemsTestBase
         StartGame();
         int ruby = Held(ResourceType.Ruby);
         int gacha = 0;
-        EventPool.OptIn(GachaManager.FinishCollectionGachaEvent, () => gacha++);
+        EventPool.OptIn(EventNames.FinishCollectionGacha, () => gacha++);
 
         Land(6);
 
@@ -86,13 +88,22 @@ public class ChestOpeningTests : ItemsTestBase
             _ => id => SkillManager.Instance.equipments[id],
         };
         var before = manager(chest.cardIdentifier);
+        // A card chest shows its card on the summon result screen, without repeat buttons.
+        var menus = SceneManager.FindAll<Canvas>().First(c => c.Node.Name == "Menus").Node;
+        var results = Rollhaven.Game.Cards.Views.GachaResultMenu.Create(menus);
+        Frames(1);
 
-        Land(13);
+        var handle = Control.StartRoutine(chest.OnStopOnCell());
+        RunUntil(() => results.IsActive && !results.Revealing && results.buttonPanel.ActiveSelf, 600, "card shown");
+        Assert.False(results.smallButton.Node.ActiveSelf);
+        Assert.False(ChestMenu.IsActive);
+        results.closeButton.Click();
+        RunUntil(() => handle.IsDone, 300, "stop behaviour done");
 
         var after = manager(chest.cardIdentifier);
         int gained = before.level == -1 ? after.count : after.count - before.count;
         Assert.Equal(chest.cardCount, gained);
-        Assert.Equal(new GachaResult(chest.cardIdentifier, chest.cardCount, (GachaType)chest.gachaType), ChestMenu.Results.Single());
+        Assert.Equal(new GachaResult(chest.cardIdentifier, chest.cardCount, (GachaType)chest.gachaType), results.results.Single());
     }
 
     [Fact]
@@ -129,15 +140,13 @@ public class ChestOpeningTests : ItemsTestBase
     public void AnEnemyFightsItsStoredEncounterAndLeavesWhenTheBattleEnds()
     {
         StartGame();
-        EnemyEncounterInfo fought = null;
-        ItemHooks.StartBattleWithEncounter = (e, type) => fought = e;
         var enemy = ItemOn<GridCellItemEnemy>(9);
 
         var handle = Control.StartRoutine(enemy.OnStopOnCell());
         Frames(5);
-        Assert.Same(enemy.encounterInfo, fought);
+        Assert.Same(enemy.encounterInfo, BattleManager.Instance.currentEncounterInfo);
         Assert.False(handle.IsDone);
-        EventPool.Trigger("FinishBattle");
+        EventPool.Trigger(EventNames.FinishBattle);
         RunUntil(() => handle.IsDone, 10);
         Frames(2);
         Assert.False(Grid.GetMoveCell(9).HasItem);

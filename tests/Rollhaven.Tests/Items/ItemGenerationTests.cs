@@ -92,9 +92,9 @@ public class ItemGenerationTests : ItemsTestBase
 
         Assert.True(goblinTimer.IsRunning);
         Assert.DoesNotContain(Records(), r => r.type == GridCellItemType.treasureGoblin);
-        TimerHooks.FillBoardItems(TimerType.treasureGoblin, 1);
+        Items.FillBoardItems(TimerType.treasureGoblin, 1);
         Assert.Single(Records(), r => r.type == GridCellItemType.treasureGoblin);
-        Assert.False(TimerHooks.BoardNeedsItems(TimerType.treasureGoblin));
+        Assert.False(Items.BoardNeedsItems(TimerType.treasureGoblin));
     }
 
     [Fact]

@@ -23,14 +23,7 @@ public abstract class ItemsTestBase : SaveTestBase
     protected ItemsTestBase()
     {
         GameRandom.Seed(11);
-        BoardHooks.Reset();
-        UiHooks.Reset();
-        DiceHooks.Reset();
-        ItemHooks.Reset();
-        GachaHooks.Reset();
-        ItemRewardRules.GetDictHook = null;
-        ItemRewardRules.GetValueHook = null;
-        OneDiceView.videoDiceThrown = 0;
+        DiceFaces.videoDiceThrown = 0;
         tables["csv/levels/map1"] = Loop(BoardCells);
         tables["csv/levels/map2"] = Loop(8);
         tables["csv/miscellaneous"] = "key,intValue,floatValue\nrollMovelDiceTime,0,0.5\nrollSkillDiceTime,0,0.4\n";
@@ -132,12 +125,6 @@ public abstract class ItemsTestBase : SaveTestBase
 
     public override void Dispose()
     {
-        BoardHooks.Reset();
-        UiHooks.Reset();
-        DiceHooks.Reset();
-        ItemHooks.Reset();
-        GachaHooks.Reset();
-        ResourceManager.ResourceConsumed = null;
         base.Dispose();
     }
 }

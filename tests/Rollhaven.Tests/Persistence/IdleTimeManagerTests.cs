@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Notifications;
 using Xunit;
 
 namespace Rollhaven.Tests.Persistence;
@@ -10,15 +11,24 @@ public class IdleTimeManagerTests : SaveTestBase
     static IdleTimeManager Idle => IdleTimeManager.Instance;
     static Rollhaven.Game.Persistence.Timer Dice => TimerManager.Instance.GetTimer(TimerType.Dice);
 
-    int restarts, cancels;
+    int restarts;
+    int cancels => LoggedCount(NotificationManager.CancelLog);
+
+    // A restart reloads the scene.
+    void CountRestart(Scene _) => restarts++;
+
+    public override void Dispose()
+    {
+        SceneManager.SceneLoaded -= CountRestart;
+        base.Dispose();
+    }
 
     void StartPlaying(int dice = 40)
     {
         StartUp();
         Ledger.SetResource(ResourceType.Dice, dice);
         StartTimers();
-        SaveHooks.RestartRequested = () => restarts++;
-        SaveHooks.CancelReminders = () => cancels++;
+        SceneManager.SceneLoaded += CountRestart;
     }
 
     void AwayFor(double seconds, bool ads = false)
@@ -77,13 +87,10 @@ public class IdleTimeManagerTests : SaveTestBase
     {
         StartPlaying(dice: 40);
         Dice.SetTimeRemaining(100);
-        SaveHooks.RestartRequested = () =>
-        {
-            Restart();
-            StartTimers();
-        };
-
         AwayFor(8 * 3600);
+        Assert.Equal(1, restarts);
+        Restart();
+        StartTimers();
 
         Assert.True(Logged("游戏启动"));
         // Saved at the pause with 100 s to go: ten dice in eight hours, then the timer rests.

@@ -152,18 +152,16 @@ public class SaveFileFormatTests : SaveTestBase
     }
 
     [Fact]
-    public void LoadStepsReachTheHooksOfLaterManagers()
+    public void LoadStepsFillInTheMapsAndKeepTheCastleLoot()
     {
-        var seen = new List<string>();
-        SaveHooks.LoadMaps = d => seen.Add("maps " + d.currentMap + "/" + d.mainMap);
-        SaveHooks.LoadCastleLoot = bag => seen.Add("loot " + bag.equipmentDict["Sword"]);
-        SaveHooks.LoadHeroPosition = d => seen.Add("hero " + d.playerPositionIndex);
         WriteSave("{\"currentMap\":\"castle\",\"playerPositionIndex\":12,\"timers\":{\"Dice\":321}," +
                   "\"temporaryResourceDict\":{\"castle\":{\"resourcesDict\":{},\"equipmentDict\":{\"Sword\":2},\"skillDict\":null,\"minionDict\":{}}}," +
                   "\"lastCheckedDate\":\"2026-12-17T00:00:00.0000000+01:00\"}");
         StartUp();
 
-        Assert.Equal(new[] { "maps castle/map1", "loot 2", "hero 12" }, seen);
+        Assert.Equal(("castle", "map1"), (Save.data.currentMap, Save.data.mainMap));
+        Assert.Equal(2, Save.data.temporaryResourceDict["castle"].equipmentDict["Sword"]);
+        Assert.Equal(12, Save.data.playerPositionIndex);
         Assert.Equal(321, TimerManager.Instance.GetTimer(TimerType.Dice).TimeRemaining);
     }
 }

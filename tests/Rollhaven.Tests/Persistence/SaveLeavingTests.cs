@@ -81,10 +81,8 @@ public class SaveLeavingTests : SaveTestBase
         Ledger.SetResource(ResourceType.Dice, 47);
         TimerManager.Instance.CheckAllTimerShouldStart();
         TimerManager.Instance.GetTimer(TimerType.Dice).SetTimeRemaining(100);
-        IReadOnlyList<Reminder> scheduled = null;
-        SaveHooks.ScheduleReminders = r => scheduled = r;
-
         Save.OnApplicationPause(true);
+        var scheduled = Save.ScheduledReminders;
 
         // 100 s plus two more dice of 600 s: 12:21:40, inside the window.
         var reminder = Assert.Single(scheduled);

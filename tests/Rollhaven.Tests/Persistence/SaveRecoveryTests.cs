@@ -136,7 +136,7 @@ public class SaveRecoveryTests : SaveTestBase
         int restarts = 0;
         StartUp();
         Save.SaveData();
-        SaveHooks.RestartRequested = () => restarts++;
+        SceneManager.SceneLoaded += _ => restarts++;
 
         Save.ClearData();
         Assert.Equal(1, restarts);
@@ -156,7 +156,7 @@ public class SaveRecoveryTests : SaveTestBase
     public void ClearDataWithoutAFileDoesNothing()
     {
         int restarts = 0;
-        SaveHooks.RestartRequested = () => restarts++;
+        SceneManager.SceneLoaded += _ => restarts++;
         Save.ClearData();
         Assert.Equal(0, restarts);
     }

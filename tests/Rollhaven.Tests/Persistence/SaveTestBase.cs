@@ -69,8 +69,6 @@ public abstract class SaveTestBase : EngineTestBase
         Directory.CreateDirectory(dataDir);
         GamePaths.DataDir = dataDir;
         Prefs.UseMemory();
-        SaveHooks.Reset();
-        TimerHooks.Reset();
         // A loaded scene owns the bus and loose nodes, so nothing outlives the test.
         LoadScene(TestScene, _ => { });
     }
@@ -114,8 +112,6 @@ public abstract class SaveTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        SaveHooks.Reset();
-        TimerHooks.Reset();
         base.Dispose();
         GamePaths.DataDir = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }

@@ -12,8 +12,7 @@ public class TemporaryResourceTests : SaveTestBase
     public void LootCollectsApartFromTheLedgerAndSurvivesARestart()
     {
         StartUp();
-        var flyouts = new List<FlyoutRequest>();
-        ResourceFlyout.Handler = flyouts.Add;
+        var flyouts = ResourceCollectionManager.Instance.queue;
         var bag = new TemporaryResource();
         IResourceManager receiver = bag;
 
@@ -22,7 +21,6 @@ public class TemporaryResourceTests : SaveTestBase
         receiver.AddEquipment("Sword", 2, true, true, null, false);
         receiver.AddMinion("Slime", 1, true, true, null, false);
         receiver.AddSkill("Fireball", 1, true, true, null, false);
-        ResourceFlyout.Handler = null;
 
         Assert.True(Logged("ResourceManager:AddResource:amount < 0", LogLevel.Error));
         Assert.True(Logged("NOT READY"));
@@ -39,9 +37,7 @@ public class TemporaryResourceTests : SaveTestBase
         Save.SaveData();
         Assert.Contains("\"temporaryResourceDict\":{\"castle\":{\"resourcesDict\":{\"Gold\":30},\"equipmentDict\":{\"Sword\":2},\"skillDict\":null,\"minionDict\":{\"Slime\":1}}}", ReadSave());
 
-        TemporaryResource loaded = null;
-        SaveHooks.LoadCastleLoot = b => loaded = b;
         Restart();
-        Assert.Equal(1, loaded.minionDict["Slime"]);
+        Assert.Equal(1, Save.data.temporaryResourceDict[TemporaryResource.CastleKey].minionDict["Slime"]);
     }
 }

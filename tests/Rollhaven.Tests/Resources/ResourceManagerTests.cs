@@ -3,7 +3,9 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Tests.Persistence;
 using Xunit;
@@ -15,19 +17,16 @@ public class ResourceManagerTests : SaveTestBase
     const string NegativeAdd = "ResourceManager:AddResource:amount < 0";
 
     int updates;
-    readonly List<FlyoutRequest> flyouts = new();
+    List<FlyoutRequest> flyouts => ResourceCollectionManager.Instance.queue;
 
     void Listen()
     {
         updates = 0;
-        EventPool.OptIn("UpdateResource", () => updates++);
-        ResourceFlyout.Handler = flyouts.Add;
+        EventPool.OptIn(EventNames.UpdateResource, () => updates++);
     }
 
     public override void Dispose()
     {
-        ResourceFlyout.Handler = null;
-        ResourceManager.ResourceConsumed = null;
         base.Dispose();
     }
 
@@ -89,13 +88,11 @@ public class ResourceManagerTests : SaveTestBase
     public void SpendingIsCountedForTheQuests()
     {
         StartUp();
-        var spent = new List<string>();
-        ResourceManager.ResourceConsumed = (name, amount) => spent.Add(name + " " + amount);
-
         Ledger.ConsumeResource(ResourceType.Gold, 30);
         Ledger.ConsumeResource(ResourceType.Dice, 1);
 
-        Assert.Equal(new[] { "Gold 30", "Dice 1" }, spent);
+        var counters = AchievementQuestManager.Instance.achievementQuestDict;
+        Assert.Equal((30, 1), (counters["UseResourceGold"], counters["UseResourceDice"]));
     }
 
     [Fact]
@@ -125,7 +122,7 @@ public class ResourceManagerTests : SaveTestBase
         Assert.Null(Ledger.GetResourcePosition(ResourceTargetType.CastleItems));
         Assert.Equal(Vector2.Zero, Ledger.GetResourceWorldPosition(ResourceTargetType.CastleItems));
         Assert.Equal(new Vector2(120, 40), Ledger.GetResourceWorldPosition(ResourceTargetType.Gold));
-        Assert.Equal(ResourceTargetType.Skill, ResourceFlyout.TargetOf(ResourceType.Skill));
+        Assert.Equal(ResourceTargetType.Skill, ResourceCollectionManager.TargetOf(ResourceType.Skill));
     }
 
     [Fact]

@@ -27,15 +27,6 @@ public abstract class EngineTestBase : IDisposable
         // A test that switched the language must not leave the next one reading Chinese.
         Localization.SetLanguage("en");
         // Hooks are static: what an earlier test's scene plugged in must not answer for this one.
-        BoardHooks.Reset();
-        DiceHooks.Reset();
-        BattleHooks.Reset();
-        ItemHooks.Reset();
-        GachaHooks.Reset();
-        SaveHooks.Reset();
-        TimerHooks.Reset();
-        UiHooks.Reset();
-        Rollhaven.Game.Resources.ResourceManager.ResourceConsumed = null;
         Log.Console = false;
         Log.Written += Capture;
         host = GameHost.CreateHeadless(input);
@@ -58,6 +49,11 @@ public abstract class EngineTestBase : IDisposable
             input.EndFrame();
         }
         if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached after {maxFrames} frames");
+    }
+
+    protected int LoggedCount(string fragment)
+    {
+        lock (logs) return logs.Count(l => l.Message.Contains(fragment));
     }
 
     protected bool Logged(string fragment, LogLevel? level = null)

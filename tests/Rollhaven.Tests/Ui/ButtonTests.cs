@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Board;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -9,7 +11,7 @@ public class ButtonTests : UiTestBase
 {
     readonly List<object> clicks = new();
 
-    public ButtonTests() => EventPool.OptIn<object>(NormalButton.ButtonClickEvent, b => clicks.Add(b));
+    public ButtonTests() => EventPool.OptIn<object>(EventNames.ButtonClick, b => clicks.Add(b));
 
     NormalButton MakeButton(ButtonType type = ButtonType.normal)
     {
@@ -37,25 +39,25 @@ public class ButtonTests : UiTestBase
     [Fact]
     public void ClickPlaysTheSoundAndAnnouncesTheButton()
     {
-        int sounds = 0;
-        UiHooks.PlayNormalButtonSfx = () => sounds++;
+        var played = ((NullAudio)host.Audio).Played;
+        int sounds() => played.Count(p => p == "sfx/普通按键");
         var b = MakeButton();
         int listener = 0;
         b.AddListener(() => listener++);
         Tap(b.Node);
-        Assert.Equal((1, 1), (sounds, listener));
+        Assert.Equal((1, 1), (sounds(), listener));
         Assert.Same(b, Assert.Single(clicks));
     }
 
     [Fact]
     public void SilentButtonRaisesNothing()
     {
-        int sounds = 0;
-        UiHooks.PlayNormalButtonSfx = () => sounds++;
+        var played = ((NullAudio)host.Audio).Played;
+        int sounds() => played.Count(p => p == "sfx/普通按键");
         var b = MakeButton();
         b.playOnClickSound = false;
         b.Click();
-        Assert.Equal(0, sounds);
+        Assert.Equal(0, sounds());
         Assert.Empty(clicks);
     }
 
@@ -124,9 +126,9 @@ public class ButtonTests : UiTestBase
     public void SwitchDuringAutoPlayOnlyStopsAutoPlay()
     {
         int stops = 0;
-        EventPool.OptIn(SwitchStateButton.StopAutoEvent, () => stops++);
+        EventPool.OptIn(EventPoolNames.StopAuto, () => stops++);
         var s = MakeSwitch(out var seen);
-        UiHooks.IsAutoPlaying = () => true;
+        AutoPlayManager.Instance.isAutoPlaying = true;
         s.Click();
         Assert.Equal(1, stops);
         Assert.Equal(0, s.currentState);
@@ -137,19 +139,19 @@ public class ButtonTests : UiTestBase
     public void LockedSwitchDoesNothing()
     {
         int stops = 0;
-        EventPool.OptIn(SwitchStateButton.StopAutoEvent, () => stops++);
+        EventPool.OptIn(EventPoolNames.StopAuto, () => stops++);
         var parent = new Node("Locked", canvas);
         var l = parent.AddComponent<Lock>();
         l.locked = true;
         var s = MakeSwitch(out var seen);
         s.Node.SetParent(parent);
         s.featureLock = l;
-        UiHooks.IsAutoPlaying = () => true;
+        AutoPlayManager.Instance.isAutoPlaying = true;
         s.Click();
         Assert.Equal(0, stops);
         Assert.Empty(seen);
         l.locked = false;
-        UiHooks.IsAutoPlaying = () => false;
+        AutoPlayManager.Instance.isAutoPlaying = false;
         s.Click();
         Assert.Equal([1], seen);
     }

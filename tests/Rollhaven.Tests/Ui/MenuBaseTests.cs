@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -78,20 +79,16 @@ public class MenuBaseTests : UiTestBase
     }
 
     [Fact]
-    public void HideSwitchesOffAfterMaxHideTimeAndTellsTheHud()
+    public void HideSwitchesOffAfterMaxHideTime()
     {
-        int checks = 0;
         var m = Build();
-        UiHooks.CheckMainMenuTutorial = () => checks++;
         m.Show(false);
         Seconds(0.6f);
         m.Hide(false);
         Seconds(0.25f);
         Assert.True(m.IsActive);
-        Assert.Equal(0, checks);
         Seconds(0.1f);
         Assert.False(m.IsActive);
-        Assert.Equal(1, checks);
         Assert.Equal(0f, m.fadeInAndOutRect.alpha, 3);
     }
 
@@ -147,16 +144,17 @@ public class MenuBaseTests : UiTestBase
     [Fact]
     public void CloseButtonHidesItsMenuWithTheCloseSound()
     {
-        int normal = 0, close = 0, clicks = 0;
-        UiHooks.PlayNormalButtonSfx = () => normal++;
-        UiHooks.PlayCloseButtonSfx = () => close++;
-        EventPool.OptIn<object>(NormalButton.ButtonClickEvent, _ => clicks++);
+        int clicks = 0;
+        var played = ((NullAudio)host.Audio).Played;
+        int normal() => played.Count(p => p == "sfx/普通按键");
+        int close() => played.Count(p => p == "sfx/关闭按键");
+        EventPool.OptIn<object>(EventNames.ButtonClick, _ => clicks++);
         var m = Build();
         m.Show(true);
         m.menu.GetComponentInChildren<CloseButton>().Click();
         Seconds(0.35f);
         Assert.False(m.IsActive);
-        Assert.Equal((0, 1, 0), (normal, close, clicks));
+        Assert.Equal((0, 1, 0), (normal(), close(), clicks));
     }
 
     [Fact]

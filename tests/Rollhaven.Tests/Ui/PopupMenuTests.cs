@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Ui;
 using Xunit;
@@ -9,7 +10,7 @@ public class PopupMenuTests : UiTestBase
 {
     int hideEvents;
 
-    public PopupMenuTests() => EventPool.OptIn(PopupMenu.HidePopupMenuEvent, () => hideEvents++);
+    public PopupMenuTests() => EventPool.OptIn(EventPoolNames.HidePopupMenu, () => hideEvents++);
 
     static List<PopupButtonData> Buttons(params PopupButtonData[] b) => b.ToList();
 

@@ -12,7 +12,6 @@ public abstract class UiTestBase : EngineTestBase
 
     protected UiTestBase()
     {
-        UiHooks.Reset();
         LoadScene("ui", _ =>
         {
             new Node("EventPool").AddComponent<EventPool>();
@@ -36,7 +35,6 @@ public abstract class UiTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        UiHooks.Reset();
         base.Dispose();
     }
 }

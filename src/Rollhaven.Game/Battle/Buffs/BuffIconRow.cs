@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 
 namespace Rollhaven.Game.Battle.Buffs;
 
@@ -20,14 +21,14 @@ public sealed class BuffIconRow : Behaviour
         if (!subscribed)
         {
             subscribed = true;
-            EventPool.OptIn(ExtraBuffManager.UpdateExtraBuffEvent, UpdateExtraBuff);
+            EventPool.OptIn(EventPoolNames.UpdateExtraBuff, UpdateExtraBuff);
         }
         UpdateExtraBuff();
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) EventPool.OptOut(ExtraBuffManager.UpdateExtraBuffEvent, UpdateExtraBuff);
+        if (subscribed) EventPool.OptOut(EventPoolNames.UpdateExtraBuff, UpdateExtraBuff);
     }
 
     public void UpdateExtraBuff()

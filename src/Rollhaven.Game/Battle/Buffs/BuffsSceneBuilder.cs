@@ -10,7 +10,7 @@ namespace Rollhaven.Game.Battle.Buffs;
 
 /// <summary>
 /// Puts the extra buffs, their icon row, the boss button, the follower's greeting menu and the dialogue view
-/// into the main scene, and plugs them into the board, the items, the battles and the save.
+/// into the main scene.
 /// </summary>
 public static class BuffsSceneBuilder
 {
@@ -20,31 +20,8 @@ public static class BuffsSceneBuilder
 
         BuffIconRow.Create(hud);
         BossButton.Create(hud);
-        var allyMenu = SpineWithTextMenu.Create(menus);
-        var dialogue = DialogueView.Create(menus);
+        SpineWithTextMenu.Create(menus);
+        DialogueView.Create(menus);
         if (!Assets.HasTemplate(BuffAttributeList.ContentPath)) Assets.RegisterTemplate(BuffAttributeList.ContentPath, BuffAttributeList.Create);
-
-        Connect(allyMenu, dialogue);
-        ItemBattleConnector.Connect();
     }
-
-    static void Connect(SpineWithTextMenu allyMenu, DialogueView dialogue)
-    {
-        SaveHooks.LoadExtraBuffs = saved => ExtraBuffManager.Instance.LoadSaved(saved);
-
-        ItemHooks.AddExtraBuff = id => ExtraBuffManager.Instance.AddBuff(id);
-        ItemHooks.ShowAllyMenu = (ally, title, text) => Alive(allyMenu)?.Show(ally, title, text);
-        ItemHooks.HideAllyMenu = () => Alive(allyMenu)?.Hide(false);
-
-        BoardHooks.PlayDialogue = (type, subtype, then) =>
-        {
-            var view = Alive(dialogue);
-            if (view == null || !DialogueView.HasDialogue(type, subtype)) return false;
-            view.Show(type, subtype, then);
-            return true;
-        };
-    }
-
-    // Hooks outlive a scene; a restart's new objects replace the old ones.
-    static T Alive<T>(T b) where T : Behaviour => b != null && !b.IsDestroyed ? b : null;
 }

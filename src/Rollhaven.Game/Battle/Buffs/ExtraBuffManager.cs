@@ -2,6 +2,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Persistence;
 
@@ -13,7 +14,6 @@ namespace Rollhaven.Game.Battle.Buffs;
 /// </summary>
 public sealed class ExtraBuffManager : Singleton<ExtraBuffManager>
 {
-    public const string UpdateExtraBuffEvent = "UpdateExtraBuff";
     /// <summary>The <see cref="ExtraBuffInfo.buff"/> entry that brings the ally of the buff's identifier.</summary>
     public const string FollowAllyEntry = "followAlly";
     /// <summary>The goddess's blessing after a lost boss battle: full skill energy at every battle start.</summary>
@@ -146,7 +146,7 @@ public sealed class ExtraBuffManager : Singleton<ExtraBuffManager>
     public void UpdateValues()
     {
         if (SaveDataManager.HasInstance && SaveDataManager.Instance.data != null) SaveDataManager.Instance.data.extraBuffs = extraBuffs;
-        EventPool.Trigger(UpdateExtraBuffEvent);
+        EventPool.Trigger(EventPoolNames.UpdateExtraBuff);
     }
 
     public int GetBuff(BuffType type) => buffs.TryGetValue(type, out var v) ? v : 0;

@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
 
@@ -19,11 +20,11 @@ public sealed class DiceCountUnlock : Behaviour, IFeatureLock
 
     protected override void Start()
     {
-        EventPool.OptIn("FinishThrowDice", Refresh);
+        EventPool.OptIn(EventNames.FinishThrowDice, Refresh);
         Refresh();
     }
 
-    protected override void OnDestroy() => EventPool.OptOut("FinishThrowDice", Refresh);
+    protected override void OnDestroy() => EventPool.OptOut(EventNames.FinishThrowDice, Refresh);
 
     public void Refresh()
     {

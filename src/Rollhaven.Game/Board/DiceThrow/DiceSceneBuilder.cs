@@ -35,17 +35,6 @@ public static class DiceSceneBuilder
         menu.GoButton = go;
         menu.selectControlledDice = SelectControlledDice.Create(menus, menu);
         area.AddComponent(menu);
-
-        Plug(diceView, go, menu);
-    }
-
-    static void Plug(DiceView view, GoDiceView go, MainGameDiceMenu menu)
-    {
-        BoardHooks.RollToMove = (count, callback) => view.StartRoutine(view.RollToMove(count, callback));
-        BoardHooks.ThrowSkillDice = count => view.StartRoutine(view.RollSkill(count, (a, b) => DiceHooks.TossSkillDice?.Invoke(a, b)));
-        BoardHooks.IsGoButtonInteractable = go.IsInteractable;
-        BoardHooks.PressGoButton = menu.GoButtonClick;
-        BoardHooks.ShowOutOfDice ??= OutOfDice.ShowNotice;
     }
 
     static GoDiceView BuildGoButton(Node area, MainGameDiceMenu menu)

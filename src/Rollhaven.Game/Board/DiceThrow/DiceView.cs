@@ -2,12 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Board.DiceThrow;
 
 /// <summary>
 /// The dice that fly up over the board: a move throw sums its dice, a skill throw hands the first two
-/// faces to the battle. The values come from <see cref="OneDiceView.ShowResult"/>.
+/// faces to the battle. The values come from <see cref="DiceFaces"/> as each spin ends.
 /// </summary>
 public sealed class DiceView : Singleton<DiceView>
 {
@@ -56,7 +57,7 @@ public sealed class DiceView : Singleton<DiceView>
             die.Node.Position = new Vector2(target.X * 0.3f, 380f);
             die.Node.JumpTo(target, 160f, 1, 0.45f);
         }
-        DiceHooks.PlaySfx("dice");
+        SfxManager.Instance.PlayDiceRollingSfx();
     }
 
     /// <summary>Where die i of a throw of n rests, relative to the view.</summary>

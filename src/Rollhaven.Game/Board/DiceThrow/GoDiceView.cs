@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -14,7 +19,6 @@ namespace Rollhaven.Game.Board.DiceThrow;
 /// </summary>
 public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public const string StopAutoEvent = "StopAuto";
     /// <summary>Auto play opens from this total level on.</summary>
     public const int AutoUnlockTotalLevel = 3;
 
@@ -44,27 +48,27 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     bool heldBySpace;
 
     public bool IsBattleLook => battleGoButtonImage != null && GroupAlpha(battleGoButtonImage) > 0f;
-    public bool AutoUnlocked => DiceHooks.TotalLevel() >= AutoUnlockTotalLevel;
+    public bool AutoUnlocked => MapLevelManager.Instance.TotalLevel >= AutoUnlockTotalLevel;
 
     protected override void Start()
     {
-        EventPool.OptIn(StopAutoEvent, quitAuto);
-        EventPool.OptIn("UpgradeMapLevel", RefreshAutoText);
+        EventPool.OptIn(EventPoolNames.StopAuto, quitAuto);
+        EventPool.OptIn(EventNames.UpgradeMapLevel, RefreshAutoText);
         RefreshAutoText();
     }
 
     protected override void OnDestroy()
     {
-        EventPool.OptOut(StopAutoEvent, quitAuto);
-        EventPool.OptOut("UpgradeMapLevel", RefreshAutoText);
+        EventPool.OptOut(EventPoolNames.StopAuto, quitAuto);
+        EventPool.OptOut(EventNames.UpgradeMapLevel, RefreshAutoText);
     }
 
     void RefreshAutoText() => longTapToAutoText?.Node.SetActive(AutoUnlocked);
 
     public bool IsInteractable()
     {
-        if (IsBattleLook) return DiceHooks.Query(DiceHooks.CanTossSkillDice);
-        return DiceHooks.CanControlNow() && (DiceHooks.IsCastleRaid() || HasDice());
+        if (IsBattleLook) return BattleSkillManager.Instance.CanTossSkillDice();
+        return ControlManager.Instance.CanControl && (CastleAdventureManager.Instance.IsInCastleAdventure || HasDice());
     }
 
     static bool HasDice() => ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1;
@@ -72,12 +76,12 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public void OnPointerDown(PointerEvent e)
     {
         held = true;
-        EventPool.Trigger<object>(NormalButton.ButtonClickEvent, this);
-        bool battle = DiceHooks.IsBattleStarted();
+        EventPool.Trigger<object>(EventNames.ButtonClick, this);
+        bool battle = BattleManager.Instance.IsBattling;
         // A raid throws for free, so an empty stock must not stop it.
-        if (!HasDice() && !battle && !DiceHooks.IsCastleRaid())
+        if (!HasDice() && !battle && !CastleAdventureManager.Instance.IsInCastleAdventure)
         {
-            OutOfDice.Show();
+            AdsUtilsManager.Instance.ShowOutOfDice();
             return;
         }
         if (extraPressDownAction != null)
@@ -86,7 +90,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
             extraPressDownAction = null;
             action();
         }
-        if (DiceHooks.IsAutoPlaying())
+        if (AutoPlayManager.Running)
         {
             quitAuto();
             return;
@@ -109,7 +113,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public void OnPointerUp(PointerEvent e)
     {
         held = false;
-        if (!DiceHooks.IsAutoPlaying()) longPressWait?.Cancel();
+        if (!AutoPlayManager.Running) longPressWait?.Cancel();
     }
 
     IEnumerator WaitLongPress()
@@ -139,7 +143,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
         switchButtonAnimation?.KillTweens();
         longPressWait?.Cancel();
         longPressWait = null;
-        if (DiceHooks.IsAutoPlaying()) AutoPlayManager.Instance.StopAutoPlay();
+        if (AutoPlayManager.Running) AutoPlayManager.Instance.StopAutoPlay();
         goButtonImage?.Node.SetActive(true);
         if (autoButtonAnimation != null)
         {
@@ -165,7 +169,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public override void Update()
     {
         ReadSpace();
-        bool battleMode = DiceHooks.IsBattleStarted() || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial);
+        bool battleMode = BattleManager.Instance.IsBattling || BattleManager.Instance.IsPreparingBattleInTutorial;
         bool now = IsInteractable();
         if (battleMode)
         {

@@ -1,11 +1,15 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
+using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -14,7 +18,7 @@ namespace Rollhaven.Game.Board.DiceThrow;
 /// The dice bar of the main page: the throw button, the throw-count switch, the controlled-dice button,
 /// the dice counter with its regeneration timer, and during a castle raid the give-up button.
 /// </summary>
-public sealed class MainGameDiceMenu : Behaviour
+public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
 {
     public const string TimerTextTerm = "{0}后获得{1}个骰子";
     public const string GiveUpTerm = "确定要放弃探险吗";
@@ -40,12 +44,12 @@ public sealed class MainGameDiceMenu : Behaviour
 
     protected override void Start()
     {
-        EventPool.OptIn(ResourceManager.UpdateResourceEvent, UpdateCounts);
-        EventPool.OptIn("UpdateMap", OnUpdateMap);
-        EventPool.OptIn("FinishThrowDice", OnFinishThrowDice);
+        EventPool.OptIn(EventNames.UpdateResource, UpdateCounts);
+        EventPool.OptIn(EventPoolNames.UpdateMap, OnUpdateMap);
+        EventPool.OptIn(EventNames.FinishThrowDice, OnFinishThrowDice);
         EventPool.OptIn("DiceTimerTick", UpdateTimer);
-        EventPool.OptIn("FinishBattle", OnFinishBattle);
-        EventPool.OptIn("UpdateControl", UpdateControl);
+        EventPool.OptIn(EventNames.FinishBattle, OnFinishBattle);
+        EventPool.OptIn(EventPoolNames.UpdateControl, UpdateControl);
         if (GoButton != null) Ledger.SetResourcePosition(ResourceTargetType.Dice, GoButton.Node);
         if (ControlledGoButton != null) Ledger.SetResourcePosition(ResourceTargetType.ControlledDice, ControlledGoButton.Node);
         ControlledGoButton?.AddListener(ControlledGoButtonClick);
@@ -59,12 +63,12 @@ public sealed class MainGameDiceMenu : Behaviour
 
     protected override void OnDestroy()
     {
-        EventPool.OptOut(ResourceManager.UpdateResourceEvent, UpdateCounts);
-        EventPool.OptOut("UpdateMap", OnUpdateMap);
-        EventPool.OptOut("FinishThrowDice", OnFinishThrowDice);
+        EventPool.OptOut(EventNames.UpdateResource, UpdateCounts);
+        EventPool.OptOut(EventPoolNames.UpdateMap, OnUpdateMap);
+        EventPool.OptOut(EventNames.FinishThrowDice, OnFinishThrowDice);
         EventPool.OptOut("DiceTimerTick", UpdateTimer);
-        EventPool.OptOut("FinishBattle", OnFinishBattle);
-        EventPool.OptOut("UpdateControl", UpdateControl);
+        EventPool.OptOut(EventNames.FinishBattle, OnFinishBattle);
+        EventPool.OptOut(EventPoolNames.UpdateControl, UpdateControl);
     }
 
     void OnUpdateMap()
@@ -75,7 +79,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     void OnFinishThrowDice()
     {
-        EventPool.Trigger("UpdateControl");
+        EventPool.Trigger(EventPoolNames.UpdateControl);
         UpdateCounts();
     }
 
@@ -89,12 +93,12 @@ public sealed class MainGameDiceMenu : Behaviour
     /// <summary>The press of the throw button: a skill throw in battle, otherwise a board throw of the chosen count.</summary>
     public void GoButtonClick()
     {
-        if (DiceHooks.IsBattleStarted() || DiceHooks.Query(DiceHooks.IsBattlePreparingInTutorial))
+        if (BattleManager.Instance.IsBattling || BattleManager.Instance.IsPreparingBattleInTutorial)
         {
-            if (DiceHooks.Query(DiceHooks.StartTossSkillDice)) ControlManager.Instance.ThrowDiceToUseSkill(2);
+            if (BattleSkillManager.Instance.StartTossSkillDice()) ControlManager.Instance.ThrowDiceToUseSkill(2);
             return;
         }
-        DiceHooks.ReportDiceUse?.Invoke(AchievementQuestManager.Instance.UsedDiceCount());
+        TelemetryManager.Instance.LogWillUseDice();
         // Several dice cost one die like a single one; the turn control spends it.
         ControlManager.Instance.ThrowDiceToMove(ThrowCount);
     }
@@ -102,9 +106,9 @@ public sealed class MainGameDiceMenu : Behaviour
     /// <summary>Spends a controlled die and opens the chooser (or leaves auto play).</summary>
     public void ControlledGoButtonClick()
     {
-        if (DiceHooks.IsAutoPlaying())
+        if (AutoPlayManager.Running)
         {
-            EventPool.Trigger(GoDiceView.StopAutoEvent);
+            EventPool.Trigger(EventPoolNames.StopAuto);
             return;
         }
         if (!Ledger.HasEnoughResource(ResourceType.ControlledDice, 1)) return;
@@ -120,7 +124,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     public void UpdateCounts()
     {
-        if (DiceHooks.IsBattleInControl()) return;
+        if (BattleManager.Instance.IsInBattleControl) return;
         int dice = Ledger.GetResource(ResourceType.Dice);
         DiceCountBar?.SetProgress(dice, Ledger.GetResourceMaxCount(ResourceType.Dice));
         if (ControlledDiceCountLabel != null)
@@ -138,7 +142,7 @@ public sealed class MainGameDiceMenu : Behaviour
 
     public void UpdateTimer()
     {
-        if (DiceTimerLabel == null || DiceHooks.IsBattleInControl()) return;
+        if (DiceTimerLabel == null || BattleManager.Instance.IsInBattleControl) return;
         var timer = TimerManager.Instance.GetTimer(TimerType.Dice);
         bool running = timer != null && timer.IsRunning;
         DiceTimerLabel.Node.SetActive(running);
@@ -150,8 +154,8 @@ public sealed class MainGameDiceMenu : Behaviour
 
     public void UpdateControl()
     {
-        bool control = DiceHooks.CanControlNow();
-        bool raid = DiceHooks.IsCastleRaid();
+        bool control = ControlManager.Instance.CanControl;
+        bool raid = CastleAdventureManager.Instance.IsInCastleAdventure;
         if (ControlledGoButton != null)
             ControlledGoButton.interactable = control && Ledger.HasEnoughResource(ResourceType.ControlledDice, 1);
         if (castleCloseButton != null)
@@ -162,7 +166,7 @@ public sealed class MainGameDiceMenu : Behaviour
         UpdateDiceCounter();
     }
 
-    void UpdateDiceCounter() => DiceCounterGo?.SetActive(!DiceHooks.IsCastleRaid());
+    void UpdateDiceCounter() => DiceCounterGo?.SetActive(!CastleAdventureManager.Instance.IsInCastleAdventure);
 
     void UpdateThrowCountLabel()
     {
@@ -171,15 +175,15 @@ public sealed class MainGameDiceMenu : Behaviour
 
     void OnCastleClose()
     {
-        if (!DiceHooks.IsCastleRaid()) return;
-        if (DiceHooks.IsAutoPlaying())
+        if (!CastleAdventureManager.Instance.IsInCastleAdventure) return;
+        if (AutoPlayManager.Running)
         {
-            EventPool.Trigger(GoDiceView.StopAutoEvent);
+            EventPool.Trigger(EventPoolNames.StopAuto);
             return;
         }
         PopupMenu.ShowPopup(GiveUpTerm, new List<PopupButtonData>
         {
-            new(LeaveTerm, () => BoardHooks.LeaveCastle?.Invoke()),
+            new(LeaveTerm, () => CastleAdventureManager.Instance.LeaveCastle()),
             new(CancelTerm),
         });
     }

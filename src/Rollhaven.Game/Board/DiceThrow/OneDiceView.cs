@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Quests;
@@ -10,17 +11,10 @@ namespace Rollhaven.Game.Board.DiceThrow;
 
 /// <summary>
 /// One die on screen: it tumbles with changing faces while rolling, then bursts and lands on its value.
-/// The value is drawn here; a new player's first five dice are scripted.
+/// The value comes from <see cref="DiceFaces"/> when the spin ends.
 /// </summary>
 public sealed class OneDiceView : Behaviour
 {
-    /// <summary>The faces of dice 1…5 of a new player (counted by the dice used).</summary>
-    public static readonly int[] OpeningValues = { 3, 1, 5, 6, 6 };
-    /// <summary>The demonstration mode's scripted throws; later throws show 0.</summary>
-    public static readonly int[] VideoValues = { 3, 4, 3, 5, 2, 2 };
-    /// <summary>Dice thrown in the demonstration mode so far.</summary>
-    public static int videoDiceThrown;
-
     public Node diceSpine;
     public Node diceParticle;
     public Image diceImage;
@@ -75,29 +69,10 @@ public sealed class OneDiceView : Behaviour
         }
         PlayBurst();
 
-        int r = GameRandom.Range(1, 7);
-        int value;
-        Sprite face;
-        if (isSkill)
-        {
-            value = r - 1;
-            if (DiceHooks.Query(DiceHooks.RollFirstSkill)) value = GameRandom.Range(0, 2) * 2;
-            Log.Info("skill dice Value:" + value);
-            face = DiceHooks.SkillSprite?.Invoke(value) ?? SpriteUtils.DiceSprite(value + 1);
-        }
-        else
-        {
-            int n = AchievementQuestManager.Instance.UsedDiceCount();
-            value = MoveValue(r, n);
-            if (DiceHooks.Query(BoardHooks.IsVideoMode))
-            {
-                videoDiceThrown++;
-                value = videoDiceThrown <= VideoValues.Length ? VideoValues[videoDiceThrown - 1] : 0;
-            }
-            Log.Info(string.Format("第{0}次投骰子，结果{1}", n, value));
-            if (DiceHooks.IsStepMode()) value = 1;
-            face = SpriteUtils.DiceSprite(value);
-        }
+        int value = isSkill ? DiceFaces.NextSkillValue() : DiceFaces.NextMoveValue();
+        var face = isSkill
+            ? BattleSkillManager.Instance.SkillSprite(value) ?? SpriteUtils.DiceSprite(value + 1)
+            : SpriteUtils.DiceSprite(value);
 
         LastValue = value;
         if (diceImage != null)
@@ -110,10 +85,6 @@ public sealed class OneDiceView : Behaviour
         }
         return value;
     }
-
-    /// <summary>The face of a move die: scripted for dice 1…5 of the game, otherwise the drawn value.</summary>
-    public static int MoveValue(int drawn, int usedDice) =>
-        usedDice >= 1 && usedDice <= OpeningValues.Length ? OpeningValues[usedDice - 1] : drawn;
 
     void PlayBurst()
     {

@@ -4,19 +4,12 @@ using Rollhaven.Game.Ui;
 namespace Rollhaven.Game.Board.DiceThrow;
 
 /// <summary>
-/// What a throw without dice opens: the ads offer once it is plugged into <see cref="BoardHooks.ShowOutOfDice"/>,
-/// until then a notice that new dice are on the way.
+/// The notice that new dice are on the way, for a throw without dice while no sponsored break is offered.
 /// </summary>
 public static class OutOfDice
 {
     public const string TitleTerm = "OutOfDiceDesc";
     public const string ImageName = "outOfDices";
-
-    public static void Show()
-    {
-        if (BoardHooks.ShowOutOfDice != null) BoardHooks.ShowOutOfDice();
-        else ShowNotice();
-    }
 
     /// <summary>The plain notice: the out-of-dice picture, its text and "OK".</summary>
     public static void ShowNotice() =>

@@ -4,6 +4,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -14,6 +15,8 @@ namespace Rollhaven.Game.Board.DiceThrow;
 /// </summary>
 public sealed class SelectControlledDice : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     /// <summary>The value the opening tutorial teaches; kept for the second cell until it is done.</summary>
     public const int TutorialValue = 5;
 
@@ -52,7 +55,7 @@ public sealed class SelectControlledDice : MenuBase
     public override void Show(bool immediate)
     {
         base.Show(immediate);
-        DiceHooks.PlaySfx("dice");
+        SfxManager.Instance.PlayDiceRollingSfx();
         dicesResult?.SetActive(false);
         buttons?.SetActive(false);
         dicesRolling?.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Hero;
@@ -36,12 +37,12 @@ public sealed class AllEquipmentsMenu : Behaviour
     {
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(BuffTotals.RecalculatedEvent, OnRecalculated);
+        EventPool.OptIn(EventNames.RecalculateEquipmentBuff, OnRecalculated);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) EventPool.OptOut(BuffTotals.RecalculatedEvent, OnRecalculated);
+        if (subscribed) EventPool.OptOut(EventNames.RecalculateEquipmentBuff, OnRecalculated);
     }
 
     void OnRecalculated()

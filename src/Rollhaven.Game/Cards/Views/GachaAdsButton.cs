@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Common;
@@ -16,7 +17,7 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public sealed class GachaAdsButton : Behaviour
 {
-    public const string AdsRow = "Gacha", UpdateDayEvent = "UpdateDay";
+    public const string AdsRow = "Gacha";
 
     public GachaType collection;
     public NormalButton button;
@@ -32,17 +33,17 @@ public sealed class GachaAdsButton : Behaviour
         button.AddListener(OnClick);
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(TimerName + "TimerTick", Refresh);
-        EventPool.OptIn(TimerName + "TimerComplete", Refresh);
-        EventPool.OptIn(UpdateDayEvent, Refresh);
+        EventPool.OptIn(EventNames.TimerTick(TimerName), Refresh);
+        EventPool.OptIn(EventNames.TimerComplete(TimerName), Refresh);
+        EventPool.OptIn(EventPoolNames.UpdateDay, Refresh);
     }
 
     protected override void OnDestroy()
     {
         if (!subscribed) return;
-        EventPool.OptOut(TimerName + "TimerTick", Refresh);
-        EventPool.OptOut(TimerName + "TimerComplete", Refresh);
-        EventPool.OptOut(UpdateDayEvent, Refresh);
+        EventPool.OptOut(EventNames.TimerTick(TimerName), Refresh);
+        EventPool.OptOut(EventNames.TimerComplete(TimerName), Refresh);
+        EventPool.OptOut(EventPoolNames.UpdateDay, Refresh);
     }
 
     static AdsInfo Row => CSVLoader.Instance.adsInfoDict.GetValueOrDefault(AdsRow);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
@@ -44,12 +45,12 @@ public sealed class GachaMenu : MenuBase
         base.Start();
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(ResourceManager.UpdateResourceEvent, OnResources);
+        EventPool.OptIn(EventNames.UpdateResource, OnResources);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) EventPool.OptOut(ResourceManager.UpdateResourceEvent, OnResources);
+        if (subscribed) EventPool.OptOut(EventNames.UpdateResource, OnResources);
     }
 
     void OnResources()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
@@ -42,7 +43,7 @@ public sealed class GachaResultMenu : MenuBase
         var menu = FindFirstInstance<GachaResultMenu>();
         if (menu == null)
         {
-            EventPool.Trigger(GachaManager.FinishCollectionGachaEvent);
+            EventPool.Trigger(EventNames.FinishCollectionGacha);
             return null;
         }
         menu.ShowMenu(results, source);
@@ -112,7 +113,7 @@ public sealed class GachaResultMenu : MenuBase
         Revealing = false;
         if (!open) return;
         open = false;
-        EventPool.Trigger(GachaManager.FinishCollectionGachaEvent);
+        EventPool.Trigger(EventNames.FinishCollectionGacha);
     }
 
     /// <summary>Acting by itself means closing once every card is out.</summary>

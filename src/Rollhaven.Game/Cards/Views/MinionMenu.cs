@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Ui;
@@ -43,12 +44,12 @@ public sealed class MinionMenu : MenuBase
         base.Start();
         if (subscribed) return;
         subscribed = true;
-        EventPool.OptIn(BuffTotals.RecalculatedEvent, OnRecalculated);
+        EventPool.OptIn(EventNames.RecalculateEquipmentBuff, OnRecalculated);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed) EventPool.OptOut(BuffTotals.RecalculatedEvent, OnRecalculated);
+        if (subscribed) EventPool.OptOut(EventNames.RecalculateEquipmentBuff, OnRecalculated);
     }
 
     void OnRecalculated()

@@ -11,8 +11,12 @@ public sealed class NotificationManager : Singleton<NotificationManager>
     public bool isOn;
 
     /// <summary>Schedules a reminder <paramref name="time"/> seconds from now.</summary>
-    public void CreateNotification(string title, string content, long time) { }
-    public void CancelNotification() { }
+    public void CreateNotification(string title, string content, long time) =>
+        Log.Info(title + " will be fired in " + FormatSecondsToTime(time) + " seconds");
+
+    public void CancelNotification() => Log.Info(CancelLog);
+
+    public const string CancelLog = "NotificationManager: every reminder cancelled";
     public void RequestNotificationPermission(Action afterAction) => afterAction?.Invoke();
 
     /// <summary>"{0:00}:{1:00}:{2:00}": whole hours, minutes within the hour, seconds within the minute.</summary>

@@ -29,6 +29,21 @@ public sealed class DialogueView : MenuBase
     public float waitTimer = 999f;
 
     /// <summary>Whether <see cref="Show(string, string, Action)"/> would play something now.</summary>
+    public const string NoDialogueLog = "DialogueView: no dialogue for ";
+
+    /// <summary>Plays a dialogue and calls back when it ends; false when there is none to play.</summary>
+    public static bool Play(string type, string subtype, Action then)
+    {
+        var view = FindFirstInstance<DialogueView>();
+        if (view == null || !HasDialogue(type, subtype))
+        {
+            Log.Info(NoDialogueLog + type + " " + subtype);
+            return false;
+        }
+        view.Show(type, subtype, then);
+        return true;
+    }
+
     public static bool HasDialogue(string type, string subtype)
     {
         var key = Key(type, subtype);

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Ui.MainScreen;
@@ -23,8 +26,6 @@ public sealed class BossButton : Behaviour
     public Image glow;
     bool subscribed;
 
-    /// <summary>Set by the battle system: starts the boss battle of the current map level.</summary>
-    public static Func<bool> StartBossBattle;
 
     protected override void Start()
     {
@@ -48,8 +49,8 @@ public sealed class BossButton : Behaviour
     {
         if (!MapLevelManager.HasInstance || !CSVLoader.HasInstance) return false;
         var levels = MapLevelManager.Instance;
-        if (levels.isAtMaxLevel || BoardHooks.InCastle) return false;
-        return levels.IsBossReady && !BoardHooks.InBattleControl;
+        if (levels.isAtMaxLevel || CastleAdventureManager.Instance.IsInCastleAdventure) return false;
+        return levels.IsBossReady && !BattleManager.Instance.IsInBattleControl;
     }
 
     public void Refresh()
@@ -74,13 +75,12 @@ public sealed class BossButton : Behaviour
 
     public void OnBossButton()
     {
-        if (UiHooks.IsAutoPlaying?.Invoke() ?? false)
+        if (AutoPlayManager.Running)
         {
             EventPool.Trigger(EventPoolNames.StopAuto);
             return;
         }
-        var start = StartBossBattle ?? BoardHooks.StartBossBattle;
-        if (start == null || !start()) Log.Warning("BossButton: no boss battle could start");
+        if (!BattleManager.Instance.StartBossBattle()) Log.Warning("BossButton: no boss battle could start");
         EventPool.Trigger(EventPoolNames.UpdateControl);
         Refresh();
     }

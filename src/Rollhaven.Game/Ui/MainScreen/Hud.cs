@@ -1,9 +1,13 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Ui.MainScreen;
@@ -27,13 +31,13 @@ public sealed class Hud : Behaviour
     /// <summary>What the bar listens to, and how it refreshes for each.</summary>
     (string name, Action refresh)[] Subscriptions() =>
     [
-        ("UpdateResource", UpdateResource),
+        (EventNames.UpdateResource, UpdateResource),
         (EventPoolNames.UpdateMap, UpdateMap),
         (EventNames.UpdateBossProgress, UpdateBossProgress),
-        ("PreStartBattle", UpdateBossProgress),
-        ("FinishBattle", UpdateBossProgress),
-        ("FinishBattle", UpdateResource),
-        ("UpgradeMapLevel", UpdateMapNameLabel),
+        (EventNames.PreStartBattle, UpdateBossProgress),
+        (EventNames.FinishBattle, UpdateBossProgress),
+        (EventNames.FinishBattle, UpdateResource),
+        (EventNames.UpgradeMapLevel, UpdateMapNameLabel),
     ];
 
     (string name, Action refresh)[] subscriptions;
@@ -85,7 +89,7 @@ public sealed class Hud : Behaviour
         if (MapProgress != null) MapProgress.fillAmount = max > 0 ? Math.Clamp((float)levels.Level / max, 0f, 1f) : 1f;
 
         // The boss button (BossButton) shows and enables itself from the same events.
-        if (levels.isAtMaxLevel || BoardHooks.InCastle)
+        if (levels.isAtMaxLevel || CastleAdventureManager.Instance.IsInCastleAdventure)
         {
             BossProgress?.SetActive(false);
             return;
@@ -106,5 +110,30 @@ public sealed class Hud : Behaviour
         if (levels.showTotalLevel) number += " - " + levels.TotalLevel.ToString(CultureInfo.InvariantCulture);
         mapIdLabel.Text = number;
         EventPool.Trigger(EventPoolNames.UpdateQuest);
+    }
+
+    /// <summary>The settings button and Esc on the main page: the settings menu is not built yet, so nothing opens.</summary>
+    public void OpenSettings() { }
+
+    /// <summary>
+    /// Whether the main page is what the player sees: its menu is up, no full menu or popup covers it, and no
+    /// battle or tutorial runs.
+    /// </summary>
+    public bool isOnTop()
+    {
+        if (mainMenu != null && !mainMenu.ActiveInHierarchy) return false;
+        if (BattleManager.Instance.IsBattling || TutorialManager.Instance.IsInTutorial) return false;
+        foreach (var menu in SceneManager.FindAll<MenuBase>())
+            if (menu.CoversMainPage && menu.IsActive) return false;
+        return true;
+    }
+
+    public bool isOnTopAndCanControl() => isOnTop() && ControlManager.Instance.CanControl;
+
+    /// <summary>After counters change and whenever a menu has hidden: a main-menu tutorial may start now.</summary>
+    public void CheckMainMenuTutorial()
+    {
+        if (!isOnTopAndCanControl()) return;
+        TutorialManager.Instance.MainMenuTutorial();
     }
 }

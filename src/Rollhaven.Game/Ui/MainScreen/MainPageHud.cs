@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
@@ -18,7 +19,6 @@ namespace Rollhaven.Game.Ui.MainScreen;
 /// </summary>
 public sealed class MainPageHud : Singleton<MainPageHud>
 {
-    public const string UpdateControlEvent = "UpdateControl";
     public const float Height = 160;
 
     public NormalButton HeroMenuButton, MinionButton, GachaButton, MapButton;
@@ -47,11 +47,11 @@ public sealed class MainPageHud : Singleton<MainPageHud>
         if (!subscribed)
         {
             subscribed = true;
-            EventPool.OptIn(ResourceManager.UpdateResourceEvent, UpdateResource);
-            EventPool.OptIn(BuffTotals.RecalculatedEvent, UpdateResource);
-            EventPool.OptIn(ResourceManager.UpdateResourceEvent, UpdateButtons);
-            EventPool.OptIn(UpdateControlEvent, UpdateButtons);
-            EventPool.OptIn(ExtraBuffManager.UpdateExtraBuffEvent, UpdateExtraBuff);
+            EventPool.OptIn(EventNames.UpdateResource, UpdateResource);
+            EventPool.OptIn(EventNames.RecalculateEquipmentBuff, UpdateResource);
+            EventPool.OptIn(EventNames.UpdateResource, UpdateButtons);
+            EventPool.OptIn(EventPoolNames.UpdateControl, UpdateButtons);
+            EventPool.OptIn(EventPoolNames.UpdateExtraBuff, UpdateExtraBuff);
         }
         UpdateResource();
         UpdateExtraBuff();
@@ -61,11 +61,11 @@ public sealed class MainPageHud : Singleton<MainPageHud>
     protected override void OnDestroy()
     {
         if (!subscribed) return;
-        EventPool.OptOut(ResourceManager.UpdateResourceEvent, UpdateResource);
-        EventPool.OptOut(BuffTotals.RecalculatedEvent, UpdateResource);
-        EventPool.OptOut(ResourceManager.UpdateResourceEvent, UpdateButtons);
-        EventPool.OptOut(UpdateControlEvent, UpdateButtons);
-        EventPool.OptOut(ExtraBuffManager.UpdateExtraBuffEvent, UpdateExtraBuff);
+        EventPool.OptOut(EventNames.UpdateResource, UpdateResource);
+        EventPool.OptOut(EventNames.RecalculateEquipmentBuff, UpdateResource);
+        EventPool.OptOut(EventNames.UpdateResource, UpdateButtons);
+        EventPool.OptOut(EventPoolNames.UpdateControl, UpdateButtons);
+        EventPool.OptOut(EventPoolNames.UpdateExtraBuff, UpdateExtraBuff);
     }
 
     /// <summary>The alert dots.</summary>
@@ -95,7 +95,7 @@ public sealed class MainPageHud : Singleton<MainPageHud>
     {
         if (AutoPlaying)
         {
-            EventPool.Trigger(AutoPlayManager.StopAutoEvent);
+            EventPool.Trigger(EventPoolNames.StopAuto);
             return false;
         }
         return ControlManager.HasInstance && ControlManager.Instance.CanControl;

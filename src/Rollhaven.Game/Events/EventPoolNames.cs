@@ -1,6 +1,6 @@
-namespace Rollhaven.Engine;
+namespace Rollhaven.Game.Events;
 
-/// <summary>Event names shared by several systems; each value is its own name.</summary>
+/// <summary>The bus names the menus and managers share by constant; every other name is in <see cref="EventNames"/>.</summary>
 public static class EventPoolNames
 {
     public const string HideSelectBuildingMenu = nameof(HideSelectBuildingMenu);

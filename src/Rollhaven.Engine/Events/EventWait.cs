@@ -1,9 +1,11 @@
 using System.Collections;
-using Rollhaven.Engine;
 
-namespace Rollhaven.Game.Board;
+namespace Rollhaven.Engine;
 
-/// <summary>Waiting for a screen: listen for its closing event, then check the flag once a frame.</summary>
+/// <summary>
+/// Waits for one of the named events. It listens from the moment it is made, so a screen that closes at
+/// once, inside the call that opened it, still counts.
+/// </summary>
 public sealed class EventWait
 {
     readonly string[] names;
@@ -17,6 +19,14 @@ public sealed class EventWait
 
     /// <summary>Starts listening now, before whatever raises the event is started.</summary>
     public static EventWait For(params string[] eventNames) => new(eventNames);
+
+    /// <summary>Listens, runs <paramref name="open"/>, then waits for the event.</summary>
+    public static IEnumerator Around(string eventName, Action open)
+    {
+        var wait = For(eventName);
+        open?.Invoke();
+        return wait.Wait();
+    }
 
     public bool Arrived => arrived;
 
