@@ -1,0 +1,128 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Cards;
+using Rollhaven.Game.Cards.Views;
+using Rollhaven.Game.Hero;
+using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui.MainScreen;
+using Xunit;
+
+namespace Rollhaven.Tests.Cards;
+
+/// <summary>The card screens on the real main scene: the bottom menu, the hero menu, a paid summon.</summary>
+public class CardMenusTests : MainSceneTestBase
+{
+    static T Find<T>() where T : class => SceneManager.FindFirst<T>(true);
+
+    static void Press(Rollhaven.Engine.Button b)
+    {
+        Assert.True(b.IsInteractable(), b.Node.Name + " can be pressed");
+        b.Click();
+    }
+
+    [Fact]
+    public void TheHeroButtonOpensTheHeroTabAndClosingBringsTheBottomMenuBack()
+    {
+        Boot(10);
+        var hud = MainPageHud.Instance;
+        Press(hud.HeroMenuButton);
+        Frames(40);
+        var menu = Find<HeroMenu>();
+        Assert.True(menu.IsActive);
+        Assert.Equal(0, menu.currentSelectedTab);
+        Assert.True(menu.heroInfoMenu.ActiveSelf);
+        Assert.False(hud.IsShown);
+
+        menu.SelectTab(1);
+        Assert.True(menu.equipmentMenu.Node.ActiveSelf);
+        Assert.Equal(EquipmentManager.Instance.equipments.Count, menu.equipmentMenu.list.ShownCount);
+        menu.SelectTab(1);
+        Assert.True(menu.equipmentMenu.Node.ActiveSelf);
+
+        menu.Hide(false);
+        Frames(40);
+        Assert.False(menu.IsActive);
+        Assert.True(hud.IsShown);
+        Assert.True(hud.bar.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLevelUpButtonIsPressableExactlyWhenTheGoldIsThere()
+    {
+        Boot(10);
+        var menu = HeroMenu.ShowMenuWithTab(0);
+        Frames(30);
+        int price = HeroManager.Instance.CurrentLevelUpgradeCost();
+
+        ResourceManager.Instance.SetResource(ResourceType.Gold, price - 1);
+        Assert.False(menu.upgrade.IsInteractable());
+        Assert.Equal(new Color(255, 0, 0, 255), menu.upgradeCost.color);
+
+        ResourceManager.Instance.SetResource(ResourceType.Gold, price);
+        Press(menu.upgrade);
+        Assert.Equal(1, HeroManager.Instance.level);
+        Assert.Equal(0, ResourceManager.Instance.GetResource(ResourceType.Gold));
+        Assert.Equal("Lv: 2", menu.level.Text);
+    }
+
+    [Fact]
+    public void APaidSummonAndALevelUpReachTheSaveFile()
+    {
+        Boot(10);
+        int ruby = ResourceManager.Instance.GetResource(ResourceType.Ruby);
+        var gacha = GachaMenu.OpenMenu();
+        Frames(30);
+        var small = gacha.paidButtons.First(b => b.type == GachaType.Equipment && b.isSmall).button;
+        Press(small);
+        var results = Find<GachaResultMenu>();
+        RunUntil(() => !results.Revealing && results.buttonPanel.ActiveSelf, 600, "results shown");
+        Assert.Equal(ruby - GachaManager.CostOf(true), ResourceManager.Instance.GetResource(ResourceType.Ruby));
+        var drawn = results.results.Single();
+        Assert.True(results.smallButton.Node.ActiveSelf);
+        bool finished = false;
+        EventPool.OptIn(Rollhaven.Game.Events.EventNames.FinishCollectionGacha, () => finished = true);
+        results.closeButton.Click();
+        Assert.True(finished);
+
+        ResourceManager.Instance.SetResource(ResourceType.Gold, 10_000);
+        HeroManager.Instance.LevelUp();
+        SaveDataManager.Instance.SaveData();
+
+        var json = File.ReadAllText(SavePath);
+        Assert.Contains("\"heroLevel\": 1", json.Replace("\"heroLevel\":1", "\"heroLevel\": 1"));
+        Assert.Contains("\"" + drawn.identifier + "\"", json);
+        Assert.Equal(new EquipmentState(0, drawn.count), EquipmentManager.Instance.equipments[drawn.identifier]);
+    }
+
+    [Fact]
+    public void RewardsFlyOnePerTenthOfASecondWithAtMostTwentyIconsAndTheIconsGoBackToThePool()
+    {
+        Boot(10);
+        var fly = ResourceCollectionManager.Instance;
+        Frames(2);
+        // Gold flies one icon per 50: 1000 gold is 20 icons, 5000 gold is still 20, 60 gold one.
+        Assert.Equal(20, ResourceCollectionManager.IconCount(ResourceType.Gold, 1000));
+        Assert.Equal(20, ResourceCollectionManager.IconCount(ResourceType.Gold, 5000));
+        Assert.Equal(1, ResourceCollectionManager.IconCount(ResourceType.Gold, 60));
+        Assert.Equal(3, ResourceCollectionManager.IconCount(ResourceType.Equipment, 3));
+
+        fly.ShowResourceCollection(null, ResourceType.Gold, 1000, false);
+        fly.ShowResourceCollection(null, ResourceType.Ruby, 40, false);
+        fly.ShowResourceCollection(null, ResourceType.Dice, 1, false);
+        var launched = new List<int>();
+        int before = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            Frames(1);
+            if (fly.flying.Count > before) launched.Add(f);
+            before = fly.flying.Count;
+        }
+        Assert.Equal(3, launched.Count);
+        Assert.All(launched.Zip(launched.Skip(1)), p => Assert.InRange(p.Second - p.First, 6, 8));
+        Assert.Equal(20 + 2 + 1, fly.flying.Count);
+
+        Frames(120);
+        Assert.Empty(fly.flying);
+        Assert.InRange(fly.resourceCollectionPool.Count, 1, ResourceCollectionManager.maxPoolSize);
+    }
+}
