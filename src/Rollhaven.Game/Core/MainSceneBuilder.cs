@@ -75,7 +75,7 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
-        CardsSceneBuilder.Build(hud, menus);
+        CardsSceneBuilder.Build(world, hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);

@@ -10,9 +10,10 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public static class CardsSceneBuilder
 {
-    public static void Build(Node hud, Node menus)
+    public static void Build(Node world, Node hud, Node menus)
     {
         MainPageHud.Create(hud);
+        HeroUpgradeShortcut.Create(hud, world);
         HeroMenuBuilder.Create(menus);
         MinionMenu.Create(menus);
         GachaMenu.Create(menus);

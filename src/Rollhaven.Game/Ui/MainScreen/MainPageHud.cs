@@ -156,19 +156,23 @@ public sealed class MainPageHud : Singleton<MainPageHud>
     public static MainPageHud Create(Node hudCanvas)
     {
         var root = new Node("MainPageHud", hudCanvas).Stretch();
+        // Under the dice controls, so the throw button's foot overlaps the bar.
+        root.SetAsFirstSibling();
         var bar = new Node("Bar", root).PlaceTopLeft(0, Theme.BottomMenu.Top, Canvas.Width, Height);
         var back = UiKit.Image(bar, "Back", "ui/white", Theme.PanelOutline, raycastTarget: true);
         back.color = Theme.PanelOutline.WithAlpha(0.78f);
         back.Node.Stretch();
-        back.Node.SizeDelta = new Vector2(0, 40);
-        back.Node.Position = new Vector2(0, 20);
+        back.Node.SizeDelta = new Vector2(0, 30);
+        back.Node.Position = new Vector2(0, 15);
         var hud = new MainPageHud { bar = bar };
         string[] icons = { "Icons/Hero", "Icons/Minions", "Icons/Summon", "Icons/Map" };
         string[] terms = { "mainPage_hero", "mainPage_minion", "mainPage_summon", "mainPage_map" };
         var buttons = new NormalButton[4];
         for (int i = 0; i < 4; i++)
         {
-            var node = new Node(terms[i], bar).Place(new Vector2(0f, 0.5f), new Vector2(135 + i * 270, -4), new Vector2(240, 150), new Vector2(0.5f, 0.5f));
+            // The throw button's round foot sits between the second and third buttons.
+            float[] xs = { 122, 342, 738, 958 };
+            var node = new Node(terms[i], bar).Place(new Vector2(0f, 0.5f), new Vector2(xs[i], 0), new Vector2(210, 146), new Vector2(0.5f, 0.5f));
             var face = node.AddComponent<Image>();
             UiKit.SetPicture(face, UiKit.ButtonSprite(i == 2 ? ButtonColor.orange : ButtonColor.yellow), null, Theme.ButtonYellow);
             var icon = UiKit.Icon(node, "Icon", icons[i], new Vector2(92, 92), Theme.Gold);
