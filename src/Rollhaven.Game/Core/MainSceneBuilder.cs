@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Castle;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Services.Analytics;
@@ -59,7 +60,7 @@ public static class MainSceneBuilder
         SkyPart(backdrop, "SkyBottom", FillMethod.Vertical, (Canvas.Height - Theme.Board.Bottom + SkyOverlap) / Canvas.Height);
 
         var world = new Node("World");
-        var view = world.AddComponent<WorldView>();
+        var view = SortingLayers.Apply(world.AddComponent<WorldView>());
         view.viewport = new RectF(0, Theme.Board.Top, Canvas.Width, Theme.Board.Bottom - Theme.Board.Top);
         view.clip = false;
         world.AddComponent<BoardUnderBattle>().board = view;
@@ -81,6 +82,7 @@ public static class MainSceneBuilder
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
+        SaveStatusBanner.Create(overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
@@ -96,6 +98,7 @@ public static class MainSceneBuilder
         new Node("BuildingManager", managers).AddComponent<BuildingManager>();
         new Node("HeroManager", managers).AddComponent<HeroManager>();
         new Node("SaveDataManager", managers).AddComponent<SaveDataManager>();
+        new Node("ProgressSaver", managers).AddComponent<ProgressSaver>();
         new Node("SfxManager", managers).AddComponent<SfxManager>();
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
