@@ -126,3 +126,33 @@ public class CardMenusTests : MainSceneTestBase
         Assert.InRange(fly.resourceCollectionPool.Count, 1, ResourceCollectionManager.maxPoolSize);
     }
 }
+
+public class HeroShortcutTests : MainSceneTestBase
+{
+    [Fact]
+    public void TheArrowOpensThePriceAndAnotherButtonClosesIt()
+    {
+        Boot(10);
+        var s = SceneManager.FindFirst<HeroUpgradeShortcut>(true);
+        ResourceManager.Instance.SetResource(ResourceType.Gold, HeroManager.Instance.CurrentLevelUpgradeCost());
+        Frames(2);
+        Assert.True(s.heroArrow.ActiveSelf);
+        Assert.True(s.upgradeArrow.ActiveSelf);
+        Assert.False(s.notUpgradeArrow.ActiveSelf);
+        Assert.False(s.upgradePanel.ActiveSelf);
+
+        s.upgradeArrowButton.Click();
+        Assert.True(s.PanelOpen);
+        Assert.Equal(HeroManager.Instance.CurrentLevelUpgradeCost(), s.upgradeCost.Value);
+        s.upgradeButton.Click();
+        Assert.Equal(1, HeroManager.Instance.level);
+        Assert.True(s.PanelOpen);
+        Assert.True(s.upgradeSpine.ActiveSelf);
+        Assert.False(s.upgradeArrow.ActiveSelf);
+        Frames(40);
+        Assert.False(s.upgradeSpine.ActiveSelf);
+
+        MainPageHud.Instance.MapButton.Click();
+        Assert.False(s.PanelOpen);
+    }
+}
