@@ -64,7 +64,8 @@ public abstract class CardDetailMenu : MenuBase
     /// <summary>Builds the shared layout; the detail menu of each collection adds nothing but its behaviour.</summary>
     public static T Create<T>(Node menus, string name, int attributeLines = 0, bool description = false) where T : CardDetailMenu, new()
     {
-        var menu = UiKit.Menu<T>(menus, name, new Vector2(920, 1280), null);
+        float effects = description ? 520 : attributeLines > 0 ? 330 : 200;
+        var menu = UiKit.Menu<T>(menus, name, new Vector2(920, 440 + effects + 300), null);
         var panel = menu.animatedRect;
         var card = EquipmentCell.Create(panel, "Card", 1.3f);
         card.Node.Place(new Vector2(0f, 0f), new Vector2(60, 70), EquipmentCell.Size, new Vector2(0f, 0f));
@@ -83,7 +84,7 @@ public abstract class CardDetailMenu : MenuBase
         menu.progress.Node.PlaceTopLeft(x, 300, w, 52);
 
         var inset = UiKit.Inset(panel, "Effects");
-        inset.PlaceTopLeft(60, 440, 800, description ? 520 : 420);
+        inset.PlaceTopLeft(60, 440, 800, effects);
         menu.ownEffectLabel = Text(inset, "OwnEffect", UiLabelStyle.body, 30, 24, 740, 60);
         menu.equipEffectLabel = Text(inset, "EquipEffect", UiLabelStyle.body, 30, 96, 740, 60);
         menu.attributeLines = new Label[attributeLines];

@@ -43,6 +43,8 @@ public sealed class CardGrid : Behaviour
         grid.spacing = new Vector2(22, 22);
         grid.columns = columns;
         grid.SetPadding(16);
+        // Room for the alert dots that stand out of the first row.
+        grid.paddingTop = 30;
         grid.fitContent = true;
         grid.childAlignment = new Vector2(0.5f, 0f);
         scroll.content = content;
