@@ -156,3 +156,50 @@ public class HeroShortcutTests : MainSceneTestBase
         Assert.False(s.PanelOpen);
     }
 }
+
+public class SwapDialogTests : MainSceneTestBase
+{
+    [Fact]
+    public void AFullFormationSwapsThroughTheDialogKeepingThePosition()
+    {
+        Boot(10);
+        var minions = MinionManager.Instance;
+        var owned = minions.equipments.Keys.Where(k => k != MinionManager.StartingMinion).Take(2).ToList();
+        foreach (var id in owned) minions.equipments[id] = new EquipmentState(0, 0);
+        minions.Equip(owned[0]);
+        Assert.True(minions.isFullEquipped());
+
+        var detail = SceneManager.FindFirst<OneMinionMenu>(true);
+        detail.ShowMenu(owned[1], true);
+        detail.equipButton.Click();
+        var swap = SceneManager.FindFirst<SwapMinionSubMenu>(true);
+        Assert.True(swap.IsActive);
+        Assert.True(swap.slots[0].selectButton.Node.ActiveSelf);
+        Assert.False(swap.slots[2].Node.ActiveSelf);
+
+        swap.slots[0].selectButton.Click();
+        Assert.True(swap.confirmButton.Node.ActiveSelf);
+        float diff = minions.attackPerSec(owned[1]) - minions.attackPerSec(MinionManager.StartingMinion);
+        Assert.Equal(MathF.Abs(diff) >= 0.1f, swap.damageLine.Node.ActiveSelf);
+        swap.confirmButton.Click();
+        Assert.Equal(new[] { owned[1], owned[0] }, minions.equipped);
+    }
+
+    [Fact]
+    public void ASkillOnEverySlotIsSwappedByThePositionPicked()
+    {
+        Boot(10);
+        var skills = SkillManager.Instance;
+        var extra = skills.equipments.Keys.First(k => !SkillManager.StartingSkills.Contains(k));
+        skills.equipments[extra] = new EquipmentState(0, 0);
+        var detail = SceneManager.FindFirst<OneSkillMenu>(true);
+        detail.ShowMenu(extra, DetailMenuFromType.Inventory, true);
+        Assert.True(detail.equipButton.IsInteractable());
+        detail.equipButton.Click();
+        var swap = SceneManager.FindFirst<SwapMinionSubMenu>(true);
+        swap.slots[3].selectButton.Click();
+        Assert.Equal(extra, skills.equipped[3]);
+        Assert.Equal(new[] { "Rampage", "Rampage", "Recovery" }, skills.equipped.Take(3));
+        Assert.Equal(6, skills.equipped.Count);
+    }
+}
