@@ -3,6 +3,8 @@ using Rollhaven.Game.Cards;
 using Rollhaven.Game.Cards.Views;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Quests;
+using Rollhaven.Game.Ui;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Ui.MainScreen;
 using Xunit;
@@ -92,6 +94,23 @@ public class CardMenusTests : MainSceneTestBase
         Assert.Contains("\"heroLevel\": 1", json.Replace("\"heroLevel\":1", "\"heroLevel\": 1"));
         Assert.Contains("\"" + drawn.identifier + "\"", json);
         Assert.Equal(new EquipmentState(0, drawn.count), EquipmentManager.Instance.equipments[drawn.identifier]);
+    }
+
+    [Fact]
+    public void TheAdvertisementSummonsStayLockedBelowTotalLevelTwo()
+    {
+        Boot(10);
+        var gacha = GachaMenu.OpenMenu();
+        Frames(30);
+        int total = Rollhaven.Game.Board.MapLevelManager.Instance.TotalLevel;
+        Assert.True(total < 2);
+        Assert.All(gacha.adsButtons, b =>
+        {
+            Assert.False(b.button.interactable);
+            Assert.Equal(total + "/2 Boss", b.label.Text);
+            Assert.False(b.shine.ActiveSelf);
+        });
+        Assert.Equal(new[] { "EquipmentGachaAds", "MinionGachaAds", "SkillGachaAds" }, gacha.adsButtons.Select(b => b.TimerName));
     }
 
     [Fact]
@@ -201,5 +220,35 @@ public class SwapDialogTests : MainSceneTestBase
         Assert.Equal(extra, skills.equipped[3]);
         Assert.Equal(new[] { "Rampage", "Rampage", "Recovery" }, skills.equipped.Take(3));
         Assert.Equal(6, skills.equipped.Count);
+    }
+}
+
+public class FeatureLockTests : MainSceneTestBase
+{
+    [Fact]
+    public void ALockForTenDiceOpensWithItsAnimationWhenTheTenthDieIsUsedAndTheThrowEnds()
+    {
+        Boot(5);
+        var node = new Node("Locked", SceneManager.FindAll<Canvas>().First(c => c.Node.Name == "HUD").Node);
+        var lockIcon = new Node("Lock", node);
+        var anim = new Node("LockAnim", node);
+        var button = node.AddComponent<NormalButton>();
+        var item = new UnlockableItem { lockObjests = { lockIcon }, button = button, lockAnim = anim, unlockDiceUseCount = 10 };
+        node.AddComponent(item);
+        Frames(2);
+        Assert.True(item.IsLocked);
+        Assert.False(button.interactable);
+        Assert.True(lockIcon.ActiveSelf);
+
+        AchievementQuestManager.Instance.ConsumeResource(ResourceType.Dice, 9);
+        EventPool.Trigger(Rollhaven.Game.Events.EventNames.FinishThrowDice);
+        Assert.True(item.IsLocked);
+        AchievementQuestManager.Instance.ConsumeResource(ResourceType.Dice, 1);
+        Assert.True(item.IsLocked);
+        EventPool.Trigger(Rollhaven.Game.Events.EventNames.FinishThrowDice);
+        Assert.False(item.IsLocked);
+        Assert.True(button.interactable);
+        Assert.False(lockIcon.ActiveSelf);
+        Assert.Equal(1, item.OpenedTimes);
     }
 }
