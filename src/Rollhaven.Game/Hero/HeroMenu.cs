@@ -18,7 +18,7 @@ namespace Rollhaven.Game.Hero;
 /// The hero menu: the hero's level and stats (computed by a hidden combatant exactly as a battle would),
 /// the level-up, and tabs for the equipment and skill collections.
 /// </summary>
-public sealed class HeroMenu : MenuBase
+public sealed class HeroMenu : MenuBase, IOpenWithArgument
 {
     public const string TitleTerm = "hero_title";
     public static readonly string[] TabTerms = { "heroTab_hero", "heroTab_equipment", "heroTab_skill" };
@@ -51,6 +51,13 @@ public sealed class HeroMenu : MenuBase
         menu.Show(false);
         menu.SelectTab(tab);
         return menu;
+    }
+
+    /// <summary>"HeroMenu:1" opens the gear tab; as from the bottom menu, which steps aside.</summary>
+    public void OpenFromCommandLine(string argument)
+    {
+        MainPageHud.Instance.Hide(true);
+        ShowMenuWithTab(int.TryParse(argument, out var tab) && tab is >= 0 and <= 2 ? tab : 0);
     }
 
     protected override void Awake()

@@ -252,3 +252,48 @@ public class FeatureLockTests : MainSceneTestBase
         Assert.Equal(1, item.OpenedTimes);
     }
 }
+
+public class OpenFlagTests : MainSceneTestBase
+{
+    public override void Dispose()
+    {
+        Rollhaven.Game.Core.GameOptions.OpenMenu = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("HeroMenu:2", 2)]
+    [InlineData("HeroMenu:1", 1)]
+    [InlineData("HeroMenu", 0)]
+    public void HeroMenuOpensOnTheNamedTab(string open, int tab)
+    {
+        Rollhaven.Game.Core.GameOptions.OpenMenu = open;
+        Boot(10);
+        var menu = SceneManager.FindFirst<HeroMenu>(true);
+        Assert.True(menu.IsActive);
+        Assert.Equal(tab, menu.currentSelectedTab);
+        Assert.False(MainPageHud.Instance.IsShown);
+    }
+
+    [Fact]
+    public void TheResultSampleShowsABigSummonAndAddsNothing()
+    {
+        Rollhaven.Game.Core.GameOptions.OpenMenu = "GachaResultMenu";
+        Boot(10);
+        var results = SceneManager.FindFirst<GachaResultMenu>(true);
+        Assert.True(results.IsActive);
+        Assert.Equal(GachaManager.CountOf(false), results.results.Count);
+        Assert.All(EquipmentManager.Instance.equipments.Values, s => Assert.Equal(-1, s.level));
+    }
+
+    [Fact]
+    public void TheOddsPageOpensOverTheSummonMenu()
+    {
+        Rollhaven.Game.Core.GameOptions.OpenMenu = "GachaMenu:odds";
+        Boot(10);
+        var menu = SceneManager.FindFirst<GachaMenu>(true);
+        Assert.True(menu.IsActive);
+        Assert.True(menu.odds.Node.ActiveSelf);
+        Assert.Equal(GachaType.Equipment, menu.odds.collection);
+    }
+}

@@ -14,7 +14,7 @@ namespace Rollhaven.Game.Cards.Views;
 /// The summon menu: for each collection a small and a big paid summon and the advertisement summon,
 /// and the odds of the table.
 /// </summary>
-public sealed class GachaMenu : MenuBase
+public sealed class GachaMenu : MenuBase, IOpenWithArgument
 {
     public static readonly GachaType[] Collections = { GachaType.Equipment, GachaType.Minion, GachaType.Skill };
 
@@ -30,6 +30,18 @@ public sealed class GachaMenu : MenuBase
         var menu = FindFirstInstance<GachaMenu>();
         menu?.Show(false);
         return menu;
+    }
+
+    /// <summary>"GachaMenu:odds" opens the odds page (of "odds:Minion" or "odds:Skill" for the other collections).</summary>
+    public void OpenFromCommandLine(string argument)
+    {
+        MainPageHud.Instance.Hide(true);
+        Show(false);
+        fromHud = true;
+        var parts = argument.Split(':');
+        if (parts[0] != "odds") return;
+        var type = parts.Length > 1 && Enum.TryParse<GachaType>(parts[1], out var t) ? t : GachaType.Equipment;
+        odds?.Show(type);
     }
 
     protected override void Awake()

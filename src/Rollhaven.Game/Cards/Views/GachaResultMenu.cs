@@ -14,7 +14,7 @@ namespace Rollhaven.Game.Cards.Views;
 /// The summon results, revealed card by card. A summon from the menu offers the same summon again;
 /// results from a chest only close. Closing always raises "FinishCollectionGacha".
 /// </summary>
-public sealed class GachaResultMenu : MenuBase
+public sealed class GachaResultMenu : MenuBase, IOpenWithArgument
 {
     public const int MaxCells = 10;
     public const float RevealDelay = 0.2f;
@@ -28,6 +28,13 @@ public sealed class GachaResultMenu : MenuBase
     bool open;
 
     public bool Revealing { get; private set; }
+
+    /// <summary>Shows a sample: the big summon's draws of a collection ("GachaResultMenu:Minion"), adding nothing.</summary>
+    public void OpenFromCommandLine(string argument)
+    {
+        var type = Enum.TryParse<GachaType>(argument, out var t) && t is GachaType.Equipment or GachaType.Minion or GachaType.Skill ? t : GachaType.Equipment;
+        ShowMenu(GachaManager.Instance.GetEquipmentGachaResult(type, GachaManager.CountOf(false)), GachaMenuSource.Gacha);
+    }
 
     protected override void Awake()
     {

@@ -13,7 +13,7 @@ namespace Rollhaven.Game.Cards.Views;
 /// The minion overview: the formation (2 to 4 open slots by progress), the total damage per second, the
 /// minion buffs, the batch upgrade and every minion card.
 /// </summary>
-public sealed class MinionMenu : MenuBase
+public sealed class MinionMenu : MenuBase, IOpenWithArgument
 {
     public const int FormationSlots = 4;
 
@@ -31,6 +31,12 @@ public sealed class MinionMenu : MenuBase
         var m = FindFirstInstance<MinionMenu>();
         m?.Show(false);
         return m;
+    }
+
+    public void OpenFromCommandLine(string argument)
+    {
+        MainPageHud.Instance.Hide(true);
+        Show(false);
     }
 
     protected override void Awake()

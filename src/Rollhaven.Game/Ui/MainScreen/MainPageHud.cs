@@ -125,7 +125,7 @@ public sealed class MainPageHud : Singleton<MainPageHud>
     {
         var map = GridManager.Instance.mainMapString;
         int level = MapLevelManager.Instance.level;
-        BossEndAdventureMenu.Instance.ShowMenu(false, map, level, map, level + 1);
+        BossEndAdventureMenu.ShowMenu(false, map, level, map, level + 1);
     }
 
     public void Show(bool immediate)
