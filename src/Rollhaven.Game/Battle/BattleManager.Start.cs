@@ -171,6 +171,7 @@ public sealed partial class BattleManager
         }
         CreateMinions();
 
+        LayOutEnemySlots(type == BattleType.Goblin);
         // Each group takes the slots after the previous group's, so no two enemies share a slot.
         int slot = 0;
         foreach (var entry in enemies) slot += createEnemy(entry, slot);
@@ -268,11 +269,22 @@ public sealed partial class BattleManager
             var e = CreateCombatant(BattleTemplates.EnemyPath, Slot(enemyTransform, slot), info, level, true, slot, null);
             if (e == null) break;
             if (isBossBattle) e.Node.Scale = new Vector2(BossScale, BossScale);
+            if (battleType == BattleType.Goblin && e.look != null) e.look.Scale = new Vector2(BattleSlots.HordeScale, BattleSlots.HordeScale);
+            // The encounter's first group is the boss itself; its escort only gets the boss battle's size.
+            if (isBossBattle && firstSlot == 0) BossLook.Apply(e);
             aliveBattleEnemies.Add(e);
             allBattleEnemies.Add(e);
             slot++;
         }
         return slot - firstSlot;
+    }
+
+    /// <summary>The horde stands in staggered ranks; other battles use the hand-placed spots first.</summary>
+    void LayOutEnemySlots(bool horde)
+    {
+        if (enemyTransform == null) return;
+        for (int i = 0; i < enemyTransform.ChildCount; i++)
+            enemyTransform.GetChild(i).Position = horde ? BattleSlots.HordeSlot(i) : BattleSlots.EnemySlot(i);
     }
 
     BattleCharacter CreateCombatant(string path, Node slot, CharacterInfo info, int level, bool isEnemy, int positionI, string allyId, bool isHero = false)
