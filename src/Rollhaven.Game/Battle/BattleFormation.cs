@@ -13,13 +13,17 @@ public sealed class BattleFormation
     /// <summary>A figure's drawn box around its feet at scale 1 (battle units): body, bar and shadow.</summary>
     public const float HalfWidth = 0.52f, Top = BattleTemplates.FigureHeight + 0.32f, Bottom = 0.14f;
     /// <summary>How fast a nudge may grow (units per second) and how fast it eases back.</summary>
-    public float pushSpeed = 5f, returnSpeed = 0.8f;
+    public float pushSpeed = 10f, returnSpeed = 0.8f;
     public float maxNudge = 2.4f;
     /// <summary>Half the field a figure's feet may be drawn in.</summary>
     public Vector2 fieldHalf = new(5.25f, 4.85f);
-    public int iterations = 4;
+    public int iterations = 8;
+    /// <summary>Ranks may overlap a little (a head showing behind a shoulder): only the core of a box is kept clear.</summary>
+    public float coreWidth = 0.9f, coreHeight = 0.8f;
 
     readonly List<BattleCharacter> shown = new();
+    /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>
+    readonly HashSet<BattleCharacter> settled = new(), drawn = new();
     Vector2[] wanted = new Vector2[32];
 
     /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
@@ -61,13 +65,15 @@ public sealed class BattleFormation
                 for (int j = i + 1; j < n; j++) Separate(i, j);
 
         float step = pushSpeed * dt;
+        drawn.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = shown[i];
+            drawn.Add(c);
             var from = c.look.Position;
             var d = wanted[i] - from;
             float len = d.Length();
-            var to = len > step ? from + d / len * step : wanted[i];
+            var to = len > step && settled.Contains(c) ? from + d / len * step : wanted[i];
             if (to.Length() > maxNudge) to = Vector2.Normalize(to) * maxNudge;
             // The parent's scale (a boss is bigger) does not change how far the look is nudged on screen.
             float s = MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;
@@ -76,6 +82,8 @@ public sealed class BattleFormation
             c.look.Position = (feet - c.Node.WorldPosition) / s;
             Face(c);
         }
+        settled.Clear();
+        settled.UnionWith(drawn);
     }
 
     void Add(BattleCharacter c)
@@ -90,25 +98,31 @@ public sealed class BattleFormation
         var b = shown[j];
         var pa = a.Node.WorldPosition + wanted[i];
         var pb = b.Node.WorldPosition + wanted[j];
-        var ra = Bounds(pa, ScaleOf(a));
-        var rb = Bounds(pb, ScaleOf(b));
+        var ra = Core(Bounds(pa, ScaleOf(a)));
+        var rb = Core(Bounds(pb, ScaleOf(b)));
         float ox = MathF.Min(ra.Right, rb.Right) - MathF.Max(ra.X, rb.X);
         float oy = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
         if (ox <= 0f || oy <= 0f) return;
-        // Out along the shallower overlap, half each; the same spot splits allies left and enemies right.
+        // A figure that just appeared makes all the room; otherwise half each.
+        bool newA = !settled.Contains(a), newB = !settled.Contains(b);
+        float shareA = newA == newB ? 0.5f : newA ? 1f : 0f;
+        float shareB = 1f - shareA;
+        // Out along the shallower overlap; the same spot splits allies left and enemies right.
         if (ox <= oy)
         {
-            float dir = pb.X > pa.X ? 1f : pb.X < pa.X ? -1f : (b.isEnemy && !a.isEnemy ? 1f : a.isEnemy && !b.isEnemy ? -1f : 1f);
-            wanted[i].X -= dir * ox * 0.5f;
-            wanted[j].X += dir * ox * 0.5f;
+            float dir = pb.X > pa.X ? 1f : pb.X < pa.X ? -1f : (a.isEnemy && !b.isEnemy ? -1f : 1f);
+            wanted[i].X -= dir * ox * shareA;
+            wanted[j].X += dir * ox * shareB;
         }
         else
         {
             float dir = pb.Y >= pa.Y ? 1f : -1f;
-            wanted[i].Y -= dir * oy * 0.5f;
-            wanted[j].Y += dir * oy * 0.5f;
+            wanted[i].Y -= dir * oy * shareA;
+            wanted[j].Y += dir * oy * shareB;
         }
     }
+
+    RectF Core(RectF r) => RectF.FromCenter(r.Center, new Vector2(r.Width * coreWidth, r.Height * coreHeight));
 
     static void Face(BattleCharacter c)
     {

@@ -276,6 +276,8 @@ public sealed partial class BattleManager
             allBattleEnemies.Add(e);
             slot++;
         }
+        // Newcomers step out of anyone's place before they are first drawn.
+        formation.Arrange(hero, allBattleMinions, aliveBattleEnemies, battleView?.WorldPosition ?? Vector2.Zero, 0f);
         return slot - firstSlot;
     }
 

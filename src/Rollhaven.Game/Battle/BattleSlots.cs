@@ -39,7 +39,7 @@ public static class BattleSlots
     {
         int rank = i / HordeColumns % 5, file = i % HordeColumns;
         float x = 0.2f + file * 0.95f + (rank % 2 == 1 ? 0.47f : 0f);
-        float y = -0.7f + rank * 1.3f + i / (HordeColumns * 5) * 0.3f;
+        float y = -0.8f + rank * 1.35f + i / (HordeColumns * 5) * 0.3f;
         return new Vector2(x, y);
     }
 }
