@@ -19,7 +19,7 @@ public sealed class BattleFormation
     public Vector2 fieldHalf = new(5.25f, 4.85f);
     public int iterations = 8;
     /// <summary>Ranks may overlap a little (a head showing behind a shoulder): only the core of a box is kept clear.</summary>
-    public float coreWidth = 0.9f, coreHeight = 0.8f;
+    public float coreWidth = 1f, coreHeight = 0.8f;
 
     readonly List<BattleCharacter> shown = new();
     /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>

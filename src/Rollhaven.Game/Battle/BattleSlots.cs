@@ -13,7 +13,7 @@ public static class BattleSlots
     /// <summary>The goblin battle brings 5 × 5 goblins; the largest encounter has far fewer.</summary>
     public const int EnemySlots = 30;
     /// <summary>Goblins of the horde are drawn smaller so 25 fit their half of the field.</summary>
-    public const float HordeScale = 0.8f;
+    public const float HordeScale = 0.72f;
     public const int HordeColumns = 5;
 
     public static readonly Vector2 HeroPosition = new(-2.4f, 1.6f);
@@ -39,7 +39,7 @@ public static class BattleSlots
     {
         int rank = i / HordeColumns % 5, file = i % HordeColumns;
         float x = 0.2f + file * 0.95f + (rank % 2 == 1 ? 0.47f : 0f);
-        float y = -0.8f + rank * 1.35f + i / (HordeColumns * 5) * 0.3f;
+        float y = -0.9f + rank * 1.4f + i / (HordeColumns * 5) * 0.3f;
         return new Vector2(x, y);
     }
 }

@@ -22,7 +22,7 @@ public static class BattleTemplates
     public const float FigureHeight = 1.6f;
     const float ArtPixels = 256f;
     /// <summary>How close a melee fighter walks to its target (a figure is 1.1 units wide).</summary>
-    public const float StrikingDistance = 1.35f;
+    public const float StrikingDistance = 1.5f;
 
     public static string AllyPath(string id) => "ally/" + id;
     public static string ProjectilePath(string spine) => "projectile/" + spine;
@@ -100,7 +100,7 @@ public static class BattleTemplates
 
         var bar = new Node("HPBar", look);
         bar.Position = new Vector2(0, -FigureHeight - 0.22f);
-        bar.SizeDelta = new Vector2(1.1f, 0.16f);
+        bar.SizeDelta = new Vector2(0.92f, 0.16f);
         bar.SortingOrder = 5;
         var track = bar.AddComponent<Image>();
         track.color = Color.Hex("#3B2A1A").WithAlpha(0.8f);

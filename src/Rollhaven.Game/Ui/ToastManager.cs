@@ -40,6 +40,13 @@ public sealed class ToastManager : Singleton<ToastManager>
     /// <summary>Queues a text exactly as given.</summary>
     public void ShowToast(string toast) => toastList.Add(new ToastData(toast));
 
+    /// <summary>Queues a text unless the same one is on the strip or waiting (repeated presses say it once).</summary>
+    public void ShowToastOnce(string toast)
+    {
+        if (Current?.toast == toast || toastList.Exists(t => t.toast == toast)) return;
+        toastList.Add(new ToastData(toast));
+    }
+
     public void ShowToast(ToastData toast)
     {
         if (toast != null) toastList.Add(toast);
