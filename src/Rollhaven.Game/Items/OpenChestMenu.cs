@@ -26,7 +26,7 @@ public sealed class OpenChestMenu : MenuBase
     public const int PerRow = 4;
     public static readonly Vector2 CellSize = new(200, 240);
     public const float CellGap = 24f, RowGap = 70f;
-    public const string OpenChestSprite = "gridCellItemArt/treasureChestOpen";
+    public const string OpenChestSprite = "Icons/ChestOpen";
     public const string ClosedChestSprite = "gridCellItemArt/treasureChest";
     public Node chest;
     /// <summary>The burst of light behind the chest once it is open.</summary>
