@@ -34,6 +34,14 @@ public static class BattleSlots
     /// <summary>A few hand-placed spots, then the horde's ranks.</summary>
     public static Vector2 EnemySlot(int i) => i < enemyFirstPositions.Length ? enemyFirstPositions[i] : HordeSlot(i);
 
+    /// <summary>A boss stands front and centre; its escort stands behind it, above and below, out of its shadow.</summary>
+    public static Vector2 BossSlot(int i)
+    {
+        if (i == 0) return new Vector2(2.0f, 1.9f);
+        var p = EnemySlot(i);
+        return new Vector2(MathF.Min(4.7f, p.X + 0.6f), p.Y);
+    }
+
     /// <summary>Rank r = i / 5 from the horizon down; every other rank shifts half a file so heads show between.</summary>
     public static Vector2 HordeSlot(int i)
     {
