@@ -47,6 +47,25 @@ public class QuestChainTests : MainSceneTestBase
         Assert.Equal(60, Quests.UsedDiceCount());
     }
 
+    [Fact]
+    public void The_collect_hint_shows_on_a_complete_quest_until_it_was_acted_on_three_times()
+    {
+        Assets.OverrideText("csv/achievementQuest", "index,questType,questSubType,questValue,rewardType,rewardValue\n" +
+            string.Concat(Enumerable.Range(1, 5).Select(i => "q" + i + ",DefeatEnemy,,1,Gold,10\n")) + "qEnd,FINISHEDALL,,0,Gold,0\n");
+        Boot();
+        Quests.DefeatEnemy();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Card.hint.IsRunning, "showing " + i);
+            Assert.True(Card.hint.weakTutorial.ActiveSelf);
+            Card.button.Click();
+        }
+        Assert.Equal(3, Game.Persistence.SaveDataManager.Instance.GetCurrentValueDict(AchievementQuestMenu.HintKey));
+        Assert.True(Quests.hasCollectableAchievement());
+        Assert.False(Card.hint.IsRunning);
+        Assert.False(Card.hint.weakTutorial.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
