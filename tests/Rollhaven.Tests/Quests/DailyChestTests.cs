@@ -178,12 +178,13 @@ public class DailyChestTests : MainSceneTestBase
     [Fact]
     public void An_impossible_saved_store_is_repaired_and_more_than_six_chests_are_kept()
     {
-        File.WriteAllText(SavePath, "{\"uid\":\"u1\",\"chests\":[1,0,0,1,0,0,1,0,7],\"currentFinishedTaskCount\":-2,\"currentFinishedRoundCount\":1}");
+        File.WriteAllText(SavePath, "{\"uid\":\"0123456789abcdef0123456789abcdef\",\"chests\":[1,0,0,1,0,0,1,0,7],\"currentFinishedTaskCount\":-2,\"currentFinishedRoundCount\":1}");
         Boot();
         Assert.Equal(8, Store.CurrentChestCount());
         Assert.Equal(0, Store.currentFinishedTaskCount);
         Assert.Equal(1, Store.currentFinishedRoundCount);
-        Assert.True(Logged("repaired negative round-task counters"));
+        // The save repairer mends the counter as the save is read, with its own line.
+        Assert.Contains(logs, l => l.Message.StartsWith(SaveRepairer.RepairedLog) && l.Message.Contains("currentFinishedTaskCount"));
         Assert.True(Logged("dropped 1 saved chests"));
     }
 }
