@@ -124,6 +124,19 @@ public class QuestChainTests : MainSceneTestBase
         Assert.True(Logged("has no row after q1"));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void Every_quest_of_the_shipped_chain_has_its_text(string language)
+    {
+        Game.Core.GameOptions.Language = language;
+        Boot();
+        var missing = Game.Data.CSVLoader.Instance.achievementQuestInfoList
+            .Where(q => q.questType != "FINISHEDALL" && !Localization.Has(AchievementQuestMenu.TextPrefix + q.questFullType))
+            .Select(q => q.index).ToList();
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void The_shipped_chain_pays_every_reward_in_order_and_reports_the_milestone_quests()
     {
