@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 
 namespace Rollhaven.Game.Ads;
@@ -61,6 +62,8 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
         }
         Log.Info("Show ads");
         IdleTimeManager.Instance.backFromAds = true;
+        // The break is the player's own pause: auto play does not throw on under it.
+        EventPool.Trigger(EventPoolNames.StopAuto);
         rewardAction = action;
         service.ShowRewardedAd(adUnitId, () => SponsoredBreakView.Show());
     }
