@@ -49,6 +49,21 @@ public class DiceTrayWindowTests
         }
     }
 
+    /// <summary>The share of the picture that is the tray's green felt, as the 3-D pass lights it.</summary>
+    static float FeltShare(string png)
+    {
+        using var bmp = SkiaSharp.SKBitmap.Decode(png);
+        int felt = 0, all = 0;
+        for (int y = 0; y < bmp.Height; y += 8)
+        for (int x = 0; x < bmp.Width; x += 8)
+        {
+            var c = bmp.GetPixel(x, y);
+            all++;
+            if (c.Green > c.Red + 50 && c.Green > c.Blue + 25) felt++;
+        }
+        return felt / (float)all;
+    }
+
     [X11Fact]
     public void A_mouse_swipe_throws_the_die_and_the_tray_shows_it_flying_and_settled()
     {
@@ -56,10 +71,13 @@ public class DiceTrayWindowTests
         Assert.Contains("DiceSwipeControl: thrown", log);
         Assert.True(GameProcess.DistinctColours(flying, out int w, out int h) > 40, "the flying shot looks blank");
         Assert.Equal((1080, 1920), (w, h));
+        Assert.InRange(FeltShare(flying), 0.2f, 0.9f);
 
         var (settled, log2) = ThrowAndShoot("tray-settled", "DiceSwipeSettled", 30);
         Assert.Matches(@"\] [1-6] got dice", log2);
         Assert.True(GameProcess.DistinctColours(settled, out _, out _) > 40, "the settled shot looks blank");
+        // Swung up above the tray, the camera sees more felt than from the thrower's side.
+        Assert.True(FeltShare(settled) > FeltShare(flying), "the camera did not swing up over the tray");
     }
 
     [Fact]
