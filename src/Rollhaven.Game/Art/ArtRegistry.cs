@@ -41,6 +41,7 @@ public static class ArtRegistry
         list.AddRange(RouteMapArt.Entries(library, routes, maps));
         list.AddRange(LevelImageArt.Entries(library, ArtSources.LevelMaps(), maps));
         list.AddRange(IdleViewArt.Entries(library));
+        list.AddRange(MiniGameArt.Entries());
         return list;
     }
 

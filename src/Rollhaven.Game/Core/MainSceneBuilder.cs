@@ -76,12 +76,16 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        BuildingSceneBuilder.Build(menus);
+        MiniGamesSceneBuilder.Build(hud, menus);
+        CastleSceneBuilder.Build(hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
         SaveStatusBanner.Create(overlay);
+        QuestsSceneBuilder.Build(hud, overlay);
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
@@ -102,6 +106,7 @@ public static class MainSceneBuilder
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new Node("NotificationManager", managers).AddComponent<NotificationManager>();
+        new Node("AdsManager", managers).AddComponent<AdsManager>();
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();
@@ -109,7 +114,6 @@ public static class MainSceneBuilder
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
-        new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
         new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         DiceTraySceneBuilder.Build(managers);
         new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();
