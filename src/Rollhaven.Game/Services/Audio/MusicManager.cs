@@ -62,6 +62,8 @@ public sealed class MusicManager : Singleton<MusicManager>
             track[0] = MusicPrefix + musicClips[0];
             clipName = musicClips[0];
             gain[0] = 1;
+            // The level first: a track started at full volume and lowered a moment later is heard as a blip.
+            SetMusicVolume();
             audio.PlayMusic(0, track[0], true);
         }
         SetMusicVolume();
