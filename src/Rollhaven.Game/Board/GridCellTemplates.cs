@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board;
@@ -15,8 +17,8 @@ public static class GridCellTemplates
 {
     public const string PlotType = "BuildingPlot";
     public const float TileSize = 136f;
-    public const string BoardLayer = "board";
-    public const string ItemLayer = "boardItem";
+    public const string BoardLayer = SortingLayers.Board;
+    public const string ItemLayer = SortingLayers.BoardItem;
 
     static readonly Dictionary<string, Func<GridCellTrigger>> triggers = new()
     {
@@ -25,6 +27,9 @@ public static class GridCellTemplates
         ["Build"] = () => new BuildGridCell(),
         ["Event"] = () => new EventGridCell(),
         ["Post"] = () => new PostBuildingTrigger(),
+        ["DragonTreasure"] = () => new DragonTreasureGridCellTrigger(),
+        ["Bar"] = () => new BarGridCellTrigger(),
+        ["Castle"] = () => new Castle.CastleGridCellTrigger(),
         ["GridCell"] = () => new GridCellTrigger(),
     };
 

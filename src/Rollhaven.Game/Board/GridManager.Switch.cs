@@ -37,8 +37,8 @@ public sealed partial class GridManager
         EventPool.Trigger(EventPoolNames.UpdateControl);
         previousMap = currentMapString;
 
-        CurrentMapString = map;
-        MainMapString = map;
+        currentMapString = map;
+        mainMapString = map;
         var levels = MapLevelManager.Instance;
         levels.Level = 0;
         if (HeroController.Current is HeroController hero) hero.CurrentCellIndex = 0;
@@ -59,7 +59,7 @@ public sealed partial class GridManager
     void ShowMapEnd(string from, string to)
     {
         int lastLevel = MapLevelManager.MaxLevelInMapOf(from) - 1;
-        if (BossEndAdventureMenu.Instance.ShowMenu(true, from, lastLevel, to, 0)) return;
+        if (BossEndAdventureMenu.ShowMenu(true, from, lastLevel, to, 0)) return;
         VisuallySwitchMap();
     }
 

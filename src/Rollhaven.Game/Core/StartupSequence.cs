@@ -8,6 +8,7 @@ using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Analytics;
 
 namespace Rollhaven.Game.Core;
 
@@ -19,6 +20,7 @@ public static class StartupSequence
 {
     public static IEnumerable<(string name, Action run)> Steps(GameManager gm)
     {
+        yield return ("TelemetryManager.Init", () => TelemetryManager.Instance.Init());
         yield return ("PublishManager.Init", () => PublishManager.Instance.Init());
         yield return ("HeroController", () =>
         {
@@ -29,10 +31,11 @@ public static class StartupSequence
         {
             var loader = CSVLoader.Instance;
             loader.Init();
-            if (loader.MissingTables.Count > 0)
-                gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);
-            else
+            if (loader.MissingTables.Count == 0)
                 foreach (var problem in TableValidator.Validate(loader)) Log.Warning("Table check: " + problem);
+            // Without a game manager (a partial scene) the loader's own log lines are the report.
+            else if (gm != null)
+                gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);
         });
         yield return ("ResourceManager.Init", () => ResourceManager.Instance.Init());
         yield return ("TimerManager.Init", () => TimerManager.Instance.Init());
@@ -45,10 +48,25 @@ public static class StartupSequence
         yield return ("GridManager.Init", () => GridManager.Instance.Init());
         yield return ("ExtraBuffManager.Init", () => ExtraBuffManager.Instance.Init());
         yield return ("MapLevelManager.Init", () => MapLevelManager.Instance.Init());
+        yield return ("BuildingManager.BuildAllBuilding", () => BuildingManager.Instance.BuildAllBuilding());
         yield return ("CellItems", () => GridCellItemGenerationManager.Instance.RestoreOrGenerateTutorialItems());
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
             () => IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration());
         yield return ("GridManager.SwitchToNextMapIfNeeded", () => GridManager.Instance.SwitchToNextMapIfNeeded());
+    }
+
+    /// <summary>Runs the steps from <paramref name="first"/> to <paramref name="last"/>, in their order.</summary>
+    public static void Run(GameManager gm, string first, string last)
+    {
+        bool running = false;
+        foreach (var (name, run) in Steps(gm))
+        {
+            running |= name == first;
+            if (!running) continue;
+            run();
+            if (name == last) return;
+        }
+        if (!running) throw new ArgumentException("no start-up step " + first);
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class TableValidator
     {
         var v = new TableValidator(loader);
         v.CheckTexts();
+        v.CheckTablesHaveRows();
         v.CheckBoards();
         v.CheckCastleLogic();
         v.CheckCharacters();

@@ -24,14 +24,11 @@ public sealed partial class SaveDataManager
     /// </summary>
     public void LoadData()
     {
-        LoadProblem = null;
-        UnreadableFilePath = null;
-        writeBlocked = false;
-        cleared = false;
-
+        PrepareLoad();
         bool newGame = !ReadDocument();
         loaded = true;
         if (newGame) StartNewDocument();
+        else SaveRepairer.Repair(data);
 
         try
         {
@@ -45,61 +42,10 @@ public sealed partial class SaveDataManager
         }
     }
 
-    /// <summary>Puts the stored document into <see cref="data"/>; false when a new game has to start.</summary>
-    bool ReadDocument()
-    {
-        if (isNewGame()) return false;
-
-        var loaded = SaveFile.TryRead(filePath, out var problem);
-        if (loaded != null)
-        {
-            data = loaded;
-            return true;
-        }
-
-        Log.Info(NoSaveDataLog);
-        Log.Error("SaveDataManager: save unreadable (" + problem + "): " + filePath);
-        UnreadableFilePath = SaveFile.MoveAside(filePath);
-        if (UnreadableFilePath == null) writeBlocked = true;
-        else Log.Warning("SaveDataManager: unreadable save kept as " + UnreadableFilePath);
-
-        var backupPath = SaveFile.BackupPath(filePath);
-        if (File.Exists(backupPath))
-        {
-            var backup = SaveFile.TryRead(backupPath, out var backupProblem);
-            if (backup != null)
-            {
-                data = backup;
-                LoadProblem = SaveRestoredFromBackupTerm;
-                if (!writeBlocked) RestoreBackupFile(backupPath);
-                Log.Warning("SaveDataManager: restored the previous save from " + backupPath);
-                return true;
-            }
-            Log.Error("SaveDataManager: backup unreadable too (" + backupProblem + ")");
-            // The next save would turn it into the new game's backup; keep it for the player instead.
-            SaveFile.MoveAside(backupPath);
-        }
-
-        LoadProblem = SaveUnreadableTerm;
-        return false;
-    }
-
-    void RestoreBackupFile(string backupPath)
-    {
-        try
-        {
-            File.Copy(backupPath, filePath, false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The document is in memory; the next save writes it.
-            Log.Error("SaveDataManager: could not copy the backup back: " + e.Message);
-        }
-    }
-
     /// <summary>A fresh document with the version and a new player id, written at once.</summary>
     void StartNewDocument()
     {
+        KeepOtherPlayersBackup();
         data = new SavedData
         {
             version = GameHost.Current?.Platform?.AppVersion ?? "",
@@ -112,7 +58,7 @@ public sealed partial class SaveDataManager
     {
         HeroManager.Instance.level = data.heroLevel;
         data.buildingDict ??= new();
-        LoadResources();
+        ResourceManager.Instance.LoadFromSave(data);
 
         BattleSkillManager.Instance.LoadFromSave(data);
         MapLevelManager.Instance.LoadFromSave(data);
@@ -154,15 +100,6 @@ public sealed partial class SaveDataManager
 
     /// <summary>The board's first map, used when the save names none.</summary>
     public const string DefaultMap = "map1";
-
-    /// <summary>Saved amounts over the table start values; kinds missing from the file keep theirs.</summary>
-    void LoadResources()
-    {
-        var ledger = ResourceManager.Instance;
-        if (data.resources != null)
-            foreach (var (type, amount) in data.resources) ledger.resourcesDict[type] = amount;
-        ledger.UpdateResource();
-    }
 
     void LoadEquipment()
     {
