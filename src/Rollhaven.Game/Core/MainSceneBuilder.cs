@@ -17,6 +17,7 @@ using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Cards.Views;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Idle;
@@ -79,6 +80,7 @@ public static class MainSceneBuilder
         BuildingSceneBuilder.Build(menus);
         MiniGamesSceneBuilder.Build(hud, menus);
         CastleSceneBuilder.Build(hud, menus);
+        CardsSceneBuilder.Build(world, hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         PopupMenu.Create(menus);
@@ -114,7 +116,6 @@ public static class MainSceneBuilder
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
-        new Node("MainPageHud", managers).AddComponent<MainPageHud>();
         DiceTraySceneBuilder.Build(managers);
         new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();
         new Node("GameManager", managers).AddComponent<GameManager>();

@@ -15,10 +15,12 @@ public sealed class StartMenuOpener : Behaviour
         if (string.IsNullOrEmpty(name) || ++frames < 3) return;
         GameOptions.OpenMenu = null;
         // "Class:arg" names a tab or a page; the menus that take one read it themselves, the rest ignore it.
-        name = name.Split(':')[0];
+        var parts = name.Split(':', 2);
+        name = parts[0];
         var menu = SceneManager.FindAll<MenuBase>(true).FirstOrDefault(m => m.GetType().Name == name);
         if (menu == null) { Log.Warning("--open: no menu named " + name); return; }
         Log.Info("--open: " + name);
-        menu.Show(false);
+        if (menu is IOpenWithArgument withArgument) withArgument.OpenFromCommandLine(parts.Length > 1 ? parts[1] : "");
+        else menu.Show(false);
     }
 }
