@@ -5,14 +5,14 @@ namespace Rollhaven;
 /// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
 public sealed class CommandLine
 {
-    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats;
+    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep;
     public string DataDir, Screenshot, AfterEvent, Language = "en";
     public int? Seed, Frames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
-        "          [--frames N] [--after EVENT] [--screenshot FILE] [--frame-stats] [--validate] [--help]";
+        "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -41,6 +41,7 @@ public sealed class CommandLine
                 case "--validate": c.Validate = true; break;
                 case "--hidden": c.Hidden = true; break;
                 case "--frame-stats": c.FrameStats = true; break;
+                case "--fixed-step": c.FixedStep = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;

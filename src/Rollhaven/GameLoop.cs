@@ -7,12 +7,13 @@ namespace Rollhaven;
 
 /// <summary>
 /// The window's frame loop. Minimising is going to the background: the game saves and stops updating
-/// until the window comes back. Closing the window, or a
-/// quit signal, is quitting.
+/// until the window comes back. Closing the window, or a quit signal, is quitting. With a fixed step the frames'
+/// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
-public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false)
+public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
+    FixedStep fixedStep = null)
 {
-    bool paused;
+    bool paused, drewLast;
     readonly FrameStatsLog stats = new();
 
     public int Run()
@@ -30,13 +31,18 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             if (paused) { paused = false; AppLifecycle.Pause(false); }
 
             // With --after, only the frames from the awaited moment on are measured.
-            if (frameStats && limit.Frames > 0 && limit.Counting) stats.Add(backend.Stats);
-            host.Frame(dt);
-            backend.BeginCanvas(Theme.SkyBottom);
-            host.Draw();
+            if (frameStats && drewLast && limit.Frames > 0 && limit.Counting) stats.Add(backend.Stats);
+            host.Frame(fixedStep?.NextFrame() ?? dt);
             limit.CountFrame();
-            if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
-            backend.EndCanvas();
+            // The last frame is always drawn: it is the one the screenshot shows.
+            drewLast = fixedStep == null || fixedStep.Draws(limit.Frames) || limit.Done;
+            if (drewLast)
+            {
+                backend.BeginCanvas(Theme.SkyBottom);
+                host.Draw();
+                if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
+                backend.EndCanvas();
+            }
             if (limit.Done) break;
         }
         AppLifecycle.Quit();

@@ -25,6 +25,10 @@ if (cli.DataDir != null)
 
 if (cli.Validate) return ValidateCommand.Run();
 
+// Before anything reads the clock: with a fixed step the game's dates move with the frames only.
+var fixedStep = cli.FixedStep ? new FixedStep(DateTime.UtcNow) : null;
+if (fixedStep != null) Time.Clock = fixedStep.Clock;
+
 using var quitSignals = new QuitSignals();
 // A data folder the game cannot use is reported on screen by the save manager; nothing here may stop start-up.
 try { Directory.CreateDirectory(GamePaths.DataDir); }
@@ -36,9 +40,16 @@ GameBoot.Configure(registerArt: true);
 var codepoints = Localization.AllCodepoints();
 // Symbols the game builds into texts itself (throw count, countdowns, progress), beside the tables' characters.
 foreach (var ch in "×·•…–—%+-/:0123456789") codepoints.Add(ch);
-using var backend = new RaylibBackend(new BackendOptions { Codepoints = codepoints, Hidden = cli.Hidden });
+// A fixed step does not wait for the frame slot or the display's refresh.
+using var backend = new RaylibBackend(new BackendOptions
+{
+    Codepoints = codepoints,
+    Hidden = cli.Hidden,
+    TargetFps = cli.FixedStep ? 0 : 60,
+    VSync = !cli.FixedStep,
+});
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
-var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats);
+var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep);
 SceneManager.LoadScene(GameScenes.Loading);
 int code = loop.Run();
 Log.CloseFile();

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Rollhaven.Engine;
 
 /// <summary>
-/// Everything loaded by path ("csv/enemy", "Icons/Gold", "gridCell/Battle"). Text comes from the content
+/// Everything loaded by path ("csv/…", "Icons/…", a template's name). Text comes from the content
 /// folder; sprites and templates come from factories registered in code. A missing asset is null.
 /// </summary>
 public static class Assets
@@ -13,14 +13,25 @@ public static class Assets
     static readonly ConcurrentDictionary<string, Func<Node>> templates = new();
     static readonly ConcurrentDictionary<string, string> textOverrides = new();
 
+    static readonly string[] textExtensions = [".csv", ".txt", ".json", ""];
+
     /// <summary>Text asset: content/{path}.csv, .txt or .json (first that exists), or an override set by tests.</summary>
     public static string LoadText(string path)
     {
         if (textOverrides.TryGetValue(path, out var o)) return o;
-        foreach (var ext in new[] { ".csv", ".txt", ".json", "" })
+        var file = TextFile(path);
+        return file != null ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>Whether <see cref="LoadText"/> would find something, without reading it.</summary>
+    public static bool HasText(string path) => path != null && (textOverrides.ContainsKey(path) || TextFile(path) != null);
+
+    static string TextFile(string path)
+    {
+        foreach (var ext in textExtensions)
         {
             var file = Path.Combine(ContentPaths.Root, path + ext);
-            if (File.Exists(file)) return File.ReadAllText(file);
+            if (File.Exists(file)) return file;
         }
         return null;
     }

@@ -1,27 +1,23 @@
 namespace Rollhaven.Engine;
 
 /// <summary>
-/// Terms to texts per language, read from content/loc/*.csv (columns: term, en, zh). A term without a
-/// text in the current language comes back unchanged, which callers treat as "missing".
+/// Terms to texts per language, read from content/loc/*.csv (columns: term, then one per language code). A term
+/// without a text in the current language comes back unchanged, which callers treat as "missing".
 /// </summary>
 public static class Localization
 {
     static readonly Dictionary<string, Dictionary<string, string>> tables = new();
     public static string CurrentLanguage { get; private set; } = "en";
-    public static IReadOnlyList<string> Languages => new[] { "en", "zh" };
     public static event Action LanguageChanged;
 
     /// <summary>Raised the first time a term without a text in the current language is looked up.</summary>
     public static event Action<string> MissingTerm;
     static readonly HashSet<string> reportedMissing = new();
 
-    /// <summary>Language names as the localization facility reports them.</summary>
-    public static string CurrentLanguageName => CurrentLanguage == "zh" ? "Chinese" : "English";
-
+    /// <summary>Switches to a language code (a column of the tables); which codes exist is the game's to say.</summary>
     public static void SetLanguage(string code)
     {
-        code = code == "zh" ? "zh" : "en";
-        if (code == CurrentLanguage) return;
+        if (string.IsNullOrEmpty(code) || code == CurrentLanguage) return;
         CurrentLanguage = code;
         reportedMissing.Clear();
         LanguageChanged?.Invoke();

@@ -15,6 +15,15 @@ public sealed class WorldView : Behaviour
     public int depth;
     public Color? clearColor;
     public bool clip = true;
+    /// <summary>The game's sorting-layer names, back to front. A node on a name not listed draws on the first layer.</summary>
+    public IReadOnlyList<string> sortingLayers = Array.Empty<string>();
+
+    public int SortingLayerIndex(string name)
+    {
+        if (name == null) return 0;
+        for (int i = 0; i < sortingLayers.Count; i++) if (sortingLayers[i] == name) return i;
+        return 0;
+    }
 
     public Matrix3x2 WorldToCanvas =>
         Matrix3x2.CreateTranslation(-center) * Matrix3x2.CreateScale(zoom) * Matrix3x2.CreateTranslation(viewport.Center);
@@ -25,18 +34,5 @@ public sealed class WorldView : Behaviour
     {
         Matrix3x2.Invert(WorldToCanvas, out var inv);
         return Vector2.Transform(canvas, inv);
-    }
-}
-
-/// <summary>Named sorting layers, back to front.</summary>
-public static class SortingLayers
-{
-    static readonly List<string> order = new() { "Default", "board", "boardItem", "hero", "battleBackground", "battle", "battleEnemy", "effect", "UI" };
-    public static IReadOnlyList<string> Order => order;
-    public static int IndexOf(string name)
-    {
-        if (name == null) return 0;
-        int i = order.IndexOf(name);
-        return i < 0 ? 0 : i;
     }
 }

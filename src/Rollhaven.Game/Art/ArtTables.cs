@@ -3,7 +3,7 @@ using Rollhaven.Game.Data;
 
 namespace Rollhaven.Game.Art;
 
-/// <summary>Reads the art tables of content/art/. A missing table is logged and gives no rows.</summary>
+/// <summary>Reads the art tables (assets "art/…", content/art/*.csv). A missing table is logged and gives no rows.</summary>
 public static class ArtTables
 {
     public static List<IconSpriteRow> IconSprites() => Read<IconSpriteRow>("iconSprites.csv");
@@ -18,13 +18,13 @@ public static class ArtTables
 
     public static List<T> Read<T>(string file) where T : new()
     {
-        var full = ContentPaths.Combine("art", file);
-        if (!File.Exists(full))
+        var path = "art/" + Path.GetFileNameWithoutExtension(file);
+        var text = Assets.LoadText(path);
+        if (text == null)
         {
-            Log.Error("ArtTables: missing " + full);
+            Log.Error("ArtTables: missing " + path);
             return new List<T>();
         }
-        var text = File.ReadAllText(full);
         // The reader ignores text after the last line break.
         if (!text.EndsWith('\n')) text += "\n";
         return CsvUtil.ParseObjects<T>(text);

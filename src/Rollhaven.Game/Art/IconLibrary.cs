@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Rollhaven.Game.Art;
 
 /// <summary>
-/// The game-icons path data shipped in content/art/icons.json (name → SVG path on a 512 × 512 box).
+/// The game-icons path data shipped as the asset "art/icons" (content/art/icons.json) (name → SVG path on a 512 × 512 box).
 /// Shapes are parsed once and shared; they are only read afterwards, so painters on several threads may use them.
 /// </summary>
 public sealed class IconLibrary
@@ -32,19 +32,22 @@ public sealed class IconLibrary
     {
         get
         {
-            lock (defaultLock) return defaultLibrary ??= Load(ContentPaths.Combine("art", "icons.json"));
+            lock (defaultLock) return defaultLibrary ??= Load();
         }
         set { lock (defaultLock) defaultLibrary = value; }
     }
 
-    public static IconLibrary Load(string file)
+    public const string AssetPath = "art/icons";
+
+    public static IconLibrary Load(string path = AssetPath)
     {
-        if (!File.Exists(file))
+        var text = Assets.LoadText(path);
+        if (text == null)
         {
-            Log.Error("IconLibrary: missing " + file);
+            Log.Error("IconLibrary: missing " + path);
             return new IconLibrary(new Dictionary<string, string>());
         }
-        return Parse(File.ReadAllText(file));
+        return Parse(text);
     }
 
     public static IconLibrary Parse(string json)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Tutorials;
@@ -17,7 +18,7 @@ namespace Rollhaven.Game.Battle;
 /// </summary>
 public sealed partial class BattleManager : Singleton<BattleManager>
 {
-    public const string CombatantLayer = "battleEnemy";
+    public const string CombatantLayer = SortingLayers.BattleEnemy;
     public const string GoblinId = "Goblin";
     public const string GodessBuff = "Godess";
     public const int DailyChestReward = 150;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Ui;
 using Rollhaven.Game.Ui.MainScreen;
@@ -48,7 +49,7 @@ public static class BattleSceneBuilder
         BattleTemplates.Register();
 
         var root = new Node("BattleWorld");
-        var view = root.AddComponent<WorldView>();
+        var view = SortingLayers.Apply(root.AddComponent<WorldView>());
         var boardView = world?.GetComponent<WorldView>();
         view.viewport = boardView?.viewport ?? new RectF(0, Theme.Board.Top, Canvas.Width, Theme.Board.Bottom - Theme.Board.Top);
         view.zoom = Zoom;
@@ -61,7 +62,7 @@ public static class BattleSceneBuilder
 
         var bk = new Node("Background", battleView);
         bk.SizeDelta = new Vector2(w, h);
-        bk.SortingLayer = "battleBackground";
+        bk.SortingLayer = SortingLayers.BattleBackground;
         var sky = bk.AddComponent<Image>();
         sky.raycastTarget = true; // the battle covers the board: taps do not reach it
         var ground = new Node("Ground", bk).AddComponent<Image>();
@@ -85,7 +86,7 @@ public static class BattleSceneBuilder
         bk.SetActive(false);
 
         var frame = new Node("Frame", battleView);
-        frame.SortingLayer = "UI";
+        frame.SortingLayer = SortingLayers.UI;
         frame.SortingOrder = 30;
         const float t = 0.12f;
         FrameBar(frame, new Vector2(0, -h / 2 + t / 2), new Vector2(w, t));
@@ -101,16 +102,16 @@ public static class BattleSceneBuilder
         for (int i = 0; i < EnemySlots; i++) new Node("Slot" + i, enemies).Position = EnemySlotPosition(i);
 
         var projectiles = new Node("Projectiles", battleView) { SortingLayer = BattleManager.CombatantLayer, SortingOrder = 8 };
-        var effects = new Node("Effects", battleView) { SortingLayer = "effect", SortingOrder = 5 };
+        var effects = new Node("Effects", battleView) { SortingLayer = SortingLayers.Effect, SortingOrder = 5 };
 
-        var maskGo = new Node("ZoomBlackMask", battleView) { SortingLayer = "effect" };
+        var maskGo = new Node("ZoomBlackMask", battleView) { SortingLayer = SortingLayers.Effect };
         maskGo.SizeDelta = new Vector2(w * 3, h * 3);
         var mask = maskGo.AddComponent<Image>();
         mask.color = Color.Black.WithAlpha(0f);
         mask.raycastTarget = false;
         maskGo.SetActive(false);
 
-        var numbers = new Node("DamageNumbers", battleView) { SortingLayer = "UI", SortingOrder = 20 };
+        var numbers = new Node("DamageNumbers", battleView) { SortingLayer = SortingLayers.UI, SortingOrder = 20 };
 
         var bar = UiKit.ProgressBar(hud, "BattleTimeBar", new Vector2(600, 44), Theme.Gold);
         bar.Node.Place(Vector2.Zero, new Vector2(Canvas.Width / 2f, Theme.Board.Top + 40), bar.Node.SizeDelta, new Vector2(0.5f, 0.5f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Services.Audio;
 
@@ -158,7 +159,7 @@ public abstract class BattleSkillBase : Behaviour
             Battle.Pause();
             originSortingLayer = c.Node.SortingLayer;
             originSortingOrder = c.Node.SortingOrder;
-            c.Node.SortingLayer = "UI";
+            c.Node.SortingLayer = SortingLayers.UI;
             c.Node.SortingOrder = 1;
         }
         if (!string.IsNullOrEmpty(info.sfxWhenPerform)) SfxManager.Instance.PlayHeroSkill(null, info.sfxWhenPerform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
 
 namespace Rollhaven.Game.Battle;
@@ -178,7 +179,7 @@ public static class BattleTemplates
         var skeleton = look.AddComponent<SkeletonAnimation>();
         skeleton.Rig = BattleRigs.Effect(aura);
         skeleton.color = SkillEffectLook.ColorOf(name);
-        root.SortingLayer = "effect";
+        root.SortingLayer = SortingLayers.Effect;
         root.SortingOrder = 5;
         var controller = root.AddComponent<SkillAnimationController>();
         controller.skeleton = skeleton;
@@ -190,7 +191,7 @@ public static class BattleTemplates
     {
         var node = new Node("DamageNumber", parent);
         node.SizeDelta = new Vector2(2f, 0.7f);
-        node.SortingLayer = "UI";
+        node.SortingLayer = SortingLayers.UI;
         node.SortingOrder = 20;
         var label = node.AddComponent<Label>();
         label.fontSize = 0.46f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 
 namespace Rollhaven.Game.Battle;
 
@@ -39,7 +40,7 @@ public static class SkillEffects
 
     static SkillAnimationController Start(Node node)
     {
-        node.SortingLayer ??= "effect";
+        node.SortingLayer ??= SortingLayers.Effect;
         var controller = node.GetComponent<SkillAnimationController>() ?? node.AddComponent<SkillAnimationController>();
         controller.StartAnim();
         return controller.IsDestroyed ? null : controller;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Ui;
@@ -30,7 +31,7 @@ public static class BoardSceneBuilder
         var board = new Node("Board", world);
         var groundImage = new Node("Ground", board).AddComponent<Image>();
         groundImage.raycastTarget = false;
-        groundImage.Node.SortingLayer = "Default";
+        groundImage.Node.SortingLayer = SortingLayers.Default;
         UiKit.SetPicture(groundImage, null, "ui/white", Theme.Ground);
         var groundPicture = groundImage.Node.AddComponent<LoadSpriteBasedOnLevel>();
         groundPicture.spriteName = "boardGround";
@@ -45,7 +46,7 @@ public static class BoardSceneBuilder
         var hero = BuildHero(board);
 
         var camera = board.AddComponent<BoardCamera>();
-        camera.view = world.GetComponent<WorldView>() ?? world.AddComponent<WorldView>();
+        camera.view = SortingLayers.Apply(world.GetComponent<WorldView>() ?? world.AddComponent<WorldView>());
         camera.hero = hero.Node;
         camera.ground = groundImage;
 
@@ -56,7 +57,7 @@ public static class BoardSceneBuilder
     static HeroController BuildHero(Node board)
     {
         var node = new Node("Hero", board);
-        node.SortingLayer = "hero";
+        node.SortingLayer = SortingLayers.Hero;
 
         var shadow = new Node("Shadow", node).AddComponent<Image>();
         shadow.raycastTarget = false;
@@ -94,7 +95,7 @@ public static class BoardSceneBuilder
         var bubbleNode = new Node("Bubble", node);
         bubbleNode.Position = new Vector2(70, -230);
         bubbleNode.Scale = Vector2.Zero;
-        bubbleNode.SortingLayer = "effect";
+        bubbleNode.SortingLayer = SortingLayers.Effect;
         var bubbleBack = bubbleNode.AddComponent<Image>();
         bubbleBack.raycastTarget = false;
         bubbleBack.Node.SizeDelta = new Vector2(130, 130);

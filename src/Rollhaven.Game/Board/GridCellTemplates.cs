@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Ui;
 
@@ -15,8 +16,8 @@ public static class GridCellTemplates
 {
     public const string PlotType = "BuildingPlot";
     public const float TileSize = 136f;
-    public const string BoardLayer = "board";
-    public const string ItemLayer = "boardItem";
+    public const string BoardLayer = SortingLayers.Board;
+    public const string ItemLayer = SortingLayers.BoardItem;
 
     static readonly Dictionary<string, Func<GridCellTrigger>> triggers = new()
     {

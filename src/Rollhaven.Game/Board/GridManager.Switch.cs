@@ -37,8 +37,8 @@ public sealed partial class GridManager
         EventPool.Trigger(EventPoolNames.UpdateControl);
         previousMap = currentMapString;
 
-        CurrentMapString = map;
-        MainMapString = map;
+        currentMapString = map;
+        mainMapString = map;
         var levels = MapLevelManager.Instance;
         levels.Level = 0;
         if (HeroController.Current is HeroController hero) hero.CurrentCellIndex = 0;

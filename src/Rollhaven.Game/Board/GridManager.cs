@@ -32,8 +32,7 @@ public sealed partial class GridManager : Singleton<GridManager>
     public float gridSize = 160f;
     public Node gridTrans;
     public Node mapTrans;
-    public string currentMapString = SaveDataManager.DefaultMap;
-    public string mainMapString = SaveDataManager.DefaultMap;
+    string currentMap = SaveDataManager.DefaultMap, mainMap = SaveDataManager.DefaultMap;
     public bool justFinishEventTutorial;
     public List<GridCell> gridCells = new();
     public List<GridCell> moveCells = new();
@@ -43,23 +42,25 @@ public sealed partial class GridManager : Singleton<GridManager>
     /// <summary>True from the start of a map switch until the new map has been introduced.</summary>
     public bool IsSwitchingMap { get; private set; }
 
-    public string CurrentMapString
+    /// <summary>The map on screen; every change goes straight into the save document.</summary>
+    public string currentMapString
     {
-        get => currentMapString;
+        get => currentMap;
         set
         {
-            currentMapString = value;
-            SaveDataManager.Instance.data.currentMap = value;
+            currentMap = value;
+            if (SaveDataManager.Instance.data is SavedData data) data.currentMap = value;
         }
     }
 
-    public string MainMapString
+    /// <summary>The board map a castle raid returns to; every change goes straight into the save document.</summary>
+    public string mainMapString
     {
-        get => mainMapString;
+        get => mainMap;
         set
         {
-            mainMapString = value;
-            SaveDataManager.Instance.data.mainMap = value;
+            mainMap = value;
+            if (SaveDataManager.Instance.data is SavedData data) data.mainMap = value;
         }
     }
 
@@ -83,7 +84,7 @@ public sealed partial class GridManager : Singleton<GridManager>
 
     public void LoadLevel(string levelString)
     {
-        CurrentMapString = levelString;
+        currentMapString = levelString;
         LoadLevel(CurrentMapDict);
     }
 

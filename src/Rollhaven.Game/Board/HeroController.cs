@@ -110,8 +110,8 @@ public sealed partial class HeroController : ChessController
         var image = allyAnim.GetComponent<Image>();
         var rig = allyAnim.GetComponent<SkeletonAnimation>();
         // Followers' rigs live beside the others; a dedicated "ally/" rig wins where one exists.
-        string rigName = File.Exists(ContentPaths.Combine("anim", "ally", ally.key + ".json")) ? "ally/" + ally.key
-            : File.Exists(ContentPaths.Combine("anim", ally.key + ".json")) ? ally.key : null;
+        string rigName = Assets.HasText("anim/ally/" + ally.key) ? "ally/" + ally.key
+            : Assets.HasText("anim/" + ally.key) ? ally.key : null;
         bool hasRig = rig != null && rigName != null;
         if (hasRig)
         {

@@ -15,7 +15,7 @@ public static class GameBoot
         PublishManager.isPublish = !GameOptions.DevMode;
         Localization.Clear();
         Localization.LoadFolder(ContentPaths.Combine("loc"));
-        Localization.SetLanguage(GameOptions.Language);
+        CSLocalizationManager.UseLanguage(GameOptions.Language);
         Label.Localize = term => CSLocalizationManager.GetLocalizedString(term);
         if (registerArt) ArtRegistry.RegisterAll();
         SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);

@@ -17,8 +17,6 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>A start-up failure the player must see instead of the game (a missing table).</summary>
     public string fatalError;
 
-    public static event Action<GameManager> StartupFinished;
-
     protected override bool CheckDuplicateOnAwake => false;
 
     protected override void Awake()
@@ -47,7 +45,6 @@ public sealed class GameManager : Singleton<GameManager>
                 Log.Error($"Start-up step {name} failed: {e}");
             }
         }
-        StartupFinished?.Invoke(this);
     }
 
     public void RegisterQuickAccessObject(string accessName, Node obj)

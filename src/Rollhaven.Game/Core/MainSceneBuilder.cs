@@ -1,6 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Castle;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Services.Analytics;
@@ -58,7 +59,7 @@ public static class MainSceneBuilder
         SkyPart(backdrop, "SkyBottom", FillMethod.Vertical, (Canvas.Height - Theme.Board.Bottom + SkyOverlap) / Canvas.Height);
 
         var world = new Node("World");
-        var view = world.AddComponent<WorldView>();
+        var view = SortingLayers.Apply(world.AddComponent<WorldView>());
         view.viewport = new RectF(0, Theme.Board.Top, Canvas.Width, Theme.Board.Bottom - Theme.Board.Top);
         view.clip = false;
         world.AddComponent<BoardUnderBattle>().board = view;

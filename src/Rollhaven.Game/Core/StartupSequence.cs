@@ -29,10 +29,11 @@ public static class StartupSequence
         {
             var loader = CSVLoader.Instance;
             loader.Init();
-            if (loader.MissingTables.Count > 0)
-                gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);
-            else
+            if (loader.MissingTables.Count == 0)
                 foreach (var problem in TableValidator.Validate(loader)) Log.Warning("Table check: " + problem);
+            // Without a game manager (a partial scene) the loader's own log lines are the report.
+            else if (gm != null)
+                gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);
         });
         yield return ("ResourceManager.Init", () => ResourceManager.Instance.Init());
         yield return ("TimerManager.Init", () => TimerManager.Instance.Init());
@@ -50,5 +51,19 @@ public static class StartupSequence
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",
             () => IdleTimeManager.Instance.ApplicationStartCalulateOfflineDuration());
         yield return ("GridManager.SwitchToNextMapIfNeeded", () => GridManager.Instance.SwitchToNextMapIfNeeded());
+    }
+
+    /// <summary>Runs the steps from <paramref name="first"/> to <paramref name="last"/>, in their order.</summary>
+    public static void Run(GameManager gm, string first, string last)
+    {
+        bool running = false;
+        foreach (var (name, run) in Steps(gm))
+        {
+            running |= name == first;
+            if (!running) continue;
+            run();
+            if (name == last) return;
+        }
+        if (!running) throw new ArgumentException("no start-up step " + first);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Idle;
@@ -12,7 +13,7 @@ namespace Rollhaven.Game.Idle;
 public static class IdleViewSceneBuilder
 {
     public const string RigPrefix = "idle_";
-    public const string Layer = "board";
+    public const string Layer = SortingLayers.Board;
 
     const float Human = 0.55f, Animal = 0.5f;
 

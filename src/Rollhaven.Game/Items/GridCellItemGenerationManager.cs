@@ -146,7 +146,7 @@ public partial class GridCellItemGenerationManager : Singleton<GridCellItemGener
     public virtual List<GridCellItem> GenerateItemByLoop(string key, int amount) =>
         TryParse(key, out var type) ? GenerateItem(type, amount) : new List<GridCellItem>();
 
-    public void FillAdventures(int amount)
+    public virtual void FillAdventures(int amount)
     {
         var row = InfoOf(GridCellItemType.enemy);
         if (row != null && CountWithItemType(GridCellItemType.enemy) <= row.maxValue) GenerateItem(GridCellItemType.enemy, amount);

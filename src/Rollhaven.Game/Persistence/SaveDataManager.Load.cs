@@ -58,7 +58,7 @@ public sealed partial class SaveDataManager
     {
         HeroManager.Instance.level = data.heroLevel;
         data.buildingDict ??= new();
-        LoadResources();
+        ResourceManager.Instance.LoadFromSave(data);
 
         BattleSkillManager.Instance.LoadFromSave(data);
         MapLevelManager.Instance.LoadFromSave(data);
@@ -100,15 +100,6 @@ public sealed partial class SaveDataManager
 
     /// <summary>The board's first map, used when the save names none.</summary>
     public const string DefaultMap = "map1";
-
-    /// <summary>Saved amounts over the table start values; kinds missing from the file keep theirs.</summary>
-    void LoadResources()
-    {
-        var ledger = ResourceManager.Instance;
-        if (data.resources != null)
-            foreach (var (type, amount) in data.resources) ledger.resourcesDict[type] = amount;
-        ledger.UpdateResource();
-    }
 
     void LoadEquipment()
     {

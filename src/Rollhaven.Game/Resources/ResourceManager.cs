@@ -112,6 +112,14 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
         foreach (var type in resourcesDict.Keys.ToList()) resourcesDict[type] = 0;
     }
 
+    /// <summary>Save loading: saved amounts over the table start values; kinds missing from the file keep theirs.</summary>
+    public void LoadFromSave(SavedData data)
+    {
+        if (data.resources != null)
+            foreach (var (type, amount) in data.resources) resourcesDict[type] = amount;
+        UpdateResource();
+    }
+
     /// <summary>Announces the amounts and binds the map to the save document.</summary>
     public void UpdateResource()
     {

@@ -21,7 +21,15 @@ public sealed class CSLocalizationManager : Singleton<CSLocalizationManager>
     /// <summary>Language switching goes through the settings; this entry point is kept and does nothing.</summary>
     public void SetLanguage(int languageInt) { }
 
-    public static string CurrentLanguageName => Localization.CurrentLanguageName;
+    public const string DefaultLanguage = "en";
+    /// <summary>The game's languages: English and Chinese.</summary>
+    public static readonly IReadOnlyList<string> Languages = [DefaultLanguage, "zh"];
+
+    /// <summary>Switches to a language; a code the game has no texts for falls back to English.</summary>
+    public static void UseLanguage(string code) => Localization.SetLanguage(Languages.Contains(code) ? code : DefaultLanguage);
+
+    /// <summary>Language names as the localization facility reports them.</summary>
+    public static string CurrentLanguageName => Localization.CurrentLanguage == "zh" ? "Chinese" : "English";
 }
 
 public static class TempNameUtils

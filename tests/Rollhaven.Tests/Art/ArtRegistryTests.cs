@@ -44,7 +44,7 @@ public class ArtRegistryTests : IClassFixture<RegisteredArt>
 
     static readonly string[] Characters = ["hero", "goblin", "dragon", "skeleton", "orc", "troll", "slime", "angel", "grimReaper", "knight", "wizard"];
 
-    public static TheoryData<string> RequiredPaths()
+    static SortedSet<string> RequiredPaths()
     {
         var data = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var p in UiPaths) data.Add(p);
@@ -70,21 +70,13 @@ public class ArtRegistryTests : IClassFixture<RegisteredArt>
         }
         foreach (var item in Enum.GetNames<GridCellItemType>().Where(n => n != nameof(GridCellItemType.none)))
             data.Add("gridCellItemArt/" + item);
-        return new TheoryData<string>(data);
+        return data;
     }
 
-    [Theory]
-    [MemberData(nameof(RequiredPaths))]
-    public void RequiredPathIsRegisteredWithVisiblePixels(string path)
+    [Fact]
+    public void RequiredPathsAreRegisteredWithVisiblePixels()
     {
-        var s = Assets.LoadSprite(path);
-        Assert.NotNull(s);
-        Assert.NotNull(s.Pixels);
-        Assert.Equal(s.Width * s.Height * 4, s.Pixels.Length);
-        // A picture, not a hole: a fair share of its pixels are visible.
-        int visible = 0;
-        for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] > 32) visible++;
-        Assert.True(visible > s.Width * s.Height / 20, $"{path}: only {visible} visible pixels");
+        PictureCheck.AssertNone(RequiredPaths().Select(p => PictureCheck.Problem(p)), "required pictures are missing or blank");
     }
 
     [Theory]

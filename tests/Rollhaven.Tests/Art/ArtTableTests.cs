@@ -7,43 +7,49 @@ namespace Rollhaven.Tests.Art;
 
 public class ArtTableTests
 {
-    static readonly IconLibrary Library = IconLibrary.Load(ContentPaths.Combine("art", "icons.json"));
+    static readonly IconLibrary Library = IconLibrary.Load();
 
-    public static TheoryData<string, string> IconReferences()
+    /// <summary>Every icon recipe the art tables name, with the row that names it.</summary>
+    static List<(string row, string recipe)> IconReferences()
     {
-        var data = new TheoryData<string, string>();
-        foreach (var r in ArtTables.IconSprites()) data.Add("iconSprites.csv " + r.path, r.icon);
-        foreach (var r in ArtTables.Cells()) if (!string.IsNullOrEmpty(r.icon)) data.Add("cells.csv " + r.type, r.icon);
+        var data = new List<(string, string)>();
+        foreach (var r in ArtTables.IconSprites()) data.Add(("iconSprites.csv " + r.path, r.icon));
+        foreach (var r in ArtTables.Cells()) if (!string.IsNullOrEmpty(r.icon)) data.Add(("cells.csv " + r.type, r.icon));
         foreach (var r in ArtTables.Characters())
         {
-            data.Add("characters.csv " + r.name + " body", r.IsCreature ? r.body : "");
-            if (!string.IsNullOrEmpty(r.head)) data.Add("characters.csv " + r.name + " head", r.head);
-            if (!string.IsNullOrEmpty(r.weapon)) data.Add("characters.csv " + r.name + " weapon", r.weapon);
+            data.Add(("characters.csv " + r.name + " body", r.IsCreature ? r.body : ""));
+            if (!string.IsNullOrEmpty(r.head)) data.Add(("characters.csv " + r.name + " head", r.head));
+            if (!string.IsNullOrEmpty(r.weapon)) data.Add(("characters.csv " + r.name + " weapon", r.weapon));
         }
         foreach (var r in ArtTables.Items())
         {
-            if (!string.IsNullOrEmpty(r.icon)) data.Add("items.csv " + r.item, r.icon);
-            if (!string.IsNullOrEmpty(r.badge)) data.Add("items.csv " + r.item + " badge", r.badge);
+            if (!string.IsNullOrEmpty(r.icon)) data.Add(("items.csv " + r.item, r.icon));
+            if (!string.IsNullOrEmpty(r.badge)) data.Add(("items.csv " + r.item + " badge", r.badge));
         }
         foreach (var r in ArtTables.Cards())
         {
-            data.Add("cards.csv " + r.identifier, r.icon);
-            if (!string.IsNullOrEmpty(r.badge)) data.Add("cards.csv " + r.identifier + " badge", r.badge);
+            data.Add(("cards.csv " + r.identifier, r.icon));
+            if (!string.IsNullOrEmpty(r.badge)) data.Add(("cards.csv " + r.identifier + " badge", r.badge));
         }
-        foreach (var r in ArtTables.Skills()) data.Add("skills.csv " + r.identifier, r.icon);
-        foreach (var r in ArtTables.CardTypes()) data.Add("cardTypes.csv " + r.type, r.icon);
-        foreach (var r in ArtTables.Buildings()) data.Add("buildings.csv " + r.identifier, r.icon);
+        foreach (var r in ArtTables.Skills()) data.Add(("skills.csv " + r.identifier, r.icon));
+        foreach (var r in ArtTables.CardTypes()) data.Add(("cardTypes.csv " + r.type, r.icon));
+        foreach (var r in ArtTables.Buildings()) data.Add(("buildings.csv " + r.identifier, r.icon));
         foreach (var r in ArtTables.Maps())
-            foreach (var icon in r.DecorIcons) data.Add("maps.csv " + r.map + " decor", icon);
+            foreach (var icon in r.DecorIcons) data.Add(("maps.csv " + r.map + " decor", icon));
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(IconReferences))]
-    public void EveryIconNamedByTheArtTablesIsInTheShippedPathData(string row, string recipe)
+    [Fact]
+    public void EveryIconNamedByTheArtTablesIsInTheShippedPathData()
     {
-        foreach (var part in IconPart.Parse(recipe))
-            Assert.True(Library.Has(part.Name), $"{row}: icon \"{part.Name}\" is not in content/art/icons.json (add it to tools/icons and rerun the tool)");
+        var refs = IconReferences();
+        Assert.NotEmpty(refs);
+        PictureCheck.AssertNone(
+            from r in refs
+            from part in IconPart.Parse(r.recipe)
+            where !Library.Has(part.Name)
+            select $"{r.row}: icon \"{part.Name}\"",
+            "icons named by the art tables are not in content/art/icons.json (add them to tools/icons and rerun the tool)");
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public class CardArtTests : IClassFixture<RegisteredArt>
         return loader;
     }
 
-    public static TheoryData<string, int, int> ShippedPictures()
+    /// <summary>Every picture the shipped rows need, by path, with its size.</summary>
+    static SortedDictionary<string, (int W, int H)> ShippedPictures()
     {
         var t = Shipped();
         var data = new SortedDictionary<string, (int W, int H)>(StringComparer.Ordinal);
@@ -70,21 +71,15 @@ public class CardArtTests : IClassFixture<RegisteredArt>
             Add("popupImage/" + name, 384, 384);
         foreach (var emote in new[] { "Battle", "Event", "Task", "Adventure" }) Add("Emote/" + emote, 128, 128);
 
-        var result = new TheoryData<string, int, int>();
-        foreach (var (path, (w, h)) in data) result.Add(path, w, h);
-        return result;
+        return data;
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedPictures))]
-    public void EveryShippedRowHasItsPictureAtItsSize(string path, int width, int height)
+    [Fact]
+    public void EveryShippedRowHasItsPictureAtItsSize()
     {
-        var s = Assets.LoadSprite(path);
-        Assert.True(s != null, path + " is not painted");
-        Assert.Equal((width, height), (s.Width, s.Height));
-        int visible = 0;
-        for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] > 32) visible++;
-        Assert.True(visible > s.Width * s.Height / 20, $"{path}: only {visible} visible pixels");
+        var pictures = ShippedPictures();
+        Assert.NotEmpty(pictures);
+        PictureCheck.AssertNone(pictures.Select(p => PictureCheck.Problem(p.Key, p.Value.W, p.Value.H)), "pictures of shipped rows are missing or wrong");
     }
 
     [Fact]

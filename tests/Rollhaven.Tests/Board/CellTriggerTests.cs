@@ -33,7 +33,11 @@ public class CellTriggerTests : BoardTestBase
         public readonly List<(int size, int level)> asked = new();
         public readonly List<GridCellItem> made = new();
 
+        public readonly List<int> adventures = new();
+
         public override int CurrentAllItemsCount() => onBoard;
+
+        public override void FillAdventures(int amount) => adventures.Add(amount);
 
         public override List<string> GenerateItemKeyByLoop(int amount, int levelBeforeLap)
         {
@@ -101,7 +105,7 @@ public class CellTriggerTests : BoardTestBase
         Assert.Empty(dropped);
     }
 
-    [Theory(Skip = "Being moved onto the real item generator: the board test scene builds none yet")]
+    [Theory]
     [InlineData("room for two", 3, 2, new[] { "enemy", "treasureChest" })]
     [InlineData("room for one", 12, 1, new[] { "enemy" })]
     [InlineData("forced kinds beyond the size all come", 12, 1, new[] { "grimReaper", "eliteBoss" })]
@@ -116,6 +120,8 @@ public class CellTriggerTests : BoardTestBase
 
         Assert.True(asked.SequenceEqual(new[] { (size, 1) }), what);
         Assert.Equal(kinds, dropped);
+        // The parachutes fold up over a short moment after the lap.
+        Frames(30);
         Assert.Equal(kinds, folded);
         Assert.Equal(LoopToastCards(), kinds);
     }
@@ -170,18 +176,18 @@ public class CellTriggerTests : BoardTestBase
         Assert.True(Logged(BattleGridCellTrigger.NoBattleLog));
     }
 
-    [Fact(Skip = "Being moved onto the real item generator: the board test scene builds none yet")]
+    [Fact]
     public void APostSendsTwoEnemies()
     {
         tables["csv/levels/map1"] = Loop("Start", "Post", "Probe");
         StartBoard();
-        var items = GridCellItemGenerationManager.Instance;
-        int before = items.CurrentAllItemsCount();
+        PlugItems(0);
+        var items = (ScriptedItems)GridCellItemGenerationManager.Instance;
         PlaceHero(0);
 
         Walk(1);
 
-        Assert.Equal(before + PostBuildingTrigger.EnemiesPerVisit, items.CurrentAllItemsCount());
+        Assert.Equal(new[] { PostBuildingTrigger.EnemiesPerVisit }, items.adventures);
     }
 
     [Fact]
@@ -218,18 +224,20 @@ public class CellTriggerTests : BoardTestBase
         Assert.Equal(goldAfter, Ledger.GetResource(ResourceType.Gold));
     }
 
-    [Fact(Skip = "Being moved onto the real item generator: the board test scene builds none yet")]
+    [Fact]
     public void TheMultiplierEventFillsInTheAmountItPaid()
     {
+        tables["csv/resourceCollectionMultiplier"] =
+            "type,subType,resourceType,baseMin,baseMax,levelMultiplierMin,levelMultiplierMax,randomBetweenMultiplier,useMapAsMultiplier,rate,#note\n" +
+            "Event,Gold,Gold,180,180,0,0,0,0,0,\n";
         StartBoard();
         Ledger.resourcesDict[ResourceType.Gold] = 0;
         var info = new EventInfo { identifier = "GoldRush", type = "GetResourceMultiplier", values = new(), items = new() { "Gold" } };
 
         var text = EventGridCell.Apply(info, "You dig up {0} gold.", null);
 
-        int paid = Ledger.GetResource(ResourceType.Gold);
-        Assert.True(paid > 0);
-        Assert.Equal($"You dig up {paid} gold.", text);
+        Assert.Equal("You dig up 180 gold.", text);
+        Assert.Equal(180, Ledger.GetResource(ResourceType.Gold));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Xunit;
 
@@ -108,6 +109,35 @@ public class HeroWalkTests : BoardTestBase
 
         Assert.True(Logged(HeroController.NoTriggerLog));
         Assert.Equal(new[] { "pass 2", "stop 2" }, Trail);
+    }
+
+    [Fact]
+    public void WithoutADiceViewANewPlayersFirstFiveThrowsAreTheScriptedOpening()
+    {
+        StartBoard();
+        AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 0;
+        Ledger.resourcesDict[ResourceType.Dice] = 10;
+        PlaceHero(0);
+
+        int start = Hero.CurrentCellIndex;
+        var faces = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            Control.ThrowDiceToMove(1);
+            RunUntil(() => Control.canThrowDice, 3000, "throw " + (i + 1));
+            faces.Add(LastFace());
+        }
+
+        Assert.Equal(new[] { 3, 1, 5, 6, 6 }, faces.Take(5));
+        Assert.InRange(faces[5], 1, 6);
+        int walked = faces.Sum();
+        Assert.Equal((start + walked) % Grid.GetMoveCellCount(), Hero.CurrentCellIndex);
+    }
+
+    int LastFace()
+    {
+        var line = logs.Last(l => l.Message.StartsWith("第") && l.Message.Contains("次投骰子，结果")).Message;
+        return int.Parse(line[(line.IndexOf("结果", StringComparison.Ordinal) + 2)..]);
     }
 
     [Fact]

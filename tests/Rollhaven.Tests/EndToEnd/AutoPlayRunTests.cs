@@ -14,7 +14,7 @@ public class AutoPlayRunTests
         // Play until the hero has passed the start cell once (the scripted opening, its first battle and
         // a lap of the first board), then two more seconds.
         var first = GameProcess.Run(TimeSpan.FromMinutes(4),
-            "--autoplay", "--after", "FinishOneRound", "--frames", "120", "--data-dir", dir, "--seed", "11");
+            "--fixed-step", "--autoplay", "--after", "FinishOneRound", "--frames", "120", "--data-dir", dir, "--seed", "11");
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Error}");
 
         using var played = Read(dir);
@@ -32,7 +32,7 @@ public class AutoPlayRunTests
         // A second start from that save, without playing, shows the same board and writes it back unchanged.
         var shot = Path.Combine(dir, "restart.png");
         var second = GameProcess.Run(TimeSpan.FromMinutes(3),
-            "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--seed", "11");
+            "--fixed-step", "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--seed", "11");
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Error}");
         using var again = Read(dir);
         Assert.Equal(position, again.RootElement.GetProperty("playerPositionIndex").GetInt32());

@@ -16,7 +16,7 @@ public class BattleRunTests
 
         // The opening's third throw lands on an enemy: the first battle, won.
         var won = GameProcess.Run(TimeSpan.FromMinutes(4),
-            "--autoplay", "--after", "FinishBattle", "--frames", "30", "--data-dir", dir, "--seed", "5");
+            "--fixed-step", "--autoplay", "--after", "FinishBattle", "--frames", "30", "--data-dir", dir, "--seed", "5");
         Assert.True(won.ExitCode == 0, $"exit {won.ExitCode}\n{won.Error}");
         Assert.Contains("Battle over: won NormalBattle", File.ReadAllText(log));
         AssertConsistent(dir);
@@ -35,13 +35,13 @@ public class BattleRunTests
         // A picture from the middle of a fight.
         var shot = Path.Combine(dir, "battle.png");
         var mid = GameProcess.Run(TimeSpan.FromMinutes(4),
-            "--autoplay", "--after", "PreStartBattle", "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "5");
+            "--fixed-step", "--autoplay", "--after", "PreStartBattle", "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "5");
         Assert.True(mid.ExitCode == 0, $"exit {mid.ExitCode}\n{mid.Error}");
         Assert.True(GameProcess.DistinctColours(shot, out _, out _) > 40, "battle screenshot looks blank");
         AssertConsistent(dir);
 
         var lost = GameProcess.Run(TimeSpan.FromMinutes(5),
-            "--autoplay", "--after", "FinishBattle", "--frames", "30", "--data-dir", dir, "--seed", "5");
+            "--fixed-step", "--autoplay", "--after", "FinishBattle", "--frames", "30", "--data-dir", dir, "--seed", "5");
         Assert.True(lost.ExitCode == 0, $"exit {lost.ExitCode}\n{lost.Error}");
         Assert.Contains("Battle over: lost", File.ReadAllText(log));
         AssertConsistent(dir);

@@ -37,23 +37,7 @@ public static class GameProcess
     {
         bool needX = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (needX)
-        {
-            psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
-            psi.ArgumentList.Add(Executable);
-        }
-        else psi.FileName = Executable;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "4";
+        var psi = StartInfo(args, needX ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : []);
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -65,6 +49,40 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game on a given X display and leaves it running; the caller ends it.</summary>
+    public static Process Start(string display, params string[] args)
+    {
+        var psi = StartInfo(args, []);
+        psi.Environment["DISPLAY"] = display;
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        // Drain the pipes so a chatty run never blocks on a full one.
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    static ProcessStartInfo StartInfo(string[] args, string[] wrapper)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapper.Length > 0)
+        {
+            psi.FileName = wrapper[0];
+            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add(Executable);
+        }
+        else psi.FileName = Executable;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "4";
+        return psi;
     }
 
     /// <summary>How many distinct colours (quantised) a picture holds; a blank frame has one or two.</summary>

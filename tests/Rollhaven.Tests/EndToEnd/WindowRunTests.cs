@@ -1,4 +1,8 @@
+using System.Text.Json.Nodes;
+using SkiaSharp;
 using Xunit;
+using static Rollhaven.Tests.GameProcess;
+
 namespace Rollhaven.Tests;
 
 /// <summary>The real executable, in a real window, for a fixed number of frames.</summary>
@@ -10,9 +14,9 @@ public class WindowRunTests
     {
         var dir = GameProcess.TempDir("boot");
         var shot = Path.Combine(dir, "shot.png");
-        // 240 frames at 60 fps passes the two-second loading screen into the main scene.
+        // 240 fixed steps are four seconds of game time: past the two-second loading screen into the main scene.
         var r = GameProcess.Run(TimeSpan.FromMinutes(3),
-            "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "7");
+            "--fixed-step", "--frames", "240", "--screenshot", shot, "--data-dir", dir, "--seed", "7");
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Error}\n{r.Output}");
         Assert.True(File.Exists(shot), "no screenshot written");
@@ -22,6 +26,32 @@ public class WindowRunTests
         var save = Path.Combine(dir, "game.json");
         Assert.True(File.Exists(save), "game.json not written");
         Assert.StartsWith("{", File.ReadAllText(save));
+    }
+
+    [Fact]
+    public void Fixed_step_runs_with_the_same_seed_play_and_draw_the_same_game()
+    {
+        // Ten seconds of game time with auto play: the opening throws, walks and what the cells do.
+        Result Play(string dir, string shot) => GameProcess.Run(TimeSpan.FromMinutes(3),
+            "--fixed-step", "--autoplay", "--frames", "600", "--screenshot", shot, "--data-dir", dir, "--seed", "3");
+        var (a, b) = (GameProcess.TempDir("repeat-a"), GameProcess.TempDir("repeat-b"));
+        var first = Play(a, Path.Combine(a, "shot.png"));
+        var second = Play(b, Path.Combine(b, "shot.png"));
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"exit {first.ExitCode}/{second.ExitCode}\n{first.Error}\n{second.Error}");
+
+        // The save is the same apart from the install's own random identifier.
+        JsonObject Save(string dir)
+        {
+            var save = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "game.json")))!.AsObject();
+            save.Remove("uid");
+            return save;
+        }
+        var (saveA, saveB) = (Save(a), Save(b));
+        Assert.True(saveA["achievementQuestDict"]?["UseResourceDice"]?.GetValue<int>() > 0, "auto play threw no dice: " + saveA.ToJsonString());
+        Assert.Equal(saveA.ToJsonString(), saveB.ToJsonString());
+        using var shotA = SKBitmap.Decode(Path.Combine(a, "shot.png"));
+        using var shotB = SKBitmap.Decode(Path.Combine(b, "shot.png"));
+        Assert.True(shotA.Bytes.AsSpan().SequenceEqual(shotB.Bytes), "the last frames differ");
     }
 
     [Fact]

@@ -333,12 +333,15 @@ public class TimerManagerTests : SaveTestBase
         Assert.InRange(timer.TimeRemaining, 249f, 250f);
     }
 
-    [Theory(Skip = "The total map level needs a board with its main map; being moved onto the real board")]
+    [Theory]
     [InlineData(2, 1, true)]
     [InlineData(3, 1, false)]
     [InlineData(0, 0, false)]
     public void FlyingChestIsOfferedWithinTheDailyLimitOnceABossIsBeaten(int shownToday, int totalLevel, bool offered)
     {
+        // Two bosses on map1: the total level counts the bosses beaten.
+        tables["csv/encounter"] = "index,map,level,isBoss,isEliteBoss,enemiesString,extraLoot,roundsToStart,finishToStartNewLevel\n" +
+            "1,map1,0,1,0,\"Slime,0,0,1,1\",,3,\n2,map1,1,1,0,\"Slime,0,0,1,1\",,3,\n";
         StartUp();
         StartTimers();
         // The first frame starts the new game's first day, which clears the day's counters.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -162,6 +163,8 @@ public static class DiceSceneBuilder
         var button = UiKit.Button(area, "CastleCloseButton", ButtonType.normal, ButtonColor.orange, new Vector2(300, 90), "giveUpCastle");
         button.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(300, 90), new Vector2(0.5f, 0f));
         button.Node.SetActive(false);
-        menu.castleCloseButton = button;
+        var giveUp = area.AddComponent<CastleGiveUpButton>();
+        giveUp.button = button;
+        menu.castleGiveUp = giveUp;
     }
 }

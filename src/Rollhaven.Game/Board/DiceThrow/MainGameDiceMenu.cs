@@ -20,10 +20,9 @@ namespace Rollhaven.Game.Board.DiceThrow;
 /// </summary>
 public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
 {
+    static readonly string DiceTimerTick = EventNames.TimerTick(nameof(TimerType.Dice));
+
     public const string TimerTextTerm = "{0}后获得{1}个骰子";
-    public const string GiveUpTerm = "确定要放弃探险吗";
-    public const string LeaveTerm = "离开";
-    public const string CancelTerm = "取消";
 
     public List<OneDiceView> dices = new();
     public GoDiceView GoButton;
@@ -34,7 +33,7 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
     public ProgressBar DiceCountBar;
     public Label DiceTimerLabel;
     public Label ControlledDiceCountLabel;
-    public NormalButton castleCloseButton;
+    public CastleGiveUpButton castleGiveUp;
     public SelectControlledDice selectControlledDice;
 
     /// <summary>Dice per throw chosen on the switch.</summary>
@@ -47,13 +46,12 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
         EventPool.OptIn(EventNames.UpdateResource, UpdateCounts);
         EventPool.OptIn(EventPoolNames.UpdateMap, OnUpdateMap);
         EventPool.OptIn(EventNames.FinishThrowDice, OnFinishThrowDice);
-        EventPool.OptIn("DiceTimerTick", UpdateTimer);
+        EventPool.OptIn(DiceTimerTick, UpdateTimer);
         EventPool.OptIn(EventNames.FinishBattle, OnFinishBattle);
         EventPool.OptIn(EventPoolNames.UpdateControl, UpdateControl);
         if (GoButton != null) Ledger.SetResourcePosition(ResourceTargetType.Dice, GoButton.Node);
         if (ControlledGoButton != null) Ledger.SetResourcePosition(ResourceTargetType.ControlledDice, ControlledGoButton.Node);
         ControlledGoButton?.AddListener(ControlledGoButtonClick);
-        castleCloseButton?.AddListener(OnCastleClose);
         if (throwDiceCountButton != null) throwDiceCountButton.action = UpdateThrowCountLabel;
         UpdateThrowCountLabel();
         UpdateCounts();
@@ -66,7 +64,7 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
         EventPool.OptOut(EventNames.UpdateResource, UpdateCounts);
         EventPool.OptOut(EventPoolNames.UpdateMap, OnUpdateMap);
         EventPool.OptOut(EventNames.FinishThrowDice, OnFinishThrowDice);
-        EventPool.OptOut("DiceTimerTick", UpdateTimer);
+        EventPool.OptOut(DiceTimerTick, UpdateTimer);
         EventPool.OptOut(EventNames.FinishBattle, OnFinishBattle);
         EventPool.OptOut(EventPoolNames.UpdateControl, UpdateControl);
     }
@@ -155,14 +153,9 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
     public void UpdateControl()
     {
         bool control = ControlManager.Instance.CanControl;
-        bool raid = CastleAdventureManager.Instance.IsInCastleAdventure;
         if (ControlledGoButton != null)
             ControlledGoButton.interactable = control && Ledger.HasEnoughResource(ResourceType.ControlledDice, 1);
-        if (castleCloseButton != null)
-        {
-            castleCloseButton.Node.SetActive(raid);
-            castleCloseButton.interactable = control;
-        }
+        castleGiveUp?.Refresh();
         UpdateDiceCounter();
     }
 
@@ -171,20 +164,5 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
     void UpdateThrowCountLabel()
     {
         if (throwDiceCountLabel != null) throwDiceCountLabel.Text = "×" + ThrowCount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    void OnCastleClose()
-    {
-        if (!CastleAdventureManager.Instance.IsInCastleAdventure) return;
-        if (AutoPlayManager.Running)
-        {
-            EventPool.Trigger(EventPoolNames.StopAuto);
-            return;
-        }
-        PopupMenu.ShowPopup(GiveUpTerm, new List<PopupButtonData>
-        {
-            new(LeaveTerm, () => CastleAdventureManager.Instance.LeaveCastle()),
-            new(CancelTerm),
-        });
     }
 }

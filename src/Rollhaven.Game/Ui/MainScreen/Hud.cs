@@ -103,7 +103,7 @@ public sealed class Hud : Behaviour
         if (!GridManager.HasInstance || !MapLevelManager.HasInstance) return;
         var grid = GridManager.Instance;
         var levels = MapLevelManager.Instance;
-        MapNameLabel.Text = CSLocalizationManager.GetLocalizedString(grid.MainMapString + "_Name");
+        MapNameLabel.Text = CSLocalizationManager.GetLocalizedString(grid.mainMapString + "_Name");
         var number = CSLocalizationManager.GetLocalizedString("Boss") + " " +
                      (grid.CurrentMapId + 1).ToString(CultureInfo.InvariantCulture) + "-" +
                      (levels.Level + 1).ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,39 @@
+namespace Rollhaven.Engine;
+
+/// <summary>One frame, in order: time, pointer dispatch, behaviour updates, routines, tweens, audio.</summary>
+public sealed class FrameLoop(PointerDispatcher pointer, IAudio audio)
+{
+    readonly List<Behaviour> updateList = new();
+
+    public void Frame(float dt)
+    {
+        Time.Advance(dt);
+        pointer.Dispatch();
+        UpdateBehaviours();
+        Routines.Update();
+        Tweens.Update();
+        audio.Update();
+    }
+
+    void UpdateBehaviours()
+    {
+        // Collected first: an update that adds or removes nodes does not disturb this frame's walk.
+        updateList.Clear();
+        foreach (var root in SceneManager.AllRoots()) Collect(root);
+        foreach (var b in updateList)
+        {
+            if (!b.isActiveAndEnabled || !b.Node.Awakened) continue;
+            if (!b.started) b.DoStart();
+            if (!b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed: {e}"); }
+        }
+    }
+
+    void Collect(Node n)
+    {
+        if (!n.ActiveInHierarchy || !n.Awakened) return;
+        foreach (var c in n.Components) if (c.enabled && !c.IsDestroyed) updateList.Add(c);
+        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i));
+    }
+}

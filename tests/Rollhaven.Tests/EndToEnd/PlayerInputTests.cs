@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Numerics;
+using Xunit;
+
+namespace Rollhaven.Tests;
+
+/// <summary>X11 only: xdotool drives an X server.</summary>
+public sealed class X11FactAttribute : FactAttribute
+{
+    public X11FactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs an X server and xdotool";
+    }
+}
+
+/// <summary>
+/// Real input through the real window: xdotool presses the mouse and keys on a private X server, the window is
+/// not 9:16 so the canvas sits between bars, and the game must map every click through that letterbox.
+/// </summary>
+[Trait("Category", "EndToEnd")]
+public class PlayerInputTests
+{
+    // Wider than the canvas's shape: bars left and right.
+    const int WindowWidth = 900, WindowHeight = 800;
+    // Canvas points (1080 × 1920): the throw button, and the single button of a centred popup.
+    static readonly Vector2 GoButton = new(540, 1650);
+    static readonly Vector2 PopupButton = new(540, 1262);
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    const string FirstThrow = "第1次投骰子", SecondThrow = "第2次投骰子", CanThrow = "can dice now";
+
+    [X11Fact]
+    public void A_click_throws_a_popup_answers_to_its_button_and_space_throws_again()
+    {
+        var dir = GameProcess.TempDir("input");
+        var log = Path.Combine(dir, "logs", "rollhaven.log");
+        using var x = XDisplay.Start();
+        using var game = GameProcess.Start(x.Name, "--fixed-step", "--data-dir", dir, "--seed", "7");
+        try
+        {
+            var window = x.WaitForWindow("Rollhaven", Patience);
+            x.Xdotool("windowsize", window, WindowWidth.ToString(), WindowHeight.ToString());
+            var (scale, offset) = Letterbox(WindowWidth, WindowHeight);
+            (int, int) At(Vector2 canvas) => ((int)MathF.Round(offset.X + canvas.X * scale), (int)MathF.Round(offset.Y + canvas.Y * scale));
+
+            WaitForLog(game, log, "游戏启动");
+
+            // The new game opens with a throw onto a cell that asks something: a click on the button throws.
+            Retry(game, log, FirstThrow, () => { var (gx, gy) = At(GoButton); x.Click(window, gx, gy); });
+            // The popup holds the turn until its button is clicked; then the hero may throw again.
+            Retry(game, log, CanThrow, () => { var (px, py) = At(PopupButton); x.Click(window, px, py); });
+
+            // Where the button would be if the bars were not taken off: the canvas's left edge, nothing to press.
+            x.Click(window, (int)(GoButton.X * scale), (int)(GoButton.Y * scale));
+            Thread.Sleep(1500);
+            Assert.DoesNotContain(SecondThrow, ReadLog(log));
+
+            // Space is a press on the throw button.
+            Retry(game, log, SecondThrow, () => x.Key(window, "space"));
+            Assert.False(game.HasExited, "the game quit during the run");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+    }
+
+    /// <summary>Where the game puts its canvas in a window of this size: scaled to fit, centred, whole-pixel offsets.</summary>
+    static (float scale, Vector2 offset) Letterbox(int w, int h)
+    {
+        float scale = MathF.Min(w / 1080f, h / 1920f);
+        return (scale, new Vector2(MathF.Floor((w - 1080 * scale) / 2), MathF.Floor((h - 1920 * scale) / 2)));
+    }
+
+    /// <summary>Repeats the action every two seconds until the log shows the line (the first tries may come before the screen is ready).</summary>
+    static void Retry(Process game, string log, string line, Action action)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            action();
+            var next = DateTime.UtcNow + TimeSpan.FromSeconds(2);
+            while (DateTime.UtcNow < next)
+            {
+                if (ReadLog(log).Contains(line)) return;
+                Assert.False(game.HasExited, $"the game quit (exit {(game.HasExited ? game.ExitCode : 0)})");
+                Thread.Sleep(100);
+            }
+        }
+        Assert.Fail($"\"{line}\" never logged:\n{ReadLog(log)}");
+    }
+
+    static void WaitForLog(Process game, string log, string line) => Retry(game, log, line, () => { });
+
+    static string ReadLog(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd();
+    }
+}
