@@ -5,14 +5,15 @@ namespace Rollhaven;
 /// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
 public sealed class CommandLine
 {
-    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep;
-    public string DataDir, Screenshot, AfterEvent, Language = "en";
+    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo;
+    public string DataDir, Screenshot, AfterEvent, OpenMenu, Language = "en";
     public int? Seed, Frames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
-        "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]";
+        "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
+        "          [--demo] [--open MENU]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -38,6 +39,8 @@ public sealed class CommandLine
             {
                 case "--dev": c.Dev = true; break;
                 case "--autoplay": c.AutoPlay = true; break;
+                case "--demo": c.Demo = true; break;
+                case "--open": c.OpenMenu = Next(); break;
                 case "--validate": c.Validate = true; break;
                 case "--hidden": c.Hidden = true; break;
                 case "--frame-stats": c.FrameStats = true; break;

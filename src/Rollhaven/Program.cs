@@ -14,6 +14,8 @@ if (cli.Errors.Count > 0)
 
 GameOptions.DevMode = cli.Dev;
 GameOptions.AutoPlay = cli.AutoPlay;
+GameOptions.Demo = cli.Demo;
+GameOptions.OpenMenu = cli.OpenMenu;
 GameOptions.Seed = cli.Seed;
 GameOptions.Language = cli.Language;
 GameOptions.Windowed = !cli.Validate;

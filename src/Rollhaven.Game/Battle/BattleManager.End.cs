@@ -216,7 +216,7 @@ public sealed partial class BattleManager
         if (isWin && normalBoss && encounter != null)
         {
             if (!string.IsNullOrEmpty(encounter.finishToStartNewLevel)) GridManager.Instance.StartMap(encounter.finishToStartNewLevel);
-            else BossEndAdventureMenu.Instance.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
+            else BossEndAdventureMenu.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
         }
 
         currentEncounterInfo = null;

@@ -123,7 +123,7 @@ public sealed partial class SaveDataManager
             manager.equipped.Add(MinionManager.StartingMinion);
             manager.UpdateEquipmentEquippedData();
         }
-        else if (data.minionEquipped != null) manager.equipped = data.minionEquipped;
+        else if (data.minionEquipped != null) manager.TakeOverEquipped(data.minionEquipped);
         else Log.Error("how");
     }
 
@@ -147,7 +147,7 @@ public sealed partial class SaveDataManager
             }
             manager.UpdateEquipmentEquippedData();
         }
-        else if (data.skillEquipped != null) manager.equipped = data.skillEquipped;
+        else if (data.skillEquipped != null) manager.TakeOverEquipped(data.skillEquipped);
     }
 
     void LoadAchievementQuestIndex()

@@ -38,7 +38,9 @@ public sealed partial class TimerManager
                 Ledger.AddResource(ResourceType.Dice, value, false, true);
                 break;
             case TimerType.DailyChestProgress:
-                Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
+                // Through the chest store, so a full hour of points becomes a chest.
+                if (ChestStore is DailyChestManager store) store.AddProgress(value, false);
+                else Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
                 break;
             case TimerType.treasureGoblin:
             case TimerType.treasureChest:

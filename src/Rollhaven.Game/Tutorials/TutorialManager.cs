@@ -28,4 +28,13 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public void MarkFinishTutorial(TutorialType type) { }
     /// <summary>After a menu has hidden: whether a main-menu tutorial should start now.</summary>
     public void MainMenuTutorial() { }
+    /// <summary>The types the top bar checks after a menu hides, in the order they are offered.</summary>
+    public readonly List<TutorialType> mainMenuTutorial =
+    [
+        TutorialType.Summon, TutorialType.HeroUpgrade, TutorialType.Equipment, TutorialType.Minion,
+        TutorialType.ControlledDice, TutorialType.FirstAchievement, TutorialType.ThirdMinion, TutorialType.AutoPlay,
+    ];
+    /// <summary>The pulsing hint on the control a tutorial type points at; nothing yet.</summary>
+    public void ShowWeakTutorial(TutorialType type) { }
+    public void StopWeakTutorial(TutorialType type) { }
 }

@@ -83,7 +83,7 @@ public class SaveRepairTests : SaveTestBase
     public void WhatTheGameAllowsIsNotRepaired()
     {
         // Rewards add past the cap, so more dice than the maximum is a real state; so are many stored chests.
-        WriteSave("{\"resources\":{\"Dice\":999,\"Gold\":2147483647},\"chests\":[1,2,3,4,5,6,7,8,9,10],\"heroLevel\":3," +
+        WriteSave("{\"resources\":{\"Dice\":999,\"Gold\":2147483647},\"chests\":[0,1,0,1,0,1,0,1,0,1],\"heroLevel\":3," +
                   "\"currentMap\":\"castle\",\"mainMap\":\"map2\",\"mapLevel\":2}");
         StartUp();
 

@@ -22,6 +22,7 @@ public abstract class MainSceneTestBase : EngineTestBase
         GameOptions.Seed = 12345;
         GameOptions.DevMode = false;
         GameOptions.AutoPlay = false;
+        GameOptions.Demo = false;
         GameOptions.Language = "en";
     }
 
