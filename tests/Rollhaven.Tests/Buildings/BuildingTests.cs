@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
@@ -148,7 +149,8 @@ public class BuildingTests : BuildingTestBase
         var kept = Data.buildingDict["map1"].Select(b => (b.type, b.cellIndex)).ToList();
         Assert.Equal(new[] { ("House", 5), ("House", 10), ("House", 13) }, kept);
         Assert.True(Logged("cell 3 has no building spot"));
-        Assert.True(Logged("not a building type Castle"));
+        // An unknown type is dropped as the save is read, by the save repairer.
+        Assert.True(Logged(SaveRepairer.RepairedLog + "buildingDict.map1[2]"));
         Assert.True(Logged("a second building on cell 5"));
         Assert.True(Logged("more House than 3"));
         Assert.Equal(2, ViewOn(5).level + 1);
