@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         public float[] Samples;
         public int SampleRate;
         public readonly List<RlSound> Voices = new(); // [0] is the sound, the rest are aliases
+        public readonly List<int> Owners = new();     // the voice id each one last played for
         public int Next;
     }
 
@@ -35,6 +36,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     readonly Dictionary<string, Clip> clips = new();
     readonly MusicPlayer[] players = new MusicPlayer[MusicPlayers];
     readonly float[] chunk = new float[StreamFrames];
+    readonly Dictionary<int, (Clip clip, int index)> voices = new();
+    int lastVoice;
     bool deviceOpen;
 
     internal RaylibAudio(bool openDevice)
@@ -55,37 +58,71 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
         var clip = new Clip { Samples = samples, SampleRate = sampleRate };
         clips[path] = clip;
-        if (!IsReady || samples.Length == 0) return;
-        fixed (float* p = samples)
+        // Effects are made device-ready now, so starting one never stalls a frame; long clips are music, which
+        // streams from the samples, so they become sounds only if something plays them as an effect.
+        if (samples.Length <= sampleRate * StreamOnlySeconds) MakeSound(clip);
+    }
+
+    /// <summary>Clips longer than this are not turned into sounds until played as one.</summary>
+    const int StreamOnlySeconds = 10;
+
+    void MakeSound(Clip clip)
+    {
+        if (!IsReady || clip.Samples.Length == 0 || clip.Voices.Count > 0) return;
+        fixed (float* p = clip.Samples)
         {
-            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
             var sound = Raylib.LoadSoundFromWave(wave);
-            if (Raylib.IsSoundValid(sound)) clip.Voices.Add(sound);
+            if (Raylib.IsSoundValid(sound)) { clip.Voices.Add(sound); clip.Owners.Add(0); }
         }
     }
 
     public bool HasClip(string path) => path != null && clips.ContainsKey(path);
 
-    public void PlaySound(string path, float volume)
+    public void PlaySound(string path, float volume) => PlayVoice(path, volume);
+
+    public int PlayVoice(string path, float volume)
     {
-        if (volume <= 0 || path == null || !clips.TryGetValue(path, out var clip) || clip.Voices.Count == 0) return;
-        var voice = PickVoice(clip);
+        if (volume <= 0 || path == null || !clips.TryGetValue(path, out var clip)) return 0;
+        MakeSound(clip);
+        if (clip.Voices.Count == 0) return 0;
+        int index = PickVoice(clip);
+        var voice = clip.Voices[index];
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(voice);
+        if (clip.Owners[index] != 0) voices.Remove(clip.Owners[index]);
+        int id = ++lastVoice;
+        clip.Owners[index] = id;
+        voices[id] = (clip, index);
+        return id;
     }
 
-    RlSound PickVoice(Clip clip)
+    public void StopVoice(int voice)
     {
-        foreach (var v in clip.Voices)
-            if (!Raylib.IsSoundPlaying(v)) return v;
+        if (!voices.Remove(voice, out var v) || v.index >= v.clip.Voices.Count || v.clip.Owners[v.index] != voice) return;
+        v.clip.Owners[v.index] = 0;
+        Raylib.StopSound(v.clip.Voices[v.index]);
+    }
+
+    public void StopAllSounds()
+    {
+        foreach (var clip in clips.Values)
+            for (int i = 0; i < clip.Voices.Count; i++)
+                if (Raylib.IsSoundPlaying(clip.Voices[i])) Raylib.StopSound(clip.Voices[i]);
+    }
+
+    int PickVoice(Clip clip)
+    {
+        for (int i = 0; i < clip.Voices.Count; i++)
+            if (!Raylib.IsSoundPlaying(clip.Voices[i])) return i;
         if (clip.Voices.Count < VoicesPerClip)
         {
             var alias = Raylib.LoadSoundAlias(clip.Voices[0]);
-            if (Raylib.IsSoundValid(alias)) { clip.Voices.Add(alias); return alias; }
+            if (Raylib.IsSoundValid(alias)) { clip.Voices.Add(alias); clip.Owners.Add(0); return clip.Voices.Count - 1; }
         }
         // All busy: restart the one that started longest ago.
         clip.Next = (clip.Next + 1) % clip.Voices.Count;
-        return clip.Voices[clip.Next];
+        return clip.Next;
     }
 
     public void PlayMusic(int player, string path, bool loop)
@@ -179,7 +216,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             if (m.Clip == clip) { StopStream(m); m.Clip = null; m.Path = null; }
         for (int i = clip.Voices.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(clip.Voices[i]);
         if (clip.Voices.Count > 0) Raylib.UnloadSound(clip.Voices[0]);
+        foreach (var id in clip.Owners) voices.Remove(id);
         clip.Voices.Clear();
+        clip.Owners.Clear();
         clips.Remove(path);
     }
 

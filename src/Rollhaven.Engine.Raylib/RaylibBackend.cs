@@ -104,6 +104,12 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
     public void RequestClose() => closeRequested = true;
 
+    public void SetCursorVisible(bool visible)
+    {
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
     /// <summary>Waits for the frame slot, polls window and input events and reports the time since the last frame.
     /// False when the window should close.</summary>
     public bool BeginFrame(out float dt)

@@ -104,6 +104,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
     internal void ResetClips()
     {
+        if (pass3D != null) { Log.Warning("Renderer: 3-D pass still open at the end of the frame"); End3D(); }
         if (clips.Count > 0)
         {
             Log.Warning($"Renderer: {clips.Count} clip(s) still pushed at the end of the frame");
@@ -111,6 +112,73 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DisableScissorTest();
+    }
+
+    // 3-D pass
+
+    RectF? pass3D;
+    System.Numerics.Matrix4x4 savedProjection, savedModelView;
+
+    public void Begin3D(RectF viewport, Camera3D camera, Color clear)
+    {
+        if (pass3D != null) End3D();
+        var r = clips.Count > 0 ? clips.Peek().Intersect(viewport) : viewport;
+        if (r.Width < 1 || r.Height < 1) return;
+        Rlgl.DrawRenderBatchActive();
+        pass3D = viewport;
+        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
+        int w = Math.Max(1, (int)MathF.Round(viewport.Width)), h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        // The clear obeys the scissor, so only this rectangle loses its colour and depth.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)r.X, canvasHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+        Rlgl.ClearScreenBuffers();
+        // GL viewports count rows from the bottom of the render texture.
+        Rlgl.Viewport(x, canvasHeight - (y + h), w, h);
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovYDegrees * MathF.PI / 180f, w / (double)h, 0.1, 500.0));
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void DrawTriangles3D(ReadOnlySpan<Vertex3D> triangles, Sprite texture)
+    {
+        if (pass3D == null || triangles.Length < 3) return;
+        uint id = TryTexture(texture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        int n = triangles.Length - triangles.Length % 3;
+        const int chunk = 3 * 256;
+        for (int start = 0; start < n; start += chunk)
+        {
+            int end = Math.Min(n, start + chunk);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            // Begin resets a batch draw of another mode to the default texture, so the texture is set after it.
+            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            for (int i = start; i < end; i++)
+            {
+                var v = triangles[i];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    public void End3D()
+    {
+        if (pass3D == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, RaylibBackend.CanvasWidth, canvasHeight);
+        pass3D = null;
+        ApplyClip();
     }
 
     public void Release(Sprite sprite)

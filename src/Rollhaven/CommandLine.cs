@@ -5,8 +5,8 @@ namespace Rollhaven;
 /// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
 public sealed class CommandLine
 {
-    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep;
-    public string DataDir, Screenshot, AfterEvent, Language = "en";
+    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo;
+    public string DataDir, Screenshot, AfterEvent, OpenMenu, Language = "en";
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
     public bool LanguageGiven;
     public int? Seed, Frames;
@@ -14,7 +14,8 @@ public sealed class CommandLine
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
-        "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]";
+        "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
+        "          [--demo] [--open MENU]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -40,6 +41,8 @@ public sealed class CommandLine
             {
                 case "--dev": c.Dev = true; break;
                 case "--autoplay": c.AutoPlay = true; break;
+                case "--demo": c.Demo = true; break;
+                case "--open": c.OpenMenu = Next(); break;
                 case "--validate": c.Validate = true; break;
                 case "--hidden": c.Hidden = true; break;
                 case "--frame-stats": c.FrameStats = true; break;

@@ -7,8 +7,8 @@ namespace Rollhaven;
 
 /// <summary>
 /// The window's frame loop. Minimising is going to the background: the game saves and stops updating
-/// until the window comes back. Closing the window is quitting. With a fixed step the frames' real length is
-/// ignored and only some frames are drawn (see <see cref="FixedStep"/>).
+/// until the window comes back. Closing the window, or a quit signal, is quitting. With a fixed step the frames'
+/// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
     FixedStep fixedStep = null)
@@ -18,7 +18,8 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
 
     public int Run()
     {
-        while (backend.BeginFrame(out float dt))
+        // A quit asked for by a signal leaves the loop like closing the window does: through the save below.
+        while (!AppLifecycle.QuitRequested && backend.BeginFrame(out float dt))
         {
             if (backend.IsMinimized)
             {

@@ -14,6 +14,8 @@ if (cli.Errors.Count > 0)
 
 GameOptions.DevMode = cli.Dev;
 GameOptions.AutoPlay = cli.AutoPlay;
+GameOptions.Demo = cli.Demo;
+GameOptions.OpenMenu = cli.OpenMenu;
 GameOptions.Seed = cli.Seed;
 GameOptions.Language = cli.Language;
 GameOptions.Windowed = !cli.Validate;
@@ -29,7 +31,10 @@ if (cli.Validate) return ValidateCommand.Run();
 var fixedStep = cli.FixedStep ? new FixedStep(DateTime.UtcNow) : null;
 if (fixedStep != null) Time.Clock = fixedStep.Clock;
 
-Directory.CreateDirectory(GamePaths.DataDir);
+using var quitSignals = new QuitSignals();
+// A data folder the game cannot use is reported on screen by the save manager; nothing here may stop start-up.
+try { Directory.CreateDirectory(GamePaths.DataDir); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 Log.OpenFile(GamePaths.LogFile);
 Prefs.Open(GamePaths.PrefsFile);
 if (!cli.LanguageGiven) GameOptions.Language = Prefs.GetString(Rollhaven.Game.Services.Settings.SettingMenu.LanguageKey, cli.Language);

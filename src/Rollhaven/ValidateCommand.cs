@@ -13,7 +13,7 @@ public static class ValidateCommand
         loader.Init();
         var problems = new List<string>();
         problems.AddRange(loader.MissingTables.Select(t => "missing table: " + t));
-        if (loader.MissingTables.Count == 0) problems.AddRange(TableValidator.Validate(loader));
+        if (loader.MissingTables.Count == 0) problems.AddRange(TableValidator.Validate(loader, checkArt: true));
         foreach (var p in problems) Console.WriteLine(p);
         Console.WriteLine(problems.Count == 0 ? "tables: ok" : $"tables: {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;

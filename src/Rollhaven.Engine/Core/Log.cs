@@ -34,7 +34,12 @@ public static class Log
             if (ringCount < RingSize) ringCount++; else ringStart = (ringStart + 1) % RingSize;
             file?.WriteLine(entry.ToString());
         }
-        if (Console && level >= ConsoleLevel)
+        if (FileFailed)
+        {
+            // Without its file the log still has to reach someone: every line goes to standard error.
+            System.Console.Error.WriteLine(entry.ToString());
+        }
+        else if (Console && level >= ConsoleLevel)
         {
             var w = level == LogLevel.Error ? System.Console.Error : System.Console.Out;
             w.WriteLine(entry.ToString());
@@ -55,26 +60,43 @@ public static class Log
 
     public static void ClearRecent() { lock (gate) { ringStart = 0; ringCount = 0; } }
 
-    public static void OpenFile(string path)
+    /// <summary>True when the log file could not be opened: lines go to standard error instead.</summary>
+    public static bool FileFailed { get; private set; }
+
+    /// <summary>Opens the log file; when that is impossible the log falls back to standard error (returns false).</summary>
+    public static bool OpenFile(string path)
     {
+        string failure = null;
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Keep the previous run's log: after a crash it is the one worth reading.
+            file = null;
+            FileFailed = false;
             try
             {
-                if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Keep the previous run's log: after a crash it is the one worth reading.
+                try
+                {
+                    if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                FileFailed = true;
+                failure = e.Message;
+            }
         }
+        if (failure != null) Warning("Log: cannot write " + path + " (" + failure + "); logging to standard error");
+        return failure == null;
     }
 
     /// <summary>Where the previous run's log is kept: "rollhaven.log" becomes "rollhaven.previous.log".</summary>
     public static string PreviousPath(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
 
-    public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; } }
+    public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; FileFailed = false; } }
 }

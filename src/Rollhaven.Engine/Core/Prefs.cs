@@ -20,11 +20,30 @@ public static class Prefs
         {
             values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file)) ?? new();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("Prefs unreadable, starting fresh: " + e.Message);
-            try { File.Move(file, file + ".unreadable", true); } catch (IOException) { }
+            // Each unreadable copy keeps its own UTC-stamped name, so an earlier one is never replaced.
+            var aside = UnreadablePath(file);
+            try
+            {
+                File.Move(file, aside);
+                Log.Warning("Prefs: unreadable file kept as " + aside);
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Prefs: could not keep the unreadable file aside: " + moveFailure.Message);
+            }
         }
+    }
+
+    /// <summary>"prefs.json.unreadable-yyyyMMddTHHmmssZ", with "-1", "-2", ... when that name is taken.</summary>
+    public static string UnreadablePath(string file)
+    {
+        var stamp = Time.UtcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = file + ".unreadable-" + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++) target = file + ".unreadable-" + stamp + "-" + n;
+        return target;
     }
 
     /// <summary>In-memory only (tests).</summary>
@@ -58,6 +77,6 @@ public static class Prefs
             File.WriteAllText(tmp, JsonSerializer.Serialize(values));
             File.Move(tmp, path, true);
         }
-        catch (IOException e) { Log.Error("Prefs save failed: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("Prefs save failed: " + e.Message); }
     }
 }

@@ -8,6 +8,12 @@ public interface IAudio
     void RegisterClip(string path, float[] samples, int sampleRate);
     bool HasClip(string path);
     void PlaySound(string path, float volume);
+    /// <summary>Plays an effect that can be stopped on its own; returns its voice (0 when nothing plays).</summary>
+    int PlayVoice(string path, float volume) { PlaySound(path, volume); return 0; }
+    /// <summary>Stops a voice from <see cref="PlayVoice"/> if it is still playing that sound.</summary>
+    void StopVoice(int voice) { }
+    /// <summary>Stops every effect still sounding (music players are left alone).</summary>
+    void StopAllSounds() { }
     /// <summary>Music players are numbered so two can cross-fade.</summary>
     void PlayMusic(int player, string path, bool loop);
     void StopMusic(int player);

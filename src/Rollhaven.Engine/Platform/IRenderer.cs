@@ -22,6 +22,16 @@ public interface IRenderer
     void PopClip();
     /// <summary>Frees the backend texture of a sprite that is no longer used.</summary>
     void Release(Sprite sprite);
+
+    // 3-D: a perspective pass into a canvas rectangle, with its own depth. Lighting is the caller's (vertex
+    // colours), so a backend only has to draw coloured, textured triangles. A renderer without 3-D draws nothing.
+
+    /// <summary>Starts a 3-D pass into <paramref name="viewport"/>, cleared to <paramref name="clear"/> (colour and depth).</summary>
+    void Begin3D(RectF viewport, Camera3D camera, Color clear) { }
+    /// <summary>Draws world-space triangles (three vertices each); a null texture draws the vertex colours alone.</summary>
+    void DrawTriangles3D(ReadOnlySpan<Vertex3D> triangles, Sprite texture) { }
+    /// <summary>Ends the 3-D pass; 2-D drawing goes on over it.</summary>
+    void End3D() { }
 }
 
 public sealed class NullRenderer : IRenderer
@@ -49,4 +59,8 @@ public sealed class NullRenderer : IRenderer
     public void PushClip(RectF rect) { }
     public void PopClip() { }
     public void Release(Sprite sprite) { }
+    public int Triangles3D { get; private set; }
+    public void Begin3D(RectF viewport, Camera3D camera, Color clear) => DrawCalls++;
+    public void DrawTriangles3D(ReadOnlySpan<Vertex3D> triangles, Sprite texture) { DrawCalls++; Triangles3D += triangles.Length / 3; }
+    public void End3D() { }
 }

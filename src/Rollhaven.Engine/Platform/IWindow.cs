@@ -8,6 +8,8 @@ public interface IWindow
     void ToggleFullscreen();
     /// <summary>Asks the main loop to end after this frame (quitting).</summary>
     void RequestClose();
+    /// <summary>Shows or hides the system pointer over the window (a drawn pointer can replace it).</summary>
+    void SetCursorVisible(bool visible) { }
 }
 
 public sealed class NullWindow : IWindow
@@ -17,4 +19,6 @@ public sealed class NullWindow : IWindow
     public bool CloseRequested { get; private set; }
     public void ToggleFullscreen() { }
     public void RequestClose() => CloseRequested = true;
+    public bool CursorVisible { get; private set; } = true;
+    public void SetCursorVisible(bool visible) => CursorVisible = visible;
 }

@@ -29,6 +29,8 @@ public static class ArtRegistry
         list.AddRange(IconSprites.Entries(library, icons));
         list.AddRange(CellArt.Entries(library, ArtTables.Cells()));
         list.AddRange(DiceArt.Entries());
+        list.AddRange(PhysicsDiceArt.Entries());
+        list.AddRange(CursorArt.Entries());
         list.AddRange(CharacterArt.Entries(library, characters));
         list.AddRange(ItemArt.Entries(library, ArtTables.Items(), characters));
         list.AddRange(EquipmentArt.Entries(library, ArtSources.Equipment(), ArtTables.Cards(), icons));
@@ -39,6 +41,7 @@ public static class ArtRegistry
         list.AddRange(RouteMapArt.Entries(library, routes, maps));
         list.AddRange(LevelImageArt.Entries(library, ArtSources.LevelMaps(), maps));
         list.AddRange(IdleViewArt.Entries(library));
+        list.AddRange(MiniGameArt.Entries());
         return list;
     }
 

@@ -148,6 +148,8 @@ public sealed partial class BattleManager
         progressBar?.Node.SetActive(false);
         bk?.SetActive(false);
         bkFrame?.SetActive(false);
+        // The figures go with their background, so no fighter stands on the board under the end screens.
+        SetFieldShown(false);
         battleTime = 0;
         IdleViewManager.Instance.ShowView();
         var save = SaveDataManager.Instance.data;
@@ -216,7 +218,7 @@ public sealed partial class BattleManager
         if (isWin && normalBoss && encounter != null)
         {
             if (!string.IsNullOrEmpty(encounter.finishToStartNewLevel)) GridManager.Instance.StartMap(encounter.finishToStartNewLevel);
-            else BossEndAdventureMenu.Instance.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
+            else BossEndAdventureMenu.ShowMenu(true, mainMapBefore, levelBefore, CurrentMap, levels.level);
         }
 
         currentEncounterInfo = null;

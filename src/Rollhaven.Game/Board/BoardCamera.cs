@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Events;
+using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Ui.MainScreen;
 
 namespace Rollhaven.Game.Board;
@@ -45,6 +46,8 @@ public sealed class BoardCamera : Behaviour
     }
 
     public RectF Bounds => bounds;
+    /// <summary>The zoom that frames the whole loop (the demonstration camera goes closer than this).</summary>
+    public float FittedZoom => hasBounds && view != null ? FitZoom() : view?.zoom ?? 1f;
 
     bool TryMeasure(out RectF rect)
     {
@@ -99,6 +102,8 @@ public sealed class BoardCamera : Behaviour
     public override void Update()
     {
         if (!hasBounds || view == null) return;
+        // In the demonstration mode its own camera follows the hero.
+        if (VideoManager.HasInstance && VideoManager.Instance.playVideo) return;
         var target = TargetCenter();
         float k = 1f - MathF.Exp(-followRate * Time.unscaledDeltaTime);
         view.center = Vector2.Lerp(view.center, target, k);

@@ -16,7 +16,7 @@ public class ChessController : Behaviour
     public float hopHeight = 70f;
 
     /// <summary>Seconds per cell; the demonstration mode walks a quarter faster.</summary>
-    public float MoveTime => VideoManager.Instance.playVideo ? moveTime * 0.75f : moveTime;
+    public float MoveTime => VideoManager.Instance.MoveTime(moveTime);
 
     public virtual int CurrentCellIndex
     {

@@ -3,6 +3,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board;
@@ -26,6 +27,9 @@ public static class GridCellTemplates
         ["Build"] = () => new BuildGridCell(),
         ["Event"] = () => new EventGridCell(),
         ["Post"] = () => new PostBuildingTrigger(),
+        ["DragonTreasure"] = () => new DragonTreasureGridCellTrigger(),
+        ["Bar"] = () => new BarGridCellTrigger(),
+        ["Castle"] = () => new Castle.CastleGridCellTrigger(),
         ["GridCell"] = () => new GridCellTrigger(),
     };
 

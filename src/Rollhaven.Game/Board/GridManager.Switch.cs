@@ -59,7 +59,7 @@ public sealed partial class GridManager
     void ShowMapEnd(string from, string to)
     {
         int lastLevel = MapLevelManager.MaxLevelInMapOf(from) - 1;
-        if (BossEndAdventureMenu.Instance.ShowMenu(true, from, lastLevel, to, 0)) return;
+        if (BossEndAdventureMenu.ShowMenu(true, from, lastLevel, to, 0)) return;
         VisuallySwitchMap();
     }
 

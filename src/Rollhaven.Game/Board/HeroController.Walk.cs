@@ -3,6 +3,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Services.Demo;
 
 namespace Rollhaven.Game.Board;
 
@@ -129,6 +130,7 @@ public sealed partial class HeroController
     IEnumerator HeroStep(Vector2 target)
     {
         ActualMove(target);
+        if (VideoManager.Instance.playVideo) VideoManager.Instance.MoveTo(target);
         yield return Wait.Seconds(followerWaitTime);
     }
 

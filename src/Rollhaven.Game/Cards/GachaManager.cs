@@ -1,7 +1,7 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Data;
-using Rollhaven.Game.Items;
+using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Cards;
@@ -15,6 +15,37 @@ public sealed class GachaManager : Singleton<GachaManager>
 
     /// <summary>Where drawn cards fly from (the HUD sets it); none means the hero token.</summary>
     public Node collectStart;
+
+    public const string SmallCostKey = "gacha1Cost", SmallCountKey = "gacha1Count", BigCostKey = "gacha2Cost", BigCountKey = "gacha2Count";
+
+    /// <summary>A tuning number of the summon (its ruby cost or draw count); 0 when the table lacks it.</summary>
+    public static int Tuning(string key) =>
+        CSVLoader.Instance.miscellaneousInfoDict.TryGetValue(key, out var row) ? row.intValue : 0;
+
+    public static int CostOf(bool isSmall) => Tuning(isSmall ? SmallCostKey : BigCostKey);
+    public static int CountOf(bool isSmall) => Tuning(isSmall ? SmallCountKey : BigCountKey);
+
+    /// <summary>The player holds the price of the small summon.</summary>
+    public bool CanAffortAnyGacha() => ResourceManager.Instance.HasEnoughResource(ResourceType.Ruby, Tuning(SmallCostKey));
+
+    /// <summary>The small or big summon's number of draws, shown as a summon of the menu.</summary>
+    public List<GachaResult> OpenEquipmentGacha(GachaType gachaType, bool isSmall, GachaMenuSource source) =>
+        OpenEquipmentGacha(gachaType, CountOf(isSmall), GachaMenuSource.Gacha);
+
+    /// <summary>Counts the summon for the quests, draws into the player's cards and shows the results.</summary>
+    public List<GachaResult> OpenEquipmentGacha(GachaType gachaType, int count, GachaMenuSource source)
+    {
+        AchievementQuestManager.Instance.Summon(gachaType.ToString(), count);
+        return OpenEquipmentGacha(gachaType, count, source, ResourceManager.Instance);
+    }
+
+    /// <summary>Draws into the given receiver (the castle's loot bag) and shows the results.</summary>
+    public List<GachaResult> OpenEquipmentGacha(GachaType gachaType, int count, GachaMenuSource source, IResourceManager resourceManager)
+    {
+        var results = GetEquipmentGachaResultAndAddReward(gachaType, count, source, resourceManager, 0);
+        ShowResults(results, source);
+        return results;
+    }
 
     /// <summary>Draws and adds every card to the player's collections.</summary>
     public List<GachaResult> GetEquipmentGachaResultAndAddReward(GachaType gachaType, int count, GachaMenuSource source, int exactCount = 0) =>
@@ -44,8 +75,8 @@ public sealed class GachaManager : Singleton<GachaManager>
         ShowResults(new List<GachaResult> { result }, source);
     }
 
-    /// <summary>Shows results that were already given; the chest screen does it until the summon result screen exists.</summary>
-    public void ShowResults(List<GachaResult> results, GachaMenuSource source) => OpenChestMenu.ShowGivenResults(results);
+    /// <summary>Shows results that were already given, card by card; "FinishCollectionGacha" follows when the screen closes.</summary>
+    public void ShowResults(List<GachaResult> results, GachaMenuSource source) => Views.GachaResultMenu.ShowResults(results, source);
 
     List<GachaResult> Draw(GachaType gachaType, int count, int exactCount)
     {
@@ -77,7 +108,7 @@ public sealed class GachaManager : Singleton<GachaManager>
     }
 
     /// <summary>The cards one draw may give: equipment and minions of the rarity, any player skill.</summary>
-    static List<string> CardsOf(GachaType gachaType, string rarity)
+    public static List<string> CardsOf(GachaType gachaType, string rarity)
     {
         var loader = CSVLoader.Instance;
         switch (gachaType)

@@ -6,6 +6,14 @@ namespace Rollhaven.Game.Core;
 /// <summary>Going to the background, coming back and quitting, as the platform reports them.</summary>
 public static class AppLifecycle
 {
+    static volatile bool quitRequested;
+
+    /// <summary>Set when the system asked the game to end (a signal); the frame loop quits at the end of its frame.</summary>
+    public static bool QuitRequested => quitRequested;
+
+    /// <summary>Safe from any thread: only a flag is set.</summary>
+    public static void RequestQuit() => quitRequested = true;
+
     // The save manager itself refuses to write a save it never read (start-up stopped on a missing table).
     public static void Pause(bool pause)
     {

@@ -1,5 +1,6 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board.PhysicsDice;
 
 namespace Rollhaven.Game.Core;
 
@@ -16,6 +17,7 @@ public sealed class BoardUnderBattle : Behaviour
         if (board == null) return;
         bool covered = BattleManager.HasInstance && BattleManager.Instance.bk is Node bk && bk.ActiveInHierarchy
                        && BattleManager.Instance.IsViewShown;
-        board.enabled = !covered;
+        // The dice tray covers the whole screen.
+        board.enabled = !covered && !DiceSwipeControl.CoversScreen;
     }
 }

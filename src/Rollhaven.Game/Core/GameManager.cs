@@ -17,8 +17,6 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>A start-up failure the player must see instead of the game (a missing table).</summary>
     public string fatalError;
 
-    public static event Action<GameManager> StartupFinished;
-
     protected override bool CheckDuplicateOnAwake => false;
 
     protected override void Awake()
@@ -47,7 +45,6 @@ public sealed class GameManager : Singleton<GameManager>
                 Log.Error($"Start-up step {name} failed: {e}");
             }
         }
-        StartupFinished?.Invoke(this);
     }
 
     public void RegisterQuickAccessObject(string accessName, Node obj)
@@ -76,5 +73,8 @@ public sealed class GameManager : Singleton<GameManager>
         if (!GameOptions.DevMode) return;
         if (Input.GetKeyDown(Key.R)) RestartLevel();
         else if (Input.GetKeyDown(Key.S)) SaveDataManager.Instance.SaveData();
+        // Developer keys for looking at the two unusual battles without waiting for their cells.
+        else if (Input.GetKeyDown(Key.G)) Battle.BattleManager.Instance.StartGoblinBattle();
+        else if (Input.GetKeyDown(Key.B)) Battle.BattleManager.Instance.StartBossBattle();
     }
 }

@@ -15,8 +15,10 @@ using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Buildings;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Cards.Views;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Hero;
 using Rollhaven.Game.Idle;
@@ -35,7 +37,7 @@ namespace Rollhaven.Game.Core;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50;
+    public const int BackdropOrder = -10, HudOrder = 0, MenuOrder = 10, OverlayOrder = 50, CursorOrder = 1000;
 
     /// <summary>How far the sky runs under the board band's edges.</summary>
     const float SkyOverlap = 60f;
@@ -76,12 +78,18 @@ public static class MainSceneBuilder
         ItemsSceneBuilder.Build(world, hud, menus);
         DiceSceneBuilder.Build(hud, menus);
         BattleSceneBuilder.Build(world, hud, menus);
+        BuildingSceneBuilder.Build(menus);
+        MiniGamesSceneBuilder.Build(hud, menus);
+        CastleSceneBuilder.Build(hud, menus);
+        CardsSceneBuilder.Build(world, hud, menus);
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         SettingsSceneBuilder.Build(hud, menus);
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);
+        SaveStatusBanner.Create(overlay);
+        QuestsSceneBuilder.Build(hud, overlay);
         TutorialSceneBuilder.Build(overlay);
 
         var managers = new Node("Managers");
@@ -98,19 +106,21 @@ public static class MainSceneBuilder
         new Node("BuildingManager", managers).AddComponent<BuildingManager>();
         new Node("HeroManager", managers).AddComponent<HeroManager>();
         new Node("SaveDataManager", managers).AddComponent<SaveDataManager>();
+        new Node("ProgressSaver", managers).AddComponent<ProgressSaver>();
         new Node("SfxManager", managers).AddComponent<SfxManager>();
         new Node("MusicManager", managers).AddComponent<MusicManager>();
         new Node("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new Node("NotificationManager", managers).AddComponent<NotificationManager>();
+        new Node("AdsManager", managers).AddComponent<AdsManager>();
         new Node("RewardAdsManager", managers).AddComponent<RewardAdsManager>();
         new Node("AdsUtilsManager", managers).AddComponent<AdsUtilsManager>();
         new Node("TutorialManager", managers).AddComponent<TutorialManager>();
-        new Node("VideoManager", managers).AddComponent<VideoManager>();
+        new Node("VideoManager", managers).AddComponent<VideoManager>().cursor = CustomCursor.Create(CursorOrder);
         new Node("ResourceCollectionManager", managers).AddComponent<ResourceCollectionManager>();
         new Node("CastleAdventureManager", managers).AddComponent<CastleAdventureManager>();
         new Node("DailyChestManager", managers).AddComponent<DailyChestManager>();
-        new Node("BossEndAdventureMenu", managers).AddComponent<BossEndAdventureMenu>();
-        new Node("MainPageHud", managers).AddComponent<MainPageHud>();
+        DiceTraySceneBuilder.Build(managers);
+        new Node("StartMenuOpener", managers).AddComponent<StartMenuOpener>();
         new Node("GameManager", managers).AddComponent<GameManager>();
     }
 }

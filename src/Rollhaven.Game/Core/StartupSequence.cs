@@ -8,6 +8,7 @@ using Rollhaven.Game.FollowAlly;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Game.Core;
@@ -20,6 +21,7 @@ public static class StartupSequence
 {
     public static IEnumerable<(string name, Action run)> Steps(GameManager gm)
     {
+        yield return ("TelemetryManager.Init", () => TelemetryManager.Instance.Init());
         yield return ("PublishManager.Init", () => PublishManager.Instance.Init());
         yield return ("HeroController", () =>
         {
@@ -47,6 +49,7 @@ public static class StartupSequence
         yield return ("GridManager.Init", () => GridManager.Instance.Init());
         yield return ("ExtraBuffManager.Init", () => ExtraBuffManager.Instance.Init());
         yield return ("MapLevelManager.Init", () => MapLevelManager.Instance.Init());
+        yield return ("BuildingManager.BuildAllBuilding", () => BuildingManager.Instance.BuildAllBuilding());
         yield return ("CellItems", () => GridCellItemGenerationManager.Instance.RestoreOrGenerateTutorialItems());
         yield return ("TimerManager.CheckAllTimerShouldStart", () => TimerManager.Instance.CheckAllTimerShouldStart());
         yield return ("IdleTimeManager.ApplicationStartCalulateOfflineDuration",

@@ -93,6 +93,7 @@ public sealed partial class TableValidator
             if (field == null) problems.Add($"{file}:1: column {name} matches no field of {record.Name} and is ignored");
             else result.Add((name, at, field));
         }
+        CheckRequiredColumns(file, record, fields, seen);
         return result;
     }
 

@@ -14,11 +14,15 @@ public sealed partial class TableValidator
 
     TableValidator(CSVLoader loader) => this.loader = loader;
 
-    /// <summary>Every problem found in the tables <paramref name="loader"/> has read, in table order.</summary>
-    public static List<string> Validate(CSVLoader loader)
+    /// <summary>
+    /// Every problem found in the tables <paramref name="loader"/> has read, in table order; with
+    /// <paramref name="checkArt"/> also every card without a picture in the shipped art tables.
+    /// </summary>
+    public static List<string> Validate(CSVLoader loader, bool checkArt = false)
     {
         var v = new TableValidator(loader);
         v.CheckTexts();
+        v.CheckTablesHaveRows();
         v.CheckBoards();
         v.CheckCastleLogic();
         v.CheckCharacters();
@@ -29,6 +33,7 @@ public sealed partial class TableValidator
         v.CheckEquipment();
         v.CheckLevelups();
         v.CheckGacha();
+        if (checkArt) v.CheckCardArt();
         v.CheckMiscellaneous();
         v.CheckGridCellItems();
         v.CheckEvents();

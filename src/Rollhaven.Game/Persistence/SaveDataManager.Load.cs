@@ -24,14 +24,11 @@ public sealed partial class SaveDataManager
     /// </summary>
     public void LoadData()
     {
-        LoadProblem = null;
-        UnreadableFilePath = null;
-        writeBlocked = false;
-        cleared = false;
-
+        PrepareLoad();
         bool newGame = !ReadDocument();
         loaded = true;
         if (newGame) StartNewDocument();
+        else SaveRepairer.Repair(data);
 
         try
         {
@@ -45,61 +42,10 @@ public sealed partial class SaveDataManager
         }
     }
 
-    /// <summary>Puts the stored document into <see cref="data"/>; false when a new game has to start.</summary>
-    bool ReadDocument()
-    {
-        if (isNewGame()) return false;
-
-        var loaded = SaveFile.TryRead(filePath, out var problem);
-        if (loaded != null)
-        {
-            data = loaded;
-            return true;
-        }
-
-        Log.Info(NoSaveDataLog);
-        Log.Error("SaveDataManager: save unreadable (" + problem + "): " + filePath);
-        UnreadableFilePath = SaveFile.MoveAside(filePath);
-        if (UnreadableFilePath == null) writeBlocked = true;
-        else Log.Warning("SaveDataManager: unreadable save kept as " + UnreadableFilePath);
-
-        var backupPath = SaveFile.BackupPath(filePath);
-        if (File.Exists(backupPath))
-        {
-            var backup = SaveFile.TryRead(backupPath, out var backupProblem);
-            if (backup != null)
-            {
-                data = backup;
-                LoadProblem = SaveRestoredFromBackupTerm;
-                if (!writeBlocked) RestoreBackupFile(backupPath);
-                Log.Warning("SaveDataManager: restored the previous save from " + backupPath);
-                return true;
-            }
-            Log.Error("SaveDataManager: backup unreadable too (" + backupProblem + ")");
-            // The next save would turn it into the new game's backup; keep it for the player instead.
-            SaveFile.MoveAside(backupPath);
-        }
-
-        LoadProblem = SaveUnreadableTerm;
-        return false;
-    }
-
-    void RestoreBackupFile(string backupPath)
-    {
-        try
-        {
-            File.Copy(backupPath, filePath, false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The document is in memory; the next save writes it.
-            Log.Error("SaveDataManager: could not copy the backup back: " + e.Message);
-        }
-    }
-
     /// <summary>A fresh document with the version and a new player id, written at once.</summary>
     void StartNewDocument()
     {
+        KeepOtherPlayersBackup();
         data = new SavedData
         {
             version = GameHost.Current?.Platform?.AppVersion ?? "",
@@ -177,7 +123,7 @@ public sealed partial class SaveDataManager
             manager.equipped.Add(MinionManager.StartingMinion);
             manager.UpdateEquipmentEquippedData();
         }
-        else if (data.minionEquipped != null) manager.equipped = data.minionEquipped;
+        else if (data.minionEquipped != null) manager.TakeOverEquipped(data.minionEquipped);
         else Log.Error("how");
     }
 
@@ -201,7 +147,7 @@ public sealed partial class SaveDataManager
             }
             manager.UpdateEquipmentEquippedData();
         }
-        else if (data.skillEquipped != null) manager.equipped = data.skillEquipped;
+        else if (data.skillEquipped != null) manager.TakeOverEquipped(data.skillEquipped);
     }
 
     void LoadAchievementQuestIndex()

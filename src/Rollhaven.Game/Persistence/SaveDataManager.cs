@@ -15,10 +15,6 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     public const string fileName = "game.json";
     public const string LastOnlineTimeKey = "LastOnlineTime";
 
-    /// <summary>Localization terms of <see cref="LoadProblem"/>.</summary>
-    public const string SaveUnreadableTerm = "saveUnreadable";
-    public const string SaveRestoredFromBackupTerm = "saveRestoredFromBackup";
-
     /// <summary>The live document; other parts read and write its fields directly.</summary>
     public SavedData data = new();
 
@@ -28,34 +24,42 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     bool loaded;
     /// <summary>Set by <see cref="ClearData"/> until the next load, so the cleared game is not written back.</summary>
     bool cleared;
+    bool storageProblemLogged;
+
+    /// <summary>True once the file was read or a new game made; before that nothing may be written.</summary>
+    public bool IsLoaded => loaded;
 
     public string filePath => GamePaths.DataDir + "/" + filePrefix + fileName;
 
     /// <summary>True when there is no save file.</summary>
     public bool isNewGame() => !File.Exists(filePath);
 
-    /// <summary>
-    /// What went wrong with the save at start-up, as a localization term for the player, or null.
-    /// Read it with <see cref="TakeLoadProblem"/> so it is shown once.
-    /// </summary>
-    public string LoadProblem { get; private set; }
-
-    /// <summary>Where the unreadable file was moved, for the log and the message.</summary>
-    public string UnreadableFilePath { get; private set; }
-
-    public string TakeLoadProblem()
-    {
-        var problem = LoadProblem;
-        LoadProblem = null;
-        return problem;
-    }
-
     /// <summary>Writes the document now (the timers' remaining seconds first).</summary>
-    public void SaveData()
+    public void SaveData() => Save(background: false);
+
+    /// <summary>
+    /// Writes the document on the save worker: the text is made now (so it is the state of this frame),
+    /// the disk work happens off the frame loop. Progress saves during play go this way.
+    /// </summary>
+    public void SaveDataInBackground() => Save(background: true);
+
+    /// <summary>The one writer of the save file, shared across scene reloads so writes never overlap.</summary>
+    internal static readonly SaveWriter Writer = new();
+
+    /// <summary>Waits for a background write still on its way (quitting, reloading, clearing).</summary>
+    public static void FlushWrites() => Writer.Flush();
+
+    void Save(bool background)
     {
         if (!loaded)
         {
             Log.Warning("SaveDataManager:SaveData: the save has not been loaded; not writing");
+            return;
+        }
+        if (StorageProblem != null)
+        {
+            if (!storageProblemLogged) Log.Error("SaveDataManager:SaveData: progress is not saved: " + StorageProblemPath + " (" + StorageProblem + ")");
+            storageProblemLogged = true;
             return;
         }
         if (writeBlocked)
@@ -67,21 +71,35 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         var timers = TimerManager.Instance.timerValues();
         // Timers not set up yet must not wipe the stored ones.
         if (timers.Count > 0) data.timers = timers;
-        try
+        var text = SaveJson.Serialize(data);
+        if (background) Writer.WriteLater(filePath, text);
+        else
         {
-            SaveFile.WriteAtomic(filePath, SaveJson.Serialize(data));
-            // The timers were just written with their remaining time: time away counts from here.
-            if (IdleTimeManager.HasInstance && IdleTimeManager.Instance.hasCreditedStart) StampLastOnlineTime();
+            try
+            {
+                Writer.WriteNow(filePath, text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("SaveDataManager:SaveData failed: " + e.Message);
+                return;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SaveDataManager:SaveData failed: " + e.Message);
-        }
+        // The timers were just written with their remaining time: time away counts from here.
+        if (IdleTimeManager.HasInstance && IdleTimeManager.Instance.hasCreditedStart) StampLastOnlineTime();
     }
+
+    /// <summary>Why the last attempt to write the file failed, or null (the banner shows it).</summary>
+    public static string LastWriteFailure => Writer.LastFailure;
+
+    /// <summary>True when progress cannot reach the disk: the player must see it.</summary>
+    public bool SavingDisabled => loaded && (StorageProblem != null || writeBlocked || Writer.LastFailure != null);
 
     /// <summary>Deletes the save and restarts, so the next start is a new game (debug menu).</summary>
     public void ClearData()
     {
+        // A write still on its way would bring the cleared file back.
+        FlushWrites();
         if (!File.Exists(filePath)) return;
         File.Delete(filePath);
         // A cleared game must not come back from its backup.
@@ -108,7 +126,14 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     }
 
     /// <summary>Called by the host when the game quits.</summary>
-    public void OnApplicationQuit() => SaveWhenLeaving();
+    public void OnApplicationQuit()
+    {
+        SaveWhenLeaving();
+        FlushWrites();
+    }
+
+    // A scene reload starts the next load from the file: what is on its way must be there first.
+    protected override void OnSingletonDestroy() => FlushWrites();
 
     /// <summary>The reminders computed at the last pause or quit.</summary>
     public IReadOnlyList<Reminder> ScheduledReminders { get; private set; } = Array.Empty<Reminder>();

@@ -50,7 +50,7 @@ public class TemporaryResource : IResourceManager
         resourcesDict.TryAdd(name, 0);
         if (amount > 0)
         {
-            resourcesDict[name] += amount;
+            resourcesDict[name] = ResourceManager.SaturatingAdd(resourcesDict[name], amount);
             if (showCollectEffect) ResourceCollectionManager.Instance.ShowResourceCollection(null, type, ResourceTargetType.CastleItems, amount, false);
         }
         else if (amount < 0)
@@ -72,7 +72,7 @@ public class TemporaryResource : IResourceManager
     void AddCard(Dictionary<string, int> map, ResourceType kind, string identifier, int amount)
     {
         map.TryAdd(identifier, 0);
-        map[identifier] += amount;
+        map[identifier] = ResourceManager.SaturatingAdd(map[identifier], amount);
         if (amount > 0) ResourceCollectionManager.Instance.ShowResourceCollection(null, kind, ResourceTargetType.CastleItems, amount, false, identifier);
         UpdateEquipmentData();
     }

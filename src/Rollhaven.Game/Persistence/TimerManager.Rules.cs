@@ -21,7 +21,7 @@ public sealed partial class TimerManager
 
     void OnTimerTick(TimerType type, Timer timer)
     {
-        EventPool.Trigger(type + "TimerTick");
+        EventPool.Trigger(EventNames.TimerTick(type.ToString()));
         // A full store stops the countdown where it is; spending restarts it.
         if (type == TimerType.DailyChestProgress && ChestStoreFull()) timer.Stop();
         else if (type == TimerType.Dice && !DiceBelowCap()) timer.Stop();
@@ -29,7 +29,7 @@ public sealed partial class TimerManager
 
     void OnTimerComplete(TimerType type, Timer timer)
     {
-        EventPool.Trigger(type + "TimerComplete");
+        EventPool.Trigger(EventNames.TimerComplete(type.ToString()));
         timer.Reset();
         int value = FirstValue(timer);
         switch (type)
@@ -38,7 +38,9 @@ public sealed partial class TimerManager
                 Ledger.AddResource(ResourceType.Dice, value, false, true);
                 break;
             case TimerType.DailyChestProgress:
-                Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
+                // Through the chest store, so a full hour of points becomes a chest.
+                if (ChestStore is DailyChestManager store) store.AddProgress(value, false);
+                else Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
                 break;
             case TimerType.treasureGoblin:
             case TimerType.treasureChest:

@@ -11,7 +11,7 @@ namespace Rollhaven.Game.Quests;
 /// work). They never reset; the quest chain and the feature locks read them. The counter map is the very
 /// map the save writes.
 /// </summary>
-public sealed class AchievementQuestManager : Singleton<AchievementQuestManager>
+public sealed partial class AchievementQuestManager : Singleton<AchievementQuestManager>
 {
     public const string UseResourcePrefix = "UseResource";
     public const string SummonPrefix = "Summon";

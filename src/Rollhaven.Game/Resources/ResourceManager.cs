@@ -45,9 +45,10 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
             {
                 int max = GetResourceMaxCount(type);
                 // Above the cap already, this turns negative and the amount drops back to the cap.
-                if (max > 0 && held + amount > max) amount = max - held;
+                if (max > 0 && (long)held + amount > max) amount = max - held;
             }
-            resourcesDict[type] = held + amount;
+            // Amounts saturate: a wrapped total would turn a rich player into a debtor and stop auto play.
+            resourcesDict[type] = SaturatingAdd(held, amount);
             if (showCollectEffect) ResourceCollectionManager.Instance.ShowResourceCollection(startTransform, type, amount, screenTrans);
             UpdateResource();
         }
@@ -71,7 +72,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
     /// <summary>Spends, never below zero.</summary>
     public void ConsumeResource(ResourceType type, int amount)
     {
-        resourcesDict[type] = Math.Max(0, GetResource(type) - amount);
+        resourcesDict[type] = (int)Math.Clamp((long)GetResource(type) - amount, 0, int.MaxValue);
         if (type == ResourceType.Dice && GetResource(type) < GetResourceMaxCount(type)) TimerManager.Instance.RestartTimer(TimerType.Dice);
         AchievementQuestManager.Instance.ConsumeResource(type, amount);
         UpdateResource();
@@ -159,6 +160,9 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
 
     public void AddSkill(string identifier, int count, bool updateState, bool showCollectEffect, Node startTransform, bool screenTrans) =>
         SkillManager.Instance.AddEquipment(identifier, count, updateState, showCollectEffect, startTransform, screenTrans);
+
+    /// <summary>a + b held within the 32-bit range instead of wrapping.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>A resource by member name only (numbers are not names).</summary>
     public static bool TryParseType(string name, out ResourceType type)

@@ -1,10 +1,8 @@
 using Rollhaven.Engine;
-using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
-using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Tutorials;
 
@@ -113,25 +111,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         EventPool.Trigger(EventPoolNames.FinishTutorial);
     }
 
-    /// <summary>The HUD's check: the first due tutorial of <see cref="mainMenuTutorial"/> whose condition holds.</summary>
-    public void MainMenuTutorial()
-    {
-        if (isInTutorial || mainTutorialMenu == null || mainTutorialMenu.IsBusy) return;
-        foreach (var type in mainMenuTutorial)
-        {
-            if (!shouldShowTutorial(type) || !MainMenuCondition(type)) continue;
-            ShowTutorial(type);
-            return;
-        }
-    }
-
-    /// <summary>The moment each main-menu tutorial waits for; a type the HUD has no rule for never opens from it.</summary>
-    static bool MainMenuCondition(TutorialType type) => type switch
-    {
-        TutorialType.ControlledDice => ResourceManager.Instance.GetResource(ResourceType.ControlledDice) >= 1
-                                       && MainGameDiceMenu.HasInstance && MainGameDiceMenu.Instance.ControlledGoButton != null,
-        _ => false,
-    };
+    /// <summary>After a menu has hidden: the top bar offers the first due main-menu tutorial whose moment has come.</summary>
+    public void MainMenuTutorial() => Ui.MainScreen.Hud.Instance?.CheckMainMenuTutorial();
 
     // Story.
 

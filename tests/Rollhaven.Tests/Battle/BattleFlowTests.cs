@@ -171,7 +171,7 @@ public class BattleFlowTests : BattleTestBase
         RunBattleToEnd(200);
         Assert.Equal(expelled, Logged(CastleAdventureManager.NoCastleLog + "KickOutOfCastle"));
         Assert.Equal(bossReady, MapLevelManager.Instance.IsBossReady);
-        Assert.Equal(boss, Logged(AdsUtilsManager.NoGoddessOfferLog));
+        Assert.Equal(boss, Logged(AdsUtilsManager.GodessOfferLog));
         Assert.Equal(boss, Reported("LogBossFailed", encounter.totalLevel));
         Assert.Equal(1, Count("FinishBattle"));
         Assert.Equal(1, Count(EventPoolNames.HideLoseMenu));

@@ -30,7 +30,7 @@ public abstract class BattleTestBase : EngineTestBase
     protected static void TutorialUnfinished(TutorialType type) => (SaveDataManager.Instance.data.tutorial ??= new())[type.ToString()] = false;
 
     /// <summary>Whether the analytics were asked for a boss report ("LogBossFailed", level).</summary>
-    protected bool Reported(string report, int level) => Logged("TelemetryManager: not sent " + report + " " + level);
+    protected bool Reported(string report, int level) => Logged("TelemetryManager: " + report + " " + level);
 
     protected const string CharacterHeader =
         "identifier,spine,normalAttack,startSkill,heroDeathSkill,triggerSkill,attack,attackIncrease,defense,defenseIncrease,hp,hpIncrease,attackSpeed,attackSpeedIncrease,criticalRate,criticalRateIncrease,criticalDamage,criticalDamageIncrease,fireDefense,iceDefense,thunderDefense,poisonDefense,fireDefenseIncrease,iceDefenseIncrease,thunderDefenseIncrease,poisonDefenseIncrease";

@@ -7,11 +7,11 @@ public class TableValidatorTests
 {
     static List<string> ValidateWith(string table, string find, string replace)
     {
-        var texts = TableFixture.Valid();
+        var texts = TableFixture.Written();
         Assert.Contains(find, texts[table]);
         texts[table] = texts[table].Replace(find, replace);
         using var _ = new LogCapture();
-        return TableValidator.Validate(TableFixture.Load(texts));
+        return TableValidator.Validate(TableFixture.Load(TableFixture.WithEveryColumn(texts)));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public class TableValidatorTests
         { "csv/timer", "Dice,60,1,", "Dice,60,x,", "timer.csv:2: column values: item \"x\" of \"x\" is not a whole number" },
         { "csv/encounter", "Gold:10", "Gold10", "encounter.csv:3: column extraLoot: \"Gold10\" of \"Gold10\" is not a key:value pair" },
         { "csv/gacha", "rare,30,1,1\n", "rare,30,1,1", "gacha.csv:3: the last line has no line break after it and is never read" },
-        { "csv/encounter", "\"Slime,1,1,1,2\"", "Slime,1,1,1,2", "encounter.csv:2: the line has 12 values but the header names 9 columns" },
+        { "csv/encounter", "\"Slime,1,1,1,2\"", "Slime,1,1,1,2", "encounter.csv:2: the line has 12 values but the header names 11 columns" },
         // Repeated keys
         { "csv/resources", "Skill,0,0,1\n", "Skill,0,0,1\nGold,5,0,1\n", "resources.csv:12: resource kind \"Gold\" repeats line 2" },
         { "csv/encounter", "6,castlemap1", "5,castlemap1", "encounter.csv:7: encounter index \"5\" repeats line 6" },

@@ -2,6 +2,8 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
+using Rollhaven.Game.Board.PhysicsDice;
+using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
@@ -199,7 +201,7 @@ public class DiceThrowTests : ItemsTestBase
     {
         StartGame(restoreItems: false);
         ResourceManager.Instance.SetResource(ResourceType.Dice, 0);
-        GridManager.Instance.currentMapString = GridManager.CastleMap;
+        CastleAdventureManager.Instance.InitCastle();
 
         GoButton.OnPointerDown(new PointerEvent());
 

@@ -33,11 +33,15 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with extra environment variables for the game.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         bool needX = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = StartInfo(args, needX ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : []);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -88,13 +88,22 @@ public class ChestOpeningTests : ItemsTestBase
             _ => id => SkillManager.Instance.equipments[id],
         };
         var before = manager(chest.cardIdentifier);
+        // A card chest shows its card on the summon result screen, without repeat buttons.
+        var menus = SceneManager.FindAll<Canvas>().First(c => c.Node.Name == "Menus").Node;
+        var results = Rollhaven.Game.Cards.Views.GachaResultMenu.Create(menus);
+        Frames(1);
 
-        Land(13);
+        var handle = Control.StartRoutine(chest.OnStopOnCell());
+        RunUntil(() => results.IsActive && !results.Revealing && results.buttonPanel.ActiveSelf, 600, "card shown");
+        Assert.False(results.smallButton.Node.ActiveSelf);
+        Assert.False(ChestMenu.IsActive);
+        results.closeButton.Click();
+        RunUntil(() => handle.IsDone, 300, "stop behaviour done");
 
         var after = manager(chest.cardIdentifier);
         int gained = before.level == -1 ? after.count : after.count - before.count;
         Assert.Equal(chest.cardCount, gained);
-        Assert.Equal(new GachaResult(chest.cardIdentifier, chest.cardCount, (GachaType)chest.gachaType), ChestMenu.Results.Single());
+        Assert.Equal(new GachaResult(chest.cardIdentifier, chest.cardCount, (GachaType)chest.gachaType), results.results.Single());
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public abstract class ItemsTestBase : SaveTestBase
     protected ItemsTestBase()
     {
         GameRandom.Seed(11);
-        DiceFaces.videoDiceThrown = 0;
         tables["csv/levels/map1"] = Loop(BoardCells);
         tables["csv/levels/map2"] = Loop(8);
         tables["csv/miscellaneous"] = "key,intValue,floatValue\nrollMovelDiceTime,0,0.5\nrollSkillDiceTime,0,0.4\n";

@@ -1,8 +1,11 @@
 using System.Text.RegularExpressions;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests;
@@ -46,7 +49,7 @@ public class AutoPlayTextsTests : MainSceneTestBase
 
         lock (logs)
         {
-            Assert.True(logs.Count(l => l.Message.Contains("次投骰子")) >= 20, "auto play threw fewer than 20 dice");
+            Assert.True(logs.Count(l => l.Message.Contains("次投骰子")) >= 20, "auto play threw fewer than 20 dice: dice " + ResourceManager.Instance.GetResource(ResourceType.Dice) + ", auto " + AutoPlayManager.Instance.IsAutoPlaying + ", menus " + string.Join(",", SceneManager.FindAll<MenuBase>().Where(m => m.IsActive).Select(m => m.GetType().Name)) + " | " + string.Join(" / ", logs.Where(l => !l.Message.Contains("Hit")).TakeLast(40).Select(l => l.Message)));
             Assert.Contains(logs, l => l.Message.StartsWith("Battle over"));
         }
         // A popup given a text its caller already translated (and filled in) looks that text up again.

@@ -120,7 +120,8 @@ public class SaveFileFormatTests : SaveTestBase
     [InlineData("{\"resources\":{\"Dice\":7}}", 100, 7, 20)]
     [InlineData("{\"resources\":{\"Gold\":3,\"Ruby\":0}}", 3, 50, 0)]
     [InlineData("{\"resources\":{}}", 100, 50, 20)]
-    [InlineData("{\"resources\":{\"1\":9}}", 100, 9, 20)]
+    // A number is not a resource name: the entry is dropped, not taken as the kind with that value.
+    [InlineData("{\"resources\":{\"1\":9}}", 100, 50, 20)]
     public void MissingResourceKindsKeepTheirStartValues(string json, int gold, int dice, int ruby)
     {
         WriteSave(json);

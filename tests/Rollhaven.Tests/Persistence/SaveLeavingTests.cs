@@ -84,8 +84,8 @@ public class SaveLeavingTests : SaveTestBase
         Save.OnApplicationPause(true);
         var scheduled = Save.ScheduledReminders;
 
-        // 100 s plus two more dice of 600 s: 12:21:40, inside the window.
-        var reminder = Assert.Single(scheduled);
+        // 100 s plus two more dice of 600 s: 12:21:40, inside the window (the chest store has its own reminder).
+        var reminder = Assert.Single(scheduled, r => r.type == TimerType.Dice);
         Assert.Equal(TimerType.Dice, reminder.type);
         Assert.Equal(1300, reminder.seconds, 3);
         Assert.Same(scheduled, Save.ScheduledReminders);

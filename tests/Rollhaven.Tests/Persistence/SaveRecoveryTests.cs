@@ -12,7 +12,7 @@ public class SaveRecoveryTests : SaveTestBase
     // The base clock stands at 2026-12-18 09:00:00 UTC.
     const string AsideName = "game.json.unreadable-20261218T090000Z";
 
-    const string GoodSave = "{\"heroLevel\":5,\"resources\":{\"Gold\":777},\"minionEquipped\":[\"BoBone\"]}";
+    const string GoodSave = "{\"uid\":\"" + TestUid + "\",\"heroLevel\":5,\"resources\":{\"Gold\":777},\"minionEquipped\":[\"BoBone\"]}";
 
     public static TheoryData<string> BrokenTexts => new()
     {
@@ -20,15 +20,21 @@ public class SaveRecoveryTests : SaveTestBase
         "",
         "null",
         "\u0000\u0000\u0000",
-        "{\"resources\":{\"NotAResource\":3}}",
-        "{\"heroLevel\":\"five\"}",
+        "[1,2,3]",
+        // Without a 32-hex-digit player id a document is not a save.
+        "{\"heroLevel\":5,\"resources\":{\"Gold\":7}}",
+        "{\"uid\":null,\"heroLevel\":5}",
+        "{\"uid\":\"0123456789abcdef0123456789abcdeg\",\"heroLevel\":5}",
+        "{\"uid\":12345,\"heroLevel\":5}",
     };
+
+    void WriteRaw(string text) => File.WriteAllText(SavePath, text);
 
     [Theory]
     [MemberData(nameof(BrokenTexts))]
     public void UnreadableSaveIsKeptAsideAndANewGameStarts(string broken)
     {
-        WriteSave(broken);
+        WriteRaw(broken);
         StartUp();
 
         Assert.Equal(new[] { "game.json", AsideName }, DataFiles());
@@ -46,7 +52,7 @@ public class SaveRecoveryTests : SaveTestBase
     [Fact]
     public void ThePlayerIsToldOnce()
     {
-        WriteSave("{broken");
+        WriteRaw("{broken");
         StartUp();
 
         Assert.Equal("saveUnreadable", Save.TakeLoadProblem());
@@ -58,7 +64,7 @@ public class SaveRecoveryTests : SaveTestBase
     public void GoodBackupIsRestoredWhenTheSaveIsUnreadable()
     {
         File.WriteAllText(BackupPath, GoodSave);
-        WriteSave("{\"heroLevel\":");
+        WriteRaw("{\"heroLevel\":");
         StartUp();
 
         Assert.Equal(5, HeroManager.Instance.level);
@@ -75,7 +81,7 @@ public class SaveRecoveryTests : SaveTestBase
     public void UnreadableBackupIsKeptAsideTooAndNothingIsOverwritten()
     {
         File.WriteAllText(BackupPath, "bak garbage");
-        WriteSave("main garbage");
+        WriteRaw("main garbage");
         StartUp();
         Save.SaveData();
         Save.SaveData();
@@ -89,9 +95,9 @@ public class SaveRecoveryTests : SaveTestBase
     [Fact]
     public void SecondUnreadableSaveInTheSameSecondDoesNotReplaceTheFirst()
     {
-        WriteSave("first garbage");
+        WriteRaw("first garbage");
         StartUp();
-        WriteSave("second garbage");
+        WriteRaw("second garbage");
         Restart();
 
         Assert.Equal("first garbage", File.ReadAllText(Path.Combine(dataDir, AsideName)));

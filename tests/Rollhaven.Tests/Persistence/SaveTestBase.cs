@@ -102,7 +102,17 @@ public abstract class SaveTestBase : EngineTestBase
         StartUp();
     }
 
-    protected void WriteSave(string json) => File.WriteAllText(SavePath, json);
+    /// <summary>The player id of the saves tests write.</summary>
+    protected const string TestUid = "0123456789abcdef0123456789abcdef";
+
+    /// <summary>
+    /// Writes a save of the test player: a JSON object without a "uid" gets <see cref="TestUid"/> first
+    /// (a document without one is not a save). Other texts are written as they are.
+    /// </summary>
+    protected void WriteSave(string json) => File.WriteAllText(SavePath, WithUid(json));
+
+    protected static string WithUid(string json) =>
+        json.StartsWith('{') && !json.Contains("\"uid\"") ? "{\"uid\":\"" + TestUid + "\"" + (json.Length > 2 ? "," : "") + json[1..] : json;
 
     protected string ReadSave() => File.ReadAllText(SavePath);
 

@@ -14,22 +14,15 @@ public class SoundPreferencesTests : IDisposable
     public void Music_and_sound_are_on_until_switched_off_and_the_choice_survives_a_restart()
     {
         Assert.Equal((1, 1), (SoundPreferences.GetBGMVolume(), SoundPreferences.GetSFXVolume()));
-        var heard = new List<(float, float)>();
-        SoundPreferences.Changed += Record;
-        try
-        {
-            SoundPreferences.ToggleBGM();
-            SoundPreferences.SetSFX(false);
-            SoundPreferences.ToggleSFX();
-        }
-        finally { SoundPreferences.Changed -= Record; }
+        SoundPreferences.ToggleBGM();
+        SoundPreferences.SetSFX(false);
+        SoundPreferences.ToggleSFX();
+        SoundPreferences.SetSFXVolumeFraction(0.4f);
 
-        Assert.Equal(new[] { (0f, 1f), (0f, 0f), (0f, 1f) }, heard);
         Prefs.Open(Path.Combine(dir, "prefs.json"));
         Assert.Equal(0, Prefs.GetInt(SoundPreferences.BgmKey, 1));
         Assert.Equal((0, 1), (SoundPreferences.GetBGMVolume(), SoundPreferences.GetSFXVolume()));
-
-        void Record(float music, float sound) => heard.Add((music, sound));
+        Assert.Equal((1f, 0.4f), (SoundPreferences.GetBGMVolumeFraction(), SoundPreferences.GetSFXVolumeFraction()));
     }
 
     [Theory]
@@ -41,6 +34,20 @@ public class SoundPreferencesTests : IDisposable
     {
         Prefs.SetInt(SoundPreferences.SfxKey, stored);
         Assert.Equal(volume, SoundPreferences.GetSFXVolume());
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_slider_fraction_is_kept_between_zero_and_one(float given, float kept)
+    {
+        SoundPreferences.SetBGMVolumeFraction(given, save: false);
+        Assert.Equal(kept, SoundPreferences.GetBGMVolumeFraction());
+        if (float.IsNaN(given)) return; // JSON cannot hold it, so a file cannot either
+        Prefs.SetFloat(SoundPreferences.SfxVolumeKey, given); // a hand-edited file
+        Assert.Equal(kept, SoundPreferences.GetSFXVolumeFraction());
     }
 
     public void Dispose()

@@ -22,6 +22,7 @@ public abstract class MainSceneTestBase : EngineTestBase
         GameOptions.Seed = 12345;
         GameOptions.DevMode = false;
         GameOptions.AutoPlay = false;
+        GameOptions.Demo = false;
         GameOptions.Language = "en";
     }
 
@@ -34,6 +35,15 @@ public abstract class MainSceneTestBase : EngineTestBase
         SceneManager.LoadScene(GameScenes.Main);
         Frames(frames);
         return GameManager.Instance;
+    }
+
+    /// <summary>A player past the opening story and first pages: they no longer cover the board.</summary>
+    protected static void SkipOpening()
+    {
+        var tutorials = Rollhaven.Game.Tutorials.TutorialManager.Instance;
+        tutorials.mainTutorialMenu?.HideMangaPage();
+        tutorials.mainTutorialMenu?.Hide(true);
+        Rollhaven.Game.Persistence.SaveDataManager.Instance.data.finishedTutorial = true;
     }
 
     /// <summary>Points the game at a copy of the shipped content with some files removed or replaced.</summary>

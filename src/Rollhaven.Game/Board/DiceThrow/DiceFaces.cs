@@ -15,10 +15,6 @@ public static class DiceFaces
 {
     /// <summary>The faces of dice 1…5 of a new player (counted by the dice used).</summary>
     public static readonly int[] OpeningValues = { 3, 1, 5, 6, 6 };
-    /// <summary>The demonstration mode's scripted throws; later throws show 0.</summary>
-    public static readonly int[] VideoValues = { 3, 4, 3, 5, 2, 2 };
-    /// <summary>Dice thrown in the demonstration mode so far.</summary>
-    public static int videoDiceThrown;
 
     /// <summary>A move die: scripted for dice 1…5 of the game, for the demonstration and in step mode, otherwise drawn.</summary>
     public static int NextMoveValue()
@@ -26,11 +22,7 @@ public static class DiceFaces
         int r = GameRandom.Range(1, 7);
         int n = AchievementQuestManager.Instance.UsedDiceCount();
         int value = MoveValue(r, n);
-        if (VideoManager.Instance.playVideo)
-        {
-            videoDiceThrown++;
-            value = videoDiceThrown <= VideoValues.Length ? VideoValues[videoDiceThrown - 1] : 0;
-        }
+        if (VideoManager.Instance.playVideo) value = VideoManager.Instance.NextScriptedDie();
         Log.Info(string.Format("第{0}次投骰子，结果{1}", n, value));
         if (AutoPlayManager.HasInstance && AutoPlayManager.Instance.isStep) value = 1;
         return value;

@@ -20,6 +20,8 @@ namespace Rollhaven.Game.Board.DiceThrow;
 /// </summary>
 public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
 {
+    static readonly string DiceTimerTick = EventNames.TimerTick(nameof(TimerType.Dice));
+
     public const string TimerTextTerm = "{0}后获得{1}个骰子";
 
     public List<OneDiceView> dices = new();
@@ -44,7 +46,7 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
         EventPool.OptIn(EventNames.UpdateResource, UpdateCounts);
         EventPool.OptIn(EventPoolNames.UpdateMap, OnUpdateMap);
         EventPool.OptIn(EventNames.FinishThrowDice, OnFinishThrowDice);
-        EventPool.OptIn("DiceTimerTick", UpdateTimer);
+        EventPool.OptIn(DiceTimerTick, UpdateTimer);
         EventPool.OptIn(EventNames.FinishBattle, OnFinishBattle);
         EventPool.OptIn(EventPoolNames.UpdateControl, UpdateControl);
         if (GoButton != null) Ledger.SetResourcePosition(ResourceTargetType.Dice, GoButton.Node);
@@ -62,7 +64,7 @@ public sealed class MainGameDiceMenu : Singleton<MainGameDiceMenu>
         EventPool.OptOut(EventNames.UpdateResource, UpdateCounts);
         EventPool.OptOut(EventPoolNames.UpdateMap, OnUpdateMap);
         EventPool.OptOut(EventNames.FinishThrowDice, OnFinishThrowDice);
-        EventPool.OptOut("DiceTimerTick", UpdateTimer);
+        EventPool.OptOut(DiceTimerTick, UpdateTimer);
         EventPool.OptOut(EventNames.FinishBattle, OnFinishBattle);
         EventPool.OptOut(EventPoolNames.UpdateControl, UpdateControl);
     }

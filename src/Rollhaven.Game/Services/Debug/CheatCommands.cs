@@ -15,6 +15,7 @@ using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services.Settings;
+using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Services.Debug;
 
@@ -58,21 +59,21 @@ public static class CheatCommands
         new("Add boss progress", () => MapLevelManager.Instance.AddBossProgress(4)),
         new("Level down boss", () => MapLevelManager.Instance.DowngradeLevel()),
         new("Level up boss", () => MapLevelManager.Instance.UpgradeLevel()),
-        new("Bar Mini Game", () => Log.Info(NotBuiltLog + "bar mini-game"), true),
-        new("Enter Dragon", () => Log.Info(NotBuiltLog + "dragon's hoard"), true),
-        new("Dragon Door", () => Log.Info(NotBuiltLog + "dragon's hoard")),
+        new("Bar Mini Game", () => MenuBase.OpenMenu<TreasureMiniGameMenu>(), true),
+        new("Enter Dragon", () => MenuBase.OpenMenu<DragonTreasureMenu>(), true),
+        new("Dragon Door", () => SceneManager.FindFirst<DragonTreasureMenu>(true)?.CheatShowResult()),
         new("Fill All enemy", () => Fill(GridCellItemType.enemy)),
         new("Fill All chest", () => Fill(GridCellItemType.treasureChest)),
         new("Remove All Items", () => GridCellItemGenerationManager.Instance.RemoveAllItems()),
-        new("EnterCastle", () => CastleAdventureManager.Instance.LoadCastle()),
+        new("EnterCastle", () => CastleAdventureManager.Instance.EnterCastle()),
         new("Kicked Out Castle", () => CastleAdventureManager.Instance.KickOutOfCastle()),
         new("win Castle", () => CastleAdventureManager.Instance.WinCastle("成功离开地堡", "WinCastle")),
-        new("Skip achievement", () => Log.Info(NotBuiltLog + "achievement quests")),
+        new("Skip achievement", () => AchievementQuestManager.Instance.SkipCurrentAchievementQuest()),
         new("Clear data", () => ProgressReset.Run(keepBackup: false, clearPreferences: true)),
         new("Reload", GameManager.RestartLevel),
         new("Test All Battle Character", TestAllBattleCharacters),
-        new("ShowBossEndMap", () => BossEndAdventureMenu.Instance.ShowMenu(false, GridManager.Instance.mainMapString, MapLevelManager.Instance.level, "", 0), true),
-        new("ShowMapBossEndMap", () => BossEndAdventureMenu.Instance.ShowMenu(true, "map1", 5, "map2", 0), true),
+        new("ShowBossEndMap", () => BossEndAdventureMenu.ShowMenu(false, GridManager.Instance.mainMapString, MapLevelManager.Instance.level, "", 0), true),
+        new("ShowMapBossEndMap", () => BossEndAdventureMenu.ShowMenu(true, "map1", 5, "map2", 0), true),
         new("Goto Next Map", () => GridManager.Instance.SkipToNextMap(), true),
         new("Back to Map1", () => GridManager.Instance.StartMap("map1"), true),
         new("ChangeLocalization", () => SettingMenu.SetLanguage(Localization.CurrentLanguage == "zh" ? "en" : "zh")),

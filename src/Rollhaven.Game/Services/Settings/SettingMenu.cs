@@ -114,11 +114,12 @@ public sealed class SettingMenu : MenuBase
         {
             float width = secondTerm == null ? ControlWidth : (ControlWidth + 160) / 2f;
             var a = UiKit.Button(control, "Button", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), buttonTerm);
-            a.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, a.Node.SizeDelta, new Vector2(1f, 0.5f));
+            // With two buttons the first reads first, on the left.
+            a.Node.Place(new Vector2(1f, 0.5f), secondTerm == null ? Vector2.Zero : new Vector2(-width - 12, 0), a.Node.SizeDelta, new Vector2(1f, 0.5f));
             a.AddListener(onClick);
             if (secondTerm == null) return;
             var b = UiKit.Button(control, "Button2", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), secondTerm);
-            b.Node.Place(new Vector2(1f, 0.5f), new Vector2(-width - 12, 0), b.Node.SizeDelta, new Vector2(1f, 0.5f));
+            b.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, b.Node.SizeDelta, new Vector2(1f, 0.5f));
             b.AddListener(second);
         });
 

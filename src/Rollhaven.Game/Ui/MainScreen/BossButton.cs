@@ -19,7 +19,10 @@ public sealed class BossButton : Behaviour
     public const string BossTerm = "bossButton";
     public const float PulseScale = 1.08f, PulseTime = 0.5f;
     static readonly string[] refreshEvents =
-        ["UpdateBossProgress", "UpdateMap", "PreStartBattle", "FinishBattle", "UpdateResource", "FinishThrowDice", "UpdateControl", "UpgradeMapLevel"];
+    [
+        EventNames.UpdateBossProgress, EventPoolNames.UpdateMap, EventNames.PreStartBattle, EventNames.FinishBattle,
+        EventNames.UpdateResource, EventNames.FinishThrowDice, EventPoolNames.UpdateControl, EventNames.UpgradeMapLevel,
+    ];
 
     public Node button;
     public NormalButton normalButton;

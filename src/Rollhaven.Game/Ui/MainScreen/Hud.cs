@@ -16,7 +16,7 @@ namespace Rollhaven.Game.Ui.MainScreen;
 /// The top bar of the board screen: gold and ruby, the map name and number, the map-level progress and the
 /// boss progress, which gives way to the boss button once the boss is ready. It refreshes from events.
 /// </summary>
-public sealed class Hud : Behaviour
+public sealed partial class Hud : Behaviour
 {
     public Label GoldText, RubyText;
     public Node BossProgress;
@@ -25,6 +25,8 @@ public sealed class Hud : Behaviour
     public Label mapIdLabel, MapNameLabel;
     public Image MapProgress;
     public Node goldPill, rubyPill;
+    /// <summary>The daily chest spot: chest points fly here.</summary>
+    public Node dailyChest;
 
     public static Hud Instance => SceneManager.FindFirst<Hud>(includeInactive: true);
 
@@ -38,6 +40,9 @@ public sealed class Hud : Behaviour
         (EventNames.FinishBattle, UpdateBossProgress),
         (EventNames.FinishBattle, UpdateResource),
         (EventNames.UpgradeMapLevel, UpdateMapNameLabel),
+        (EventNames.FinishCollectionGacha, CheckMainMenuTutorial),
+        (EventNames.ThrowMoveDice, updateDiceThrow),
+        (EventNames.HudMainMenuShow, ShowMainMenu),
     ];
 
     (string name, Action refresh)[] subscriptions;
@@ -64,6 +69,8 @@ public sealed class Hud : Behaviour
         rm.SetResourcePosition(ResourceTargetType.Gold, goldPill);
         rm.SetResourcePosition(ResourceTargetType.Ruby, rubyPill);
         if (BossProgress != null) rm.SetResourcePosition(ResourceTargetType.BossProgress, BossProgress);
+        if (dailyChest != null) rm.SetResourcePosition(ResourceTargetType.DailyChestProgress, dailyChest);
+        WireSettingButton();
         UpdateMapNameLabel();
     }
 
@@ -73,6 +80,7 @@ public sealed class Hud : Behaviour
         var rm = ResourceManager.Instance;
         GoldText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Gold));
         RubyText.Text = StringUtils.FormatNumber(rm.GetResource(ResourceType.Ruby));
+        CheckMainMenuTutorial();
     }
 
     public void UpdateMap()
@@ -125,15 +133,21 @@ public sealed class Hud : Behaviour
         if (BattleManager.Instance.IsBattling || TutorialManager.Instance.IsInTutorial) return false;
         foreach (var menu in SceneManager.FindAll<MenuBase>())
             if (menu.CoversMainPage && menu.IsActive) return false;
-        return true;
+        return !Ads.SponsoredBreakView.IsShowing;
     }
 
     public bool isOnTopAndCanControl() => isOnTop() && ControlManager.Instance.CanControl;
 
-    /// <summary>After counters change and whenever a menu has hidden: a main-menu tutorial may start now.</summary>
+    /// <summary>After counters change and whenever a menu has hidden: starts the first due main-menu tutorial whose condition holds.</summary>
     public void CheckMainMenuTutorial()
     {
-        if (!isOnTopAndCanControl()) return;
-        TutorialManager.Instance.MainMenuTutorial();
+        var tutorials = TutorialManager.Instance;
+        if (!tutorials.mainMenuTutorial.Any(tutorials.shouldShowTutorial) || !isOnTopAndCanControl()) return;
+        foreach (var type in tutorials.mainMenuTutorial)
+        {
+            if (!tutorials.shouldShowTutorial(type) || !MainMenuTutorialCondition(type)) continue;
+            tutorials.ShowTutorial(type);
+            return;
+        }
     }
 }

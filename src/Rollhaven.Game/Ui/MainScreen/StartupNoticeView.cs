@@ -10,7 +10,7 @@ namespace Rollhaven.Game.Ui.MainScreen;
 
 /// <summary>
 /// Tells the player, once, what start-up could not do: a missing table stops the game with a full-screen
-/// message naming the file; an unreadable save is reported in a popup (the file was kept aside).
+/// message naming the file; what happened to the save (kept aside, restored, fields reset, a folder it cannot use) is reported in popups.
 /// </summary>
 public sealed class StartupNoticeView : Behaviour
 {
@@ -56,7 +56,15 @@ public sealed class StartupNoticeView : Behaviour
             Node.SetAsLastSibling();
             return;
         }
-        var problem = SaveDataManager.HasInstance ? SaveDataManager.Instance.TakeLoadProblem() : null;
-        if (problem != null) PopupMenu.ShowPopup(problem);
+        if (!SaveDataManager.HasInstance) return;
+        foreach (var notice in SaveDataManager.Instance.TakeNotices()) PopupMenu.ShowPopup(NoticeText(notice));
+    }
+
+    /// <summary>The notice's text with its detail (a path, the fields reset) in place of "{0}".</summary>
+    public static string NoticeText(SaveDataManager.SaveNotice notice)
+    {
+        var text = CSLocalizationManager.GetLocalizedString(notice.term);
+        if (notice.detail == null) return text;
+        return text.Contains("{0}") ? text.Replace("{0}", notice.detail) : text + "\n\n" + notice.detail;
     }
 }

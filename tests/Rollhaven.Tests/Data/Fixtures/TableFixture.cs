@@ -10,7 +10,30 @@ namespace Rollhaven.Tests.Data;
 /// </summary>
 static class TableFixture
 {
-    public static Dictionary<string, string> Valid() => new()
+    /// <summary>
+    /// The tables, each header naming every column its record has: the game reads them all, so the
+    /// validator requires them; those a test does not care about stay empty in every row.
+    /// </summary>
+    public static Dictionary<string, string> Valid() => WithEveryColumn(Written());
+
+    public static Dictionary<string, string> WithEveryColumn(Dictionary<string, string> texts)
+    {
+        foreach (var (table, record) in TableValidator.Tables())
+        {
+            if (!texts.TryGetValue("csv/" + table, out var text)) continue;
+            int end = text.IndexOf('\n');
+            var header = end < 0 ? text : text[..end];
+            var named = header.Split(',').Select(c => c.Trim()).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            var missing = record.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+                .Select(f => f.Name).Where(n => !named.Contains(n)).ToList();
+            if (missing.Count == 0) continue;
+            texts["csv/" + table] = header + "," + string.Join(",", missing) + (end < 0 ? "" : text[end..]);
+        }
+        return texts;
+    }
+
+    /// <summary>The tables as written here, before the empty columns are added.</summary>
+    public static Dictionary<string, string> Written() => new()
     {
         ["csv/levels/map1"] = Map1(),
         ["csv/levels/map2"] = Walkable(6),

@@ -1,0 +1,59 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Common;
+using Rollhaven.Game.Resources;
+
+namespace Rollhaven.Game.Cards.Views;
+
+/// <summary>What a card view needs to know about one card, asked of its collection's manager.</summary>
+public readonly record struct CardFacts(int level, int count, int required, bool canUpgrade, bool equipped, bool atMax, bool maxEquipped,
+    string rarity, Sprite sprite, string marker)
+{
+    public static CardFacts Of(GachaType type, string id)
+    {
+        switch (type)
+        {
+            case GachaType.Equipment:
+            {
+                var m = EquipmentManager.Instance;
+                return Card(m, id, m.isEquipmentEquipped(id), false, m.RarityOf(id), SpriteUtils.EquipmentSprite(id), "equipment");
+            }
+            case GachaType.Minion:
+            {
+                var m = MinionManager.Instance;
+                return Card(m, id, m.isEquipmentEquipped(id), false, m.RarityOf(id), SpriteUtils.MinionSprite(id), "minion");
+            }
+            case GachaType.Skill:
+            {
+                var m = SkillManager.Instance;
+                bool max = m.isMaxEquipped(id);
+                return Card(m, id, m.isEquipmentEquipped(id) && !max, max, null, SpriteUtils.SkillIconInCell(id), "skill");
+            }
+            case GachaType.Resource:
+                return new CardFacts(100, 0, 1, false, false, true, false, null, ResourceManager.Instance.GetResourceIcon(id), null);
+            default:
+                return new CardFacts(100, 0, 1, false, false, true, false, null, CellItemSprite(id), null);
+        }
+    }
+
+    static CardFacts Card<T>(CardManagerBase<T> m, string id, bool equipped, bool maxEquipped, string rarity, Sprite sprite, string marker)
+        where T : CardManagerBase<T>, new()
+    {
+        int level = m.GetEquipmentLevel(id);
+        bool atMax = m.IsCardAtMaxLevel(id);
+        int required = level >= 0 && atMax ? 100 : m.LevelUpCardRequired(level);
+        return new CardFacts(level, m.GetEquipmentCount(id), required, m.CanUpgrade(id), equipped, atMax, maxEquipped, rarity, sprite, marker);
+    }
+
+    /// <summary>The picture inside the board item's template, else its generated art.</summary>
+    static Sprite CellItemSprite(string itemType)
+    {
+        var node = Assets.Instantiate("gridCellItem/" + itemType);
+        Sprite found = null;
+        if (node != null)
+        {
+            found = node.GetComponentsInChildren<Image>(true).Select(i => i.sprite).FirstOrDefault(s => s != null);
+            node.Destroy();
+        }
+        return found ?? Assets.LoadSprite("gridCellItemArt/" + itemType);
+    }
+}

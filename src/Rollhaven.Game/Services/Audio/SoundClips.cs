@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Rollhaven.Engine;
+using Rollhaven.Game.Services.Audio.Synth;
+
+namespace Rollhaven.Game.Services.Audio;
+
+/// <summary>
+/// Every shipped clip (content/sfx/…, content/music/…) handed to the audio device under its path without the
+/// extension ("sfx/获得资源", "music/城堡地牢"). Files are decoded once per process, in parallel, and given
+/// to each audio device once, so a restart of the main scene costs nothing.
+/// </summary>
+public static class SoundClips
+{
+    public static readonly string[] Folders = ["sfx", "music"];
+
+    sealed record Decoded(string path, float[] samples, int rate);
+
+    static readonly object gate = new();
+    static List<Decoded> decoded;
+    static string decodedFrom;
+    static IAudio registeredWith;
+
+    /// <summary>Milliseconds the last full load took (decode and registration), for the log and the benchmark.</summary>
+    public static double LastLoadMilliseconds { get; private set; }
+
+    public static void EnsureLoaded(IAudio audio)
+    {
+        if (audio == null) return;
+        lock (gate)
+        {
+            if (ReferenceEquals(registeredWith, audio) && decodedFrom == ContentPaths.Root) return;
+            var watch = Stopwatch.StartNew();
+            if (decoded == null || decodedFrom != ContentPaths.Root) { decoded = Decode(ContentPaths.Root); decodedFrom = ContentPaths.Root; }
+            foreach (var d in decoded) audio.RegisterClip(d.path, d.samples, d.rate);
+            registeredWith = audio;
+            LastLoadMilliseconds = watch.Elapsed.TotalMilliseconds;
+            Log.Info($"SoundClips: {decoded.Count} clips ready in {LastLoadMilliseconds:0} ms");
+        }
+    }
+
+    /// <summary>Forgets what was decoded, so the next load reads the files again (tests that edit content).</summary>
+    public static void Forget()
+    {
+        lock (gate) { decoded = null; decodedFrom = null; registeredWith = null; }
+    }
+
+    static List<Decoded> Decode(string contentRoot)
+    {
+        var files = new List<(string file, string path)>();
+        foreach (var folder in Folders)
+        {
+            var dir = Path.Combine(contentRoot, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + SoundSources.ClipExtension, SearchOption.AllDirectories))
+            {
+                var rel = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+                files.Add((file, rel[..^SoundSources.ClipExtension.Length]));
+            }
+        }
+        var result = new ConcurrentBag<Decoded>();
+        Parallel.ForEach(files, f =>
+        {
+            try
+            {
+                if (WavFile.TryDecode(File.ReadAllBytes(f.file), out var samples, out int rate, out var error))
+                    result.Add(new Decoded(f.path, samples, rate));
+                else Log.Warning($"SoundClips: {f.path} unreadable: {error}");
+            }
+            catch (IOException e) { Log.Warning($"SoundClips: {f.path} unreadable: {e.Message}"); }
+        });
+        return result.OrderBy(d => d.path, StringComparer.Ordinal).ToList();
+    }
+}

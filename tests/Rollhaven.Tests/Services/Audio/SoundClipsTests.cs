@@ -1,0 +1,57 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Services.Audio;
+using Rollhaven.Game.Services.Audio.Synth;
+using Xunit;
+
+namespace Rollhaven.Tests;
+
+public class SoundClipsTests : EngineTestBase
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "rollhaven-clips-" + Guid.NewGuid().ToString("N")[..8]);
+    readonly string originalContent = ContentPaths.Root;
+
+    [Fact]
+    public void An_unreadable_clip_is_reported_and_the_others_still_load()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "sfx", "battle"));
+        Directory.CreateDirectory(Path.Combine(root, "music"));
+        File.WriteAllBytes(Path.Combine(root, "sfx", "battle", "hit.wav"), WavFile.Encode([0.5f, -0.5f, 0.25f], 22050));
+        File.WriteAllBytes(Path.Combine(root, "music", "song.wav"), WavFile.Encode(new float[100], 32000));
+        File.WriteAllText(Path.Combine(root, "sfx", "broken.wav"), "not a sound");
+        File.WriteAllBytes(Path.Combine(root, "sfx", "cut.wav"), WavFile.Encode(new float[50], 22050)[..30]);
+        ContentPaths.Root = root;
+        var audio = new NullAudio();
+
+        SoundClips.EnsureLoaded(audio);
+
+        Assert.True(audio.HasClip("sfx/battle/hit"));
+        Assert.True(audio.HasClip("music/song"));
+        Assert.False(audio.HasClip("sfx/broken"));
+        Assert.True(Logged("SoundClips: sfx/broken unreadable: not a WAV file", LogLevel.Warning));
+        Assert.True(Logged("SoundClips: sfx/cut unreadable", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_wav_reads_back_what_was_written_and_stereo_is_mixed_to_mono()
+    {
+        var wav = WavFile.Encode([0f, 0.5f, -1f, 1f], 44100);
+        Assert.True(WavFile.TryDecode(wav, out var s, out int rate, out _));
+        Assert.Equal(44100, rate);
+        Assert.Equal(new[] { 0f, 0.5f, -1f, 1f }, s.Select(v => MathF.Round(v, 3)));
+
+        // A stereo file: the header says two channels; each frame is the mean of its two samples.
+        var stereo = WavFile.Encode([0.5f, 0.1f, -0.5f, 0.3f], 22050);
+        BitConverter.GetBytes((short)2).CopyTo(stereo, 22);
+        BitConverter.GetBytes((short)4).CopyTo(stereo, 32);
+        Assert.True(WavFile.TryDecode(stereo, out var mixed, out _, out _));
+        Assert.Equal(new[] { 0.3f, -0.1f }, mixed.Select(v => MathF.Round(v, 3)));
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ContentPaths.Root = originalContent;
+        SoundClips.Forget();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}
