@@ -15,6 +15,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 {
     public const string MainTutorialName = "MainTutorial";
     public const string NoScreenLog = "TutorialManager: no screen for ";
+    public const string StoryNotShownLog = "TutorialManager: --open given, the opening story waits for the next start";
 
     /// <summary>Skips the opening story (the first pages still show once finished is unset).</summary>
     public bool skipStartTutorial;
@@ -45,6 +46,12 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         mainTutorialMenu = SceneManager.FindAll<TutorialMenu>(includeInactive: true).FirstOrDefault(m => m.Node.Name == MainTutorialName);
         var data = Data;
         if (data == null || data.finishedTutorial || skipStartTutorial || mainTutorialMenu == null) return;
+        // A screen asked for on the command line is what the run is for: the story would cover it.
+        if (!string.IsNullOrEmpty(Core.GameOptions.OpenMenu))
+        {
+            Log.Info(StoryNotShownLog);
+            return;
+        }
         mainTutorialMenu.ShowMangaPage(0);
     }
 

@@ -4,6 +4,7 @@ using Rollhaven.Game.Art;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Language;
 using Rollhaven.Game.Tutorials.Story;
 using Rollhaven.Game.Ui;
 
@@ -171,6 +172,7 @@ public sealed class TutorialMenu : MenuBase
         var text = UiKit.Label(bubble, "Text", UiLabelStyle.body);
         text.align = TextAlign.Left;
         UiKit.StretchInset(text.Node, 270, 40, 40, 80);
+        text.Node.AddComponent(new LocalizationFontSizeAdjust { languages = { "Chinese" }, sizeOffsets = { 4 } });
         var next = UiKit.Label(bubble, "Next", UiLabelStyle.small, "tutorialContinue");
         next.color = Theme.Ribbon;
         next.Node.Place(new Vector2(1f, 1f), new Vector2(-40, -30), new Vector2(420, 50), new Vector2(1f, 1f));

@@ -13,6 +13,7 @@ public class DiceTrayTests : MainSceneTestBase
     DiceSwipeControl OpenTray()
     {
         Boot();
+        SkipOpening();
         var tray = DiceSwipeControl.Open();
         Frames(2);
         Assert.True(tray.IsActive);

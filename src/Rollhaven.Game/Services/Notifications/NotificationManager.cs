@@ -105,22 +105,22 @@ public sealed class NotificationManager : Singleton<NotificationManager>
     public void InitNotificationChannel() => isOn = true;
 
     /// <summary>
-    /// Asks the player whether reminders may be sent. The after-action runs once the answer is known, before
-    /// the refusal tip, so a settings toggle shows the answer at once.
+    /// The player has said yes (the settings' question or the one after the first map): on the desktop there
+    /// is no system permission beyond that answer, so reminders are on from now. The after-action runs last.
     /// </summary>
     public void RequestNotificationPermission(Action afterAction)
     {
-        if (SceneManager.FindFirst<PopupMenu>(includeInactive: true) == null)
-        {
-            afterAction?.Invoke();
-            return;
-        }
+        SetAllowed(true);
+        afterAction?.Invoke();
+    }
+
+    /// <summary>The settings' question: yes turns reminders on, no leaves them off with a tip where to find them.</summary>
+    public void AskPermission(Action afterAction) =>
         PopupMenu.ShowPopup(AskTerm, new List<PopupButtonData>
         {
             new(DenyTerm, () => { SetAllowed(false); afterAction?.Invoke(); ShowNotificationCancelTip(); }, buttonColor: ButtonColor.lightYellow),
-            new(AllowTerm, () => { SetAllowed(true); afterAction?.Invoke(); }, buttonColor: ButtonColor.green),
+            new(AllowTerm, () => RequestNotificationPermission(afterAction), buttonColor: ButtonColor.green),
         });
-    }
 
     /// <summary>Stores the player's answer; switching off also drops anything scheduled.</summary>
     public void SetAllowed(bool allowed)

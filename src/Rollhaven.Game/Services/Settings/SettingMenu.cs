@@ -164,7 +164,7 @@ public sealed class SettingMenu : MenuBase
     public void ToggleNotification()
     {
         bool wantsOn = notificationButton == null ? !GetNotification() : notificationButton.currentState == 1;
-        if (wantsOn) NotificationManager.Instance.RequestNotificationPermission(UpdateNotificationToggle);
+        if (wantsOn) NotificationManager.Instance.AskPermission(UpdateNotificationToggle);
         else NotificationManager.Instance.SetAllowed(false);
         UpdateNotificationToggle();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Services.Language;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Tutorials.Story;
@@ -140,6 +141,8 @@ public static class StoryBook
         var group = captionBox.Node.AddComponent<CanvasGroup>();
         var caption = UiKit.Label(captionBox.Node, "Text", UiLabelStyle.body, CaptionTerm(page, index));
         UiKit.StretchInset(caption.Node, 24, 8, 24, 8);
+        // The Chinese captions are short: a larger size fills the box as the English does.
+        caption.Node.AddComponent(new LocalizationFontSizeAdjust { languages = { "Chinese" }, sizeOffsets = { 6 } });
 
         return (MangaPiece)frame.Node.AddComponent(new MangaPiece { image = sky.Node, text = group, moveFromLeft = index % 2 == 0 });
     }
