@@ -149,6 +149,9 @@ public class SettingsAndDebugTests : MainSceneTestBase
     {
         BootPastStory();
         Assert.False(Cheat.cheatButton.ActiveInHierarchy);
+        // Not even by name (--open): only developer mode or the gesture unlock it.
+        Cheat.Show(true);
+        Assert.False(Cheat.IsActive);
         GameOptions.DevMode = true;
         Boot();
         Assert.True(SceneManager.FindFirst<CheatMenu>(true).cheatButton.ActiveInHierarchy);

@@ -29,11 +29,16 @@ public sealed class CheatMenu : MenuBase
 
     public override bool CoversMainPage => true;
 
+    /// <summary>Developer mode, or the gesture on a listed device: a published build opens nothing otherwise.</summary>
+    public bool unlocked;
+    public const string LockedLog = "CheatMenu: hidden in the published build";
+
     /// <summary>The menu's root: the published build deactivates it, the gesture switches it back on.</summary>
     public static void Reveal()
     {
         var menu = SceneManager.FindFirst<CheatMenu>(includeInactive: true);
         if (menu == null) return;
+        menu.unlocked = true;
         menu.Node.SetActive(true);
         menu.cheatButton?.SetActive(true);
         menu.Show(false);
@@ -41,6 +46,11 @@ public sealed class CheatMenu : MenuBase
 
     public override void Show(bool immediate)
     {
+        if (!unlocked && PublishManager.isPublish)
+        {
+            Log.Warning(LockedLog);
+            return;
+        }
         UpdateMenu();
         base.Show(immediate);
     }
