@@ -33,6 +33,11 @@ static class KeyMap
         Map(Key.Backquote, KeyboardKey.Grave);
         Map(Key.G, KeyboardKey.G);
         Map(Key.B, KeyboardKey.B);
+        Map(Key.Digit7, KeyboardKey.Seven);
+        Map(Key.Digit8, KeyboardKey.Eight);
+        Map(Key.Digit9, KeyboardKey.Nine);
+        Map(Key.Digit0, KeyboardKey.Zero);
+        Map(Key.LeftShift, KeyboardKey.LeftShift);
         return t;
     }
 

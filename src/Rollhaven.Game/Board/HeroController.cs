@@ -134,11 +134,29 @@ public sealed partial class HeroController : ChessController
     public override void Update()
     {
         if (!GameOptions.DevMode || !ControlManager.Instance.CanControl) return;
-        for (int n = 1; n <= DebugMoveKeys.Length; n++)
-            if (Input.GetKeyDown(DebugMoveKeys[n - 1])) ControlManager.Instance.MoveWithValue(n);
+        for (int i = 0; i < DebugMoveKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(DebugMoveKeys[i])) continue;
+            int n = i + 1 == DebugMoveKeys.Length ? DebugFarMove : i + 1;
+            if (Input.GetKey(Key.LeftShift)) StartRoutine(DebugMoveBackward(n));
+            else ControlManager.Instance.MoveWithValue(n);
+            return;
+        }
     }
 
-    static readonly Key[] DebugMoveKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
+    /// <summary>Keys 1–9 walk that many cells and 0 walks <see cref="DebugFarMove"/>; with left shift held, backward.</summary>
+    static readonly Key[] DebugMoveKeys =
+        { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0 };
+    public const int DebugFarMove = 20;
+
+    System.Collections.IEnumerator DebugMoveBackward(int n)
+    {
+        var control = ControlManager.Instance;
+        control.stopControl();
+        yield return MoveBackward(n);
+        PlayAnimation("Idle", true);
+        control.AllowThrowDice();
+    }
 
     /// <summary>Save loading: the cell the hero stands on and the main-map cell a raid returns to.</summary>
     public void LoadPositionFromSave(SavedData data)
