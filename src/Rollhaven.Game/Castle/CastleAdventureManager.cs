@@ -97,6 +97,8 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     /// <summary>Shows the castle (on entering, and at start-up when the save is in the castle).</summary>
     public void LoadCastle()
     {
+        // The board comes back with the next main track after the raid.
+        MusicManager.Instance.SwitchMusic();
         MusicManager.Instance.StartCastle();
         maxTriggeredDog = CSVLoader.Instance.miscellaneousInfoDict.TryGetValue(DogKey, out var row) ? Math.Max(1, row.intValue) : 1;
         isInCastleAdventure = true;
