@@ -112,6 +112,15 @@ public class SaveRepairTests : SaveTestBase
     }
 
     [Fact]
+    public void ACappedAddAtTheTopOfTheRangeDropsBackToTheCapInsteadOfWrapping()
+    {
+        StartUp();
+        Ledger.SetResource(ResourceType.Dice, int.MaxValue);
+        Ledger.AddResource(ResourceType.Dice, 1, false, limitMax: true);
+        Assert.Equal(50, Ledger.GetResource(ResourceType.Dice));
+    }
+
+    [Fact]
     public void SpendingANegativeAmountCannotWrapEither()
     {
         StartUp();
