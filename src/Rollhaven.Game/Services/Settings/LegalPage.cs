@@ -8,7 +8,7 @@ namespace Rollhaven.Game.Services.Settings;
 /// A scrollable page of text: the privacy note, the terms and the credits, shipped with the game. When the
 /// settings give a web address for a page, that address opens in the browser instead.
 /// </summary>
-public sealed class LegalPage : MenuBase
+public sealed class LegalPage : MenuBase, IOpenWithArgument
 {
     public const string Privacy = "legalPrivacy", Terms = "legalTerms", Credits = "creditsTitle";
     static readonly string[] CreditsTerms =
@@ -50,6 +50,10 @@ public sealed class LegalPage : MenuBase
     }
 
     public override void tryInteract() => Hide(false);
+
+    /// <summary>--open LegalPage:privacy, :terms or :credits.</summary>
+    public void OpenFromCommandLine(string argument) =>
+        ShowPage(argument switch { "terms" => Terms, "credits" => Credits, _ => Privacy });
 
     public static LegalPage Create(Node parentCanvas)
     {
