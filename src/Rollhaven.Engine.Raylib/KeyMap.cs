@@ -31,6 +31,8 @@ static class KeyMap
         Map(Key.Digit6, KeyboardKey.Six);
         Map(Key.Tab, KeyboardKey.Tab);
         Map(Key.Backquote, KeyboardKey.Grave);
+        Map(Key.G, KeyboardKey.G);
+        Map(Key.B, KeyboardKey.B);
         return t;
     }
 

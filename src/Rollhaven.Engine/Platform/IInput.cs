@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Rollhaven.Engine;
 
-public enum Key { None, Space, Escape, Enter, F11, R, S, D, A, W, Up, Down, Left, Right, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Tab, Backquote }
+public enum Key { None, Space, Escape, Enter, F11, R, S, D, A, W, Up, Down, Left, Right, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Tab, Backquote, G, B }
 
 /// <summary>Pointer (mouse = touch) and keyboard state for the current frame, pointer in canvas units.</summary>
 public interface IInput

@@ -14,7 +14,7 @@ public sealed partial class BattleCharacter
         if (immuneTime > 0f) return;
         SfxManager.Instance.PlayNormalAttackSfx();
         int lost = DamageAfterDefence(damage, DefenceAgainst(attackType));
-        DamageNumbersManager.Instance.ShowResourceCollection(Node, lost, isCritical ? DamageNumberType.critical : DamageNumberType.normal);
+        DamageNumbersManager.Instance.ShowResourceCollection(look ?? Node, lost, isCritical ? DamageNumberType.critical : DamageNumberType.normal);
         currentHP = Math.Max(0, currentHP - lost);
         hpBar?.SetHP(currentHP, HpValue);
         if (!isDead) Flash();
@@ -36,7 +36,7 @@ public sealed partial class BattleCharacter
     public void Heal(int amount)
     {
         if (amount <= 0) Log.Info("heal is 0");
-        DamageNumbersManager.Instance.ShowResourceCollection(Node, amount, DamageNumberType.heal);
+        DamageNumbersManager.Instance.ShowResourceCollection(look ?? Node, amount, DamageNumberType.heal);
         currentHP = Math.Min(currentHP + amount, HpValue);
         hpBar?.SetHP(currentHP, HpValue);
     }

@@ -48,6 +48,11 @@ public sealed partial class BattleCharacter : Behaviour
 
     /// <summary>The node that draws the figure (hit flashes and skill skins act on it).</summary>
     public Node body;
+    /// <summary>Holds everything drawn (figure, shadow, bar, level); its local position is the formation's nudge.</summary>
+    public Node look;
+    public Image shadow;
+    /// <summary>1 facing right, −1 facing left.</summary>
+    public int facing = 1;
 
     public bool IsDead => isDead;
     public bool isImmune => immuneTime > 0f;
@@ -71,6 +76,8 @@ public sealed partial class BattleCharacter : Behaviour
         this.level = level;
         this.PositionI = PositionI;
         isEnemy = isenemy;
+        facing = isenemy ? -1 : 1;
+        if (look != null) look.Position = Vector2.Zero;
 
         if (isenemy)
         {
@@ -103,6 +110,9 @@ public sealed partial class BattleCharacter : Behaviour
             text.Node.SetActive(show);
             text.Text = level.ToString(CultureInfo.InvariantCulture);
         }
+
+        // Nothing to strike with: stand in the ranks rather than crowd the hero.
+        if (info.normalAttack == nameof(NormalAttackType.none)) AttackRange = float.PositiveInfinity;
 
         attackTime = 2f / ((info.attackSpeed + info.attackSpeedIncrease * level) / 100f) + 0.2f;
         currentHP = HpValue;

@@ -14,7 +14,9 @@ namespace Rollhaven.Game.Battle;
 /// </summary>
 public sealed class BattleDiceMenu : Behaviour
 {
-    public const float RingSize = 350f, DotRadius = 190f, DotSize = 44f;
+    public const float RingSize = 350f, DotRadius = 200f, DotSize = 44f;
+    public const string EnergyTerm = "battleEnergyBar";
+    public const string EnergyIcon = "Icons/Energy", DiceIcon = "Icons/Dice";
 
     public MainGameDiceMenu diceMenu;
     public Image cooldownImage;
@@ -67,8 +69,8 @@ public sealed class BattleDiceMenu : Behaviour
             int n = BattleSkillManager.Instance.maxEnergyCount;
             for (int i = 0; i < n; i++)
             {
-                // An arc over the top of the button, left to right.
-                float a = (-150f + 120f * i / Math.Max(1, n - 1)) * MathF.PI / 180f;
+                // An arc under the button, left to right, clear of the counter bar above it.
+                float a = (155f - 130f * i / Math.Max(1, n - 1)) * MathF.PI / 180f;
                 var dot = UiKit.Icon(ring, "Energy" + i, "ui/circle", new Vector2(DotSize, DotSize), DotOn);
                 dot.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * DotRadius, dot.Node.SizeDelta);
                 energyDots.Add(dot);
@@ -92,7 +94,28 @@ public sealed class BattleDiceMenu : Behaviour
         m?.DiceTimerLabel?.Node.SetActive(false);
         m?.DiceCounterGo?.SetActive(true);
         SetVisible(true);
+        SetIcon(EnergyIcon);
         OnEnergy(BattleSkillManager.Instance.energyCount);
+        ShowEnergyBar();
+    }
+
+    /// <summary>In battle the counter speaks of energy, in the same "held / most" form as the board's dice.</summary>
+    void ShowEnergyBar()
+    {
+        var s = BattleSkillManager.Instance;
+        var bar = diceMenu?.DiceCountBar;
+        if (bar == null) return;
+        float ratio = s.energyCount >= s.maxEnergyCount ? 1f : s.energyTime <= 0f ? 0f : s.energyTimer / s.energyTime;
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Services.CSLocalizationManager.GetLocalizedString(EnergyTerm), s.energyCount, s.maxEnergyCount);
+        bar.SetProgress(ratio, text);
+    }
+
+    void SetIcon(string path)
+    {
+        var icon = diceMenu?.DiceCounterGo?.FindChild("DiceIcon", false)?.GetComponent<Image>();
+        var sprite = Assets.LoadSprite(path);
+        if (icon != null && sprite != null) icon.sprite = sprite;
     }
 
     public void Hide()
@@ -102,6 +125,8 @@ public sealed class BattleDiceMenu : Behaviour
         m?.GoButton?.showNormal();
         if (m?.throwDiceCountButton != null) m.throwDiceCountButton.interactable = true;
         SetVisible(false);
+        SetIcon(DiceIcon);
+        m?.UpdateCounts();
     }
 
     public override void Update()
@@ -110,7 +135,7 @@ public sealed class BattleDiceMenu : Behaviour
         bool started = BattleManager.HasInstance && BattleManager.Instance.battleStarted;
         if (!started && TutorialManager.Instance.hasFinishedTutorial(TutorialType.BattleEnd)) return;
         var s = BattleSkillManager.Instance;
-        diceMenu?.DiceCountBar?.SetProgress((int)(s.energyTimer * 10f), (int)(s.energyTime * 10f));
+        ShowEnergyBar();
         if (cooldownImage != null) cooldownImage.fillAmount = s.cooldownTime <= 0f ? 0f : Math.Max(0f, s.cooldownTimer) / s.cooldownTime;
     }
 

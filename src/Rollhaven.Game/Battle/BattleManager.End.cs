@@ -148,6 +148,8 @@ public sealed partial class BattleManager
         progressBar?.Node.SetActive(false);
         bk?.SetActive(false);
         bkFrame?.SetActive(false);
+        // The figures go with their background, so no fighter stands on the board under the end screens.
+        SetFieldShown(false);
         battleTime = 0;
         IdleViewManager.Instance.ShowView();
         var save = SaveDataManager.Instance.data;

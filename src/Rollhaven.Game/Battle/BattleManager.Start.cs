@@ -148,6 +148,7 @@ public sealed partial class BattleManager
 
         bk?.SetActive(true);
         bkFrame?.SetActive(true);
+        SetFieldShown(true);
         if (bk?.GetComponent<Image>() != null)
         {
             // The plain colours first; the map's picture replaces them where there is one.
@@ -171,6 +172,7 @@ public sealed partial class BattleManager
         }
         CreateMinions();
 
+        LayOutEnemySlots(type == BattleType.Goblin, boss);
         // Each group takes the slots after the previous group's, so no two enemies share a slot.
         int slot = 0;
         foreach (var entry in enemies) slot += createEnemy(entry, slot);
@@ -268,11 +270,35 @@ public sealed partial class BattleManager
             var e = CreateCombatant(BattleTemplates.EnemyPath, Slot(enemyTransform, slot), info, level, true, slot, null);
             if (e == null) break;
             if (isBossBattle) e.Node.Scale = new Vector2(BossScale, BossScale);
+            if (battleType == BattleType.Goblin && e.look != null) e.look.Scale = new Vector2(BattleSlots.HordeScale, BattleSlots.HordeScale);
+            // The encounter's first group is the boss itself; its escort only gets the boss battle's size.
+            if (isBossBattle && firstSlot == 0) BossLook.Apply(e);
             aliveBattleEnemies.Add(e);
             allBattleEnemies.Add(e);
             slot++;
         }
+        // Newcomers step out of anyone's place before they are first drawn.
+        formation.Arrange(hero, allBattleMinions, aliveBattleEnemies, battleView?.WorldPosition ?? Vector2.Zero, 0f);
         return slot - firstSlot;
+    }
+
+    /// <summary>Shows or hides everything standing on the field: figures, shots and floating numbers.</summary>
+    public void SetFieldShown(bool shown)
+    {
+        playerTransform?.SetActive(shown);
+        minionTransform?.SetActive(shown);
+        enemyTransform?.SetActive(shown);
+        projectileParent?.SetActive(shown);
+        var numbers = DamageNumbersManager.HasInstance ? DamageNumbersManager.Instance.parent : null;
+        numbers?.SetActive(shown);
+    }
+
+    /// <summary>The horde stands in staggered ranks; other battles use the hand-placed spots first.</summary>
+    void LayOutEnemySlots(bool horde, bool boss)
+    {
+        if (enemyTransform == null) return;
+        for (int i = 0; i < enemyTransform.ChildCount; i++)
+            enemyTransform.GetChild(i).Position = horde ? BattleSlots.HordeSlot(i) : boss ? BattleSlots.BossSlot(i) : BattleSlots.EnemySlot(i);
     }
 
     BattleCharacter CreateCombatant(string path, Node slot, CharacterInfo info, int level, bool isEnemy, int positionI, string allyId, bool isHero = false)

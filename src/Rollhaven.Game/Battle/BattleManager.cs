@@ -40,6 +40,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     public Func<Node, int, Vector2> slotPosition;
 
     public Vector2 battleViewPosition;
+    /// <summary>Keeps the drawn figures out of one another's place.</summary>
+    public readonly BattleFormation formation = new();
     public bool battleStarted;
     bool battleFullyFinishedField = true;
     public bool battleFullyFinished { get => battleFullyFinishedField; set => battleFullyFinishedField = value; }
@@ -106,6 +108,7 @@ public sealed partial class BattleManager : Singleton<BattleManager>
             if (!battleStarted) return;
         }
         if (!battleStarted) return;
+        formation.Arrange(hero, allBattleMinions, aliveBattleEnemies, battleView?.WorldPosition ?? Vector2.Zero, dt);
 
         if (battleTime > 0 && !battleNoEndingCheat)
         {

@@ -18,31 +18,12 @@ public static class BattleSceneBuilder
 {
     /// <summary>Canvas pixels per battle unit: the band is 10.8 × 10.2 units.</summary>
     public const float Zoom = 100f;
-    public const int MinionSlots = 5;
-    /// <summary>The goblin battle brings 5 × 5 goblins; the largest encounter has far fewer.</summary>
-    public const int EnemySlots = 30;
-    public static readonly Vector2 HeroPosition = new(-3.0f, 0.9f);
+    public const int MinionSlots = BattleSlots.MinionSlots;
+    public const int EnemySlots = BattleSlots.EnemySlots;
+    public static readonly Vector2 HeroPosition = BattleSlots.HeroPosition;
 
-    static readonly Vector2[] minionPositions =
-    {
-        new(-4.1f, -0.4f), new(-4.1f, 2.2f), new(-1.9f, -1.2f), new(-1.9f, 3.0f), new(-4.7f, 0.9f),
-    };
-
-    static readonly Vector2[] enemyFirstPositions =
-    {
-        new(3.0f, 0.9f), new(3.7f, -0.5f), new(3.7f, 2.3f), new(4.6f, 0.9f), new(2.4f, -1.4f), new(2.4f, 3.1f),
-    };
-
-    public static Vector2 MinionSlotPosition(int i) =>
-        i < minionPositions.Length ? minionPositions[i] : new Vector2(-4.6f + (i % 3) * 0.9f, -1.6f + (i / 3) * 1.2f);
-
-    /// <summary>A few hand-placed spots, then a grid filling the right half.</summary>
-    public static Vector2 EnemySlotPosition(int i)
-    {
-        if (i < enemyFirstPositions.Length) return enemyFirstPositions[i];
-        int k = i - enemyFirstPositions.Length;
-        return new Vector2(1.6f + (k % 5) * 0.8f, -1.9f + (k / 5 % 6) * 1.0f + (k / 30) * 0.25f);
-    }
+    public static Vector2 MinionSlotPosition(int i) => BattleSlots.MinionSlot(i);
+    public static Vector2 EnemySlotPosition(int i) => BattleSlots.EnemySlot(i);
 
     public static BattleManager Build(Node world, Node hud, Node menus)
     {

@@ -21,6 +21,8 @@ public static class BattleTemplates
     /// <summary>World units of a standing figure; the rigs are drawn in art pixels.</summary>
     public const float FigureHeight = 1.6f;
     const float ArtPixels = 256f;
+    /// <summary>How close a melee fighter walks to its target (a figure is 1.1 units wide).</summary>
+    public const float StrikingDistance = 1.5f;
 
     public static string AllyPath(string id) => "ally/" + id;
     public static string ProjectilePath(string spine) => "projectile/" + spine;
@@ -81,22 +83,24 @@ public static class BattleTemplates
     static Node Combatant(string name, Rig rig, BattleCharacterBase kind, bool isEnemy)
     {
         var root = new Node(name);
-        var shadow = new Node("Shadow", root).AddComponent<Image>();
+        // Everything drawn sits under one node the formation nudges, so the figure, its bar and level move together.
+        var look = new Node("Look", root);
+        var shadow = new Node("Shadow", look).AddComponent<Image>();
         shadow.sprite = Assets.LoadSprite("ui/shadow");
         shadow.color = Color.Black.WithAlpha(0.3f);
         shadow.raycastTarget = false;
         shadow.Node.SizeDelta = new Vector2(1.1f, 0.36f);
         shadow.Node.SortingOrder = -1;
 
-        var body = new Node("Body", root);
+        var body = new Node("Body", look);
         float s = FigureHeight / ArtPixels;
         body.Scale = new Vector2(isEnemy ? -s : s, s);
         var skeleton = body.AddComponent<SkeletonAnimation>();
         skeleton.Rig = rig;
 
-        var bar = new Node("HPBar", root);
+        var bar = new Node("HPBar", look);
         bar.Position = new Vector2(0, -FigureHeight - 0.22f);
-        bar.SizeDelta = new Vector2(1.1f, 0.16f);
+        bar.SizeDelta = new Vector2(0.92f, 0.16f);
         bar.SortingOrder = 5;
         var track = bar.AddComponent<Image>();
         track.color = Color.Hex("#3B2A1A").WithAlpha(0.8f);
@@ -107,7 +111,7 @@ public static class BattleTemplates
         var hp = bar.AddComponent<HPBar>();
         hp.fill = fill;
 
-        var level = new Node("Level", root).AddComponent<Label>();
+        var level = new Node("Level", look).AddComponent<Label>();
         level.Node.Position = new Vector2(0, -FigureHeight - 0.5f);
         level.Node.SizeDelta = new Vector2(1.2f, 0.4f);
         level.Node.SortingOrder = 6;
@@ -117,7 +121,7 @@ public static class BattleTemplates
         level.wrap = false;
         level.Node.SetActive(false);
 
-        var projectileStart = new Node("ProjectileStart", root);
+        var projectileStart = new Node("ProjectileStart", look);
         projectileStart.Position = new Vector2(isEnemy ? -0.45f : 0.45f, -0.9f);
         var skills = new Node("Skills", root).AddComponent<BattleCharacterSkillManager>();
 
@@ -126,6 +130,10 @@ public static class BattleTemplates
         root.AddComponent(kind);
         var character = root.AddComponent<BattleCharacter>();
         character.body = body;
+        character.look = look;
+        character.shadow = shadow;
+        // Melee fighters stop a little over a body's width from their target instead of walking onto it.
+        character.AttackRange = StrikingDistance;
         character.hpBar = hp;
         character.text = level;
         character.projectileTransform = projectileStart;

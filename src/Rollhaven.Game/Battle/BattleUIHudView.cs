@@ -44,15 +44,20 @@ public sealed class BattleUIHudView : MenuBase
 
     void OnStartBattle()
     {
-        Show(false);
         HideSKillSet();
         OnEnergy(BattleSkillManager.Instance.energyCount);
     }
 
-    void OnFinishBattle() => Hide(false);
+    void OnFinishBattle() => Hide(true);
+
+    /// <summary>Shown only while the fight runs: not over the boss intro and dialogue, gone as soon as the fight ends.</summary>
+    public static bool ShouldShow => BattleManager.HasInstance && BattleManager.Instance.battleStarted && BattleManager.Instance.IsViewShown;
 
     public override void Update()
     {
+        bool want = ShouldShow;
+        if (want && !IsActive) Show(false);
+        else if (!want && IsActive) Hide(true);
         if (!IsActive) return;
         var s = BattleSkillManager.Instance;
         if (cooldownImage != null) cooldownImage.fillAmount = s.cooldownTime <= 0f ? 0f : Math.Max(0f, s.cooldownTimer) / s.cooldownTime;
@@ -109,7 +114,8 @@ public sealed class BattleUIHudView : MenuBase
         var menu = new Node("Menu", root);
         menu.Stretch();
         var panel = UiKit.Image(menu, "Panel", "ui/pill", Theme.PanelOutline.WithAlpha(0.6f)).Node;
-        panel.Place(Vector2.Zero, new Vector2(1080 - 24 - 170, 480), new Vector2(340, 150), Vector2.Zero);
+        // Inside the battle frame's top-right corner, clear of the time bar.
+        panel.Place(Vector2.Zero, new Vector2(Canvas.Width - 24 - 340, Theme.Board.Top + 84), new Vector2(340, 150), Vector2.Zero);
 
         var buttonNode = new Node("SkillButton", panel);
         buttonNode.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0f, 0.5f));

@@ -12,6 +12,17 @@ public sealed class DamageNumber : Behaviour
     public float lifeTime = 1f;
     internal DamageNumbersManager owner;
     internal bool isReleased = true;
+    /// <summary>The whole stretch it rises through, so no later number is placed into it.</summary>
+    public RectF path;
+
+    /// <summary>Rough drawn size of the text (world units): digits are about 0.6 of the font size wide.</summary>
+    public static Vector2 SizeOf(DamageNumberData data)
+    {
+        // A critical one starts 1.4 times larger and shrinks back.
+        float font = data.type == DamageNumberType.critical ? 0.62f * 1.25f : 0.46f;
+        int digits = Math.Max(1, data.amount.ToString(CultureInfo.InvariantCulture).Length);
+        return new Vector2(digits * font * 0.6f + font * 0.5f, font * 1.15f);
+    }
 
     public static Color ColorOf(DamageNumberType type) => type switch
     {

@@ -19,6 +19,10 @@ public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
     public float headHeight = 1.7f;
 
     readonly Queue<DamageNumberData> pending = new();
+    /// <summary>Numbers on screen now, each owning the column it rises through.</summary>
+    readonly List<DamageNumber> shown = new();
+    readonly NumberPlacement placement = new();
+    public IReadOnlyList<DamageNumber> Shown => shown;
     readonly Stack<DamageNumber> free = new();
     public int CreatedCount { get; private set; }
     public int PendingCount => pending.Count;
@@ -60,8 +64,13 @@ public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
         var data = pending.Dequeue();
         if (data.trans == null || data.trans.IsDestroyed) return;
         var number = Take();
-        number.Node.WorldPosition = data.trans.WorldPosition + new Vector2(GameRandom.Range(-0.15f, 0.15f), -headHeight);
+        float scale = MathF.Abs(data.trans.WorldScale.Y);
+        var head = data.trans.WorldPosition + new Vector2(0, -headHeight * scale);
+        var size = DamageNumber.SizeOf(data);
+        number.Node.WorldPosition = placement.Place(head, size, shown);
+        number.path = NumberPlacement.Path(number.Node.WorldPosition, size, placement.rise);
         number.Init(data);
+        shown.Add(number);
         ShownCount++;
         LastShown = number;
     }
@@ -86,6 +95,7 @@ public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
             return;
         }
         n.isReleased = true;
+        shown.Remove(n);
         n.Node.KillTweens();
         if (free.Count >= maxPoolSize)
         {

@@ -6,7 +6,7 @@ using Rollhaven.Game.Items;
 
 namespace Rollhaven.Game.Castle;
 
-/// <summary>A castle find of cards: the draws go into the raid's loot bag, shown on the chest screen.</summary>
+/// <summary>A castle find of cards: the draws go into the raid's loot bag, shown on the summon result screen.</summary>
 public abstract class GridCellItemCastleCardDraw : GridCellItemBase
 {
     protected abstract GachaType Kind { get; }
@@ -19,7 +19,7 @@ public abstract class GridCellItemCastleCardDraw : GridCellItemBase
         var bag = CastleAdventureManager.Instance.temporaryResource;
         var results = GachaManager.Instance.GetEquipmentGachaResultAndAddReward(Kind, count, GachaMenuSource.Chest, bag, 0);
         var finished = EventWait.For(EventNames.FinishCollectionGacha);
-        OpenChestMenu.ShowGivenResults(results);
+        GachaManager.Instance.ShowResults(results, GachaMenuSource.Chest);
         yield return finished.Wait();
         if (StillExists) StartBaseStop();
     }

@@ -73,5 +73,8 @@ public sealed class GameManager : Singleton<GameManager>
         if (!GameOptions.DevMode) return;
         if (Input.GetKeyDown(Key.R)) RestartLevel();
         else if (Input.GetKeyDown(Key.S)) SaveDataManager.Instance.SaveData();
+        // Developer keys for looking at the two unusual battles without waiting for their cells.
+        else if (Input.GetKeyDown(Key.G)) Battle.BattleManager.Instance.StartGoblinBattle();
+        else if (Input.GetKeyDown(Key.B)) Battle.BattleManager.Instance.StartBossBattle();
     }
 }

@@ -7,6 +7,7 @@ using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
@@ -22,7 +23,14 @@ public sealed class OpenChestMenu : MenuBase
     public override bool CoversMainPage => true;
 
     public const int MaxCells = 12;
+    public const int PerRow = 4;
+    public static readonly Vector2 CellSize = new(200, 240);
+    public const float CellGap = 24f, RowGap = 70f;
+    public const string OpenChestSprite = "Icons/ChestOpen";
+    public const string ClosedChestSprite = "gridCellItemArt/treasureChest";
     public Node chest;
+    /// <summary>The burst of light behind the chest once it is open.</summary>
+    public Node chestGlow;
     public Node startPosition;
     public Node endPosition;
     public List<CostCell> cells = new();
@@ -99,23 +107,84 @@ public sealed class OpenChestMenu : MenuBase
         waitingToClose = true;
         closeButton?.Node.SetActive(false);
         foreach (var c in cells) c.Node.SetActive(false);
+        LayOut(results.Count);
         if (chest != null)
         {
             chest.KillTweens();
+            SetChestSprite(ClosedChestSprite);
             chest.Position = startPosition?.Position ?? Vector2.Zero;
             chest.Scale = new Vector2(2f, 2f);
             chest.PunchScale(0.15f, 0.4f);
+            // It rattles while it waits to open.
+            chest.Rotation = 0f;
+            var shake = new Sequence();
+            for (int i = 0; i < 4; i++)
+            {
+                shake.Append(chest.RotateTo(i % 2 == 0 ? 6f : -6f, 0.08f, Ease.InOutSine));
+            }
+            shake.Append(chest.RotateTo(0f, 0.08f, Ease.OutQuad));
+            shake.SetDelay(openTime * 0.35f);
+            shake.SetTarget(chest);
         }
+        chestGlow?.SetActive(false);
         StartRoutine(Reveal());
+    }
+
+    void SetChestSprite(string path)
+    {
+        if (chest?.GetComponent<Image>() is not Image img) return;
+        var sprite = Assets.LoadSprite(path);
+        if (sprite != null) img.sprite = sprite;
+    }
+
+    /// <summary>Cards in centred rows of up to four, every row centred on its own (a single card sits in the middle).</summary>
+    void LayOut(int count)
+    {
+        int shown = Math.Min(count, cells.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var p = CellPosition(i, shown);
+            cells[i].Node.Place(new Vector2(0.5f, 0f), p, CellSize);
+        }
+    }
+
+    /// <summary>Centre of card i of n, from the top middle of the card area.</summary>
+    public static Vector2 CellPosition(int i, int n)
+    {
+        int row = i / PerRow;
+        int inRow = Math.Min(PerRow, n - row * PerRow);
+        int col = i % PerRow;
+        float x = (col - (inRow - 1) / 2f) * (CellSize.X + CellGap);
+        float y = row * (CellSize.Y + RowGap) + CellSize.Y / 2;
+        return new Vector2(x, y);
     }
 
     IEnumerator Reveal()
     {
         yield return Wait.Seconds(openTime);
+        // The lid flies open with a flash before the chest moves up out of the way.
+        SetChestSprite(OpenChestSprite);
+        if (chest != null)
+        {
+            chest.KillTweens();
+            chest.Rotation = 0f;
+            chest.PunchScale(0.25f, 0.35f);
+        }
+        if (chestGlow != null)
+        {
+            chestGlow.SetActive(true);
+            chestGlow.KillTweens();
+            if (chest != null) chestGlow.Position = chest.Position;
+            chestGlow.Scale = new Vector2(0.3f, 0.3f);
+            chestGlow.ScaleTo(1f, 0.3f, Ease.OutBack);
+            chestGlow.RotateTo(360f, 6f, Ease.Linear).SetLoops(-1);
+        }
+        yield return Wait.Seconds(0.3f);
         if (chest != null && endPosition != null)
         {
             chest.MoveTo(endPosition.Position, moveTime, Ease.OutQuad);
             chest.ScaleTo(1f, moveTime, Ease.OutQuad);
+            chestGlow?.MoveTo(endPosition.Position, moveTime, Ease.OutQuad);
         }
         yield return Wait.Seconds(moveTime);
         for (int i = 0; i < results.Count && i < cells.Count; i++)
@@ -131,6 +200,8 @@ public sealed class OpenChestMenu : MenuBase
     {
         cell.Node.SetActive(true);
         cell.Init(r);
+        var name = cell.Node.FindChild("Name", false)?.GetComponent<Label>();
+        if (name != null) name.Text = NameOf(r);
         if (cell.costLabel != null) cell.costLabel.Text = "X" + r.count;
         var rarity = RarityOf(r);
         if (cell.GetComponent<Image>() is Image tile)
@@ -145,6 +216,29 @@ public sealed class OpenChestMenu : MenuBase
         }
         cell.Node.Scale = Vector2.Zero;
         cell.Node.ScaleTo(1f, 0.2f, Ease.OutBack);
+    }
+
+    /// <summary>The card's name as a player reads it; an identifier without a text of its own is spelled out ("RustyDagger" → "Rusty Dagger").</summary>
+    public static string NameOf(GachaResult r)
+    {
+        var loader = CSVLoader.Instance;
+        string id = r.identifier ?? "";
+        string term = r.type switch
+        {
+            GachaType.Resource when loader.resourceDict.TryGetValue(id, out var res) => res.name,
+            GachaType.Minion when loader.minionInfoDict.TryGetValue(id, out var m) => m.name,
+            GachaType.Skill when loader.skillInfoDict.TryGetValue(id, out var sk) => sk.name,
+            GachaType.Equipment => "equipmentName_" + id,
+            _ => null,
+        };
+        if (term != null && Localization.Has(term)) return CSLocalizationManager.GetLocalizedString(term);
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < id.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(id[i]) && !char.IsUpper(id[i - 1])) sb.Append(' ');
+            sb.Append(id[i]);
+        }
+        return sb.ToString();
     }
 
     static string RarityOf(GachaResult r)
@@ -185,18 +279,24 @@ public sealed class OpenChestMenu : MenuBase
         var title = UiKit.Label(panel, "Title", UiLabelStyle.title, "openChestTitle");
         title.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(900, 90), new Vector2(0.5f, 0f));
 
-        var chestImage = UiKit.Image(panel, "Chest", "gridCellItemArt/treasureChest", Theme.Gold);
+        var glow = UiKit.Image(panel, "ChestGlow", "ui/glow", Theme.ButtonLightYellow.WithAlpha(0.85f));
+        glow.Node.Place(new Vector2(0.5f, 0.5f), end.Position, new Vector2(520, 520));
+        glow.Node.SetActive(false);
+        var chestImage = UiKit.Image(panel, "Chest", ClosedChestSprite, Theme.Gold);
         chestImage.preserveAspect = true;
         chestImage.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240));
 
-        var grid = new Node("Cells", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(920, 700));
+        var grid = new Node("Cells", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(920, 3 * (CellSize.Y + RowGap)));
         var cells = new List<CostCell>();
-        var size = new Vector2(200, 240);
+        var size = CellSize;
         for (int i = 0; i < MaxCells; i++)
         {
-            int col = i % 4, row = i / 4;
             var cell = UiKit.RewardCell(grid, "Cell" + i, size);
-            cell.Node.Place(new Vector2(0.5f, 0f), new Vector2((col - 1.5f) * (size.X + 24), row * (size.Y + 20) + size.Y / 2), size);
+            cell.Node.Place(new Vector2(0.5f, 0f), CellPosition(i, MaxCells), size);
+            var name = UiKit.Label(cell.Node, "Name", UiLabelStyle.small, light: true);
+            name.wrap = false;
+            name.autoShrink = true;
+            name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(size.X + CellGap, 44), new Vector2(0.5f, 0f));
             var light = UiKit.Image(cell.Node, "Light", "ui/glow", Theme.ButtonLightYellow.WithAlpha(0.8f));
             light.Node.Stretch(-40);
             light.Node.SetAsFirstSibling();
@@ -215,6 +315,7 @@ public sealed class OpenChestMenu : MenuBase
             menu = menuNode,
             animatedRect = null,
             chest = chestImage.Node,
+            chestGlow = glow.Node,
             startPosition = start,
             endPosition = end,
             cells = cells,

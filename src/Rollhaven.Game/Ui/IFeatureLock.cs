@@ -4,4 +4,7 @@ namespace Rollhaven.Game.Ui;
 public interface IFeatureLock
 {
     bool IsLocked { get; }
+
+    /// <summary>Tells the player what opens it (a press on the closed control).</summary>
+    void ExplainLock() { }
 }

@@ -48,6 +48,19 @@ public sealed class ProgressBar : Behaviour
         SetLabel(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", progress, max));
     }
 
+    /// <summary>A fill and a text of its own (the battle bar fills toward the next energy while it names the energy held).</summary>
+    public void SetProgress(float ratio, string text)
+    {
+        ratio = float.IsNaN(ratio) ? 0f : Math.Clamp(ratio, 0f, 1f);
+        if (fill != null)
+        {
+            fill.fillAmount = 1f;
+            SetRight(fill, ratio);
+            if (changeFill && fillReal != null) SetRight(fillReal, ratio);
+        }
+        SetLabel(text);
+    }
+
     public void SetFullProgress(int progress) => SetFullProgress(progress.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A full bar with a text of its own ("MAX").</summary>

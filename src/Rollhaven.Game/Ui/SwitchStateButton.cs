@@ -26,7 +26,11 @@ public class SwitchStateButton : NormalButton
     protected override void OnClicked()
     {
         base.OnClicked();
-        if (featureLock != null && featureLock.IsLocked) return;
+        if (featureLock != null && featureLock.IsLocked)
+        {
+            featureLock.ExplainLock();
+            return;
+        }
         if (AutoPlayManager.Running)
         {
             EventPool.Trigger(EventPoolNames.StopAuto);

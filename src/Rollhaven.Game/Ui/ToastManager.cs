@@ -40,6 +40,13 @@ public sealed class ToastManager : Singleton<ToastManager>
     /// <summary>Queues a text exactly as given.</summary>
     public void ShowToast(string toast) => toastList.Add(new ToastData(toast));
 
+    /// <summary>Queues a text unless the same one is on the strip or waiting (repeated presses say it once).</summary>
+    public void ShowToastOnce(string toast)
+    {
+        if (Current?.toast == toast || toastList.Exists(t => t.toast == toast)) return;
+        toastList.Add(new ToastData(toast));
+    }
+
     public void ShowToast(ToastData toast)
     {
         if (toast != null) toastList.Add(toast);
@@ -55,10 +62,36 @@ public sealed class ToastManager : Singleton<ToastManager>
     public void ShowToastAndTranslateWithImages(string toast, List<GachaResult> data) =>
         toastList.Add(new ToastData(CSLocalizationManager.GetLocalizedString(toast) + "\n", data));
 
+    /// <summary>A popup is open: toasts wait behind it (the one on screen steps aside and keeps its time).</summary>
+    public bool IsHeld { get; private set; }
+
+    PopupMenu popup;
+    bool lookedForPopup;
+
+    bool PopupOpen
+    {
+        get
+        {
+            // Looked up again now and then: the popup layer may be built after the toasts.
+            if ((popup == null || popup.IsDestroyed) && (!lookedForPopup || Time.frameCount % 30 == 0))
+            {
+                lookedForPopup = true;
+                popup = FindFirst<PopupMenu>(true);
+            }
+            return popup != null && popup.IsShowingPopup;
+        }
+    }
+
     public override void Update()
     {
         if (toastOb == null) return;
         float dt = Time.unscaledDeltaTime;
+        if (PopupOpen)
+        {
+            if (!IsHeld) Hold();
+            return;
+        }
+        if (IsHeld) Release();
         if (toastList.Count == 0)
         {
             if (toastTimer <= 0f) FadeOut();
@@ -102,6 +135,22 @@ public sealed class ToastManager : Singleton<ToastManager>
         toastTimer = toastVisibleTime;
     }
 
+    void Hold()
+    {
+        IsHeld = true;
+        if (group == null || !toastOb.ActiveSelf || fadingOut) return;
+        Tweens.Kill(group);
+        group.FadeTo(0f, 0.15f).SetUpdate(true);
+    }
+
+    void Release()
+    {
+        IsHeld = false;
+        if (group == null || !toastOb.ActiveSelf || fadingOut || Current == null) return;
+        Tweens.Kill(group);
+        group.FadeTo(1f, toastShowTime).SetUpdate(true);
+    }
+
     // Fades once; the strip is switched off when the fade ends.
     void FadeOut()
     {
@@ -129,7 +178,8 @@ public sealed class ToastManager : Singleton<ToastManager>
         UiKit.StretchInset(text.Node, 40, 16, 40, 16);
 
         var cards = Background(strip, "CardsToast", new Vector2(960, 150 + CardCellSize.Y + 30));
-        cards.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), cards.SizeDelta, new Vector2(0.5f, 0f));
+        // The taller strip grows upward from just above the board, so it never covers the board's top row.
+        cards.Place(new Vector2(0.5f, 1f), new Vector2(0, Theme.Board.Top - 15 - Theme.ToastY - 75), cards.SizeDelta, new Vector2(0.5f, 1f));
         var cardsText = UiKit.Label(cards, "Text", UiLabelStyle.body, light: true);
         cardsText.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(880, 118), new Vector2(0.5f, 0f));
         var row = UiKit.Row(cards, "Cells", 16).Node;

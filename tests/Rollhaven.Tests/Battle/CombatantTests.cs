@@ -187,19 +187,29 @@ public class CombatantTests : BattleTestBase
         Assert.InRange(hits[2] - hits[1], 2.15f, 2.25f);
     }
 
-    [Fact]
-    public void ACombatantWithoutNormalAttackNeverHitsButStillWalks()
+    [Theory]
+    [InlineData("none", false)]   // nothing to strike with: it holds its rank and never hits
+    [InlineData("normal", true)]  // a melee fighter walks up and stops at striking distance
+    public void MeleeFightersStopAtStrikingDistanceAndUnarmedOnesHoldTheirPlace(string normalAttack, bool walks)
     {
-        Table("enemy", EnemyHeader + "\n" + EnemyRow("Goblin", 50, 10, normal: "none"));
+        Table("enemy", EnemyHeader + "\n" + EnemyRow("Goblin", 50, 10, normal: normalAttack));
         StartScene();
         var hero = SpawnHero(new Vector2(-2, 0));
         var goblin = SpawnEnemy("Goblin", new Vector2(2, 0));
         int hp = hero.currentHP;
         var start = goblin.Node.WorldPosition;
         for (int i = 0; i < 400; i++) { goblin.BattleUpdate(Step); Frames(1); }
-        Assert.Equal(hp, hero.currentHP);
-        Assert.True(Vector2.Distance(goblin.Node.WorldPosition, hero.Node.WorldPosition) < 1f);
-        Assert.True(goblin.Node.WorldPosition.X < start.X);
+        float gap = Vector2.Distance(goblin.Node.WorldPosition, hero.Node.WorldPosition);
+        if (walks)
+        {
+            Assert.InRange(gap, BattleTemplates.StrikingDistance - 0.05f, BattleTemplates.StrikingDistance);
+            Assert.True(hero.currentHP < hp);
+        }
+        else
+        {
+            Assert.Equal(start, goblin.Node.WorldPosition);
+            Assert.Equal(hp, hero.currentHP);
+        }
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Services;
+using Rollhaven.Game.Ui;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Ui;
@@ -16,7 +19,15 @@ public sealed class DiceCountUnlock : Behaviour, IFeatureLock
     public Image darkImage;
     public SwitchStateButton button;
 
+    public const string LockedTerm = "diceCountLocked";
+
     public bool IsLocked => AchievementQuestManager.Instance.UsedDiceCount() < unlockDiceUseCount;
+
+    public void ExplainLock()
+    {
+        int left = Math.Max(1, unlockDiceUseCount - AchievementQuestManager.Instance.UsedDiceCount());
+        ToastManager.Instance.ShowToastOnce(string.Format(CultureInfo.InvariantCulture, CSLocalizationManager.GetLocalizedString(LockedTerm), left));
+    }
 
     protected override void Start()
     {

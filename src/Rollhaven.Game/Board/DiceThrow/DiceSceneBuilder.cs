@@ -62,11 +62,23 @@ public static class DiceSceneBuilder
         battleGroup.blocksRaycasts = false;
         board.Node.AddComponent<CanvasGroup>();
 
-        var auto = UiKit.Image(node, "AutoAnimation", "ui/ring", Theme.ButtonGreen);
-        auto.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(GoSize * 0.9f, GoSize * 0.9f));
-        auto.raycastTarget = true;
-        var autoLabel = UiKit.Label(auto.Node, "Text", UiLabelStyle.header, "autoPlay", light: true);
-        autoLabel.Node.Stretch();
+        // Auto play: a full green face with its label, a bright ring turning round it and a stop hint.
+        var auto = UiKit.Image(node, "AutoAnimation", "ui/button/round", Theme.ButtonGreen, raycastTarget: true);
+        auto.color = Theme.ButtonGreen;
+        auto.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(GoSize, GoSize));
+        var spinner = new Node("Spinner", auto.Node).AddComponent<Image>();
+        spinner.fillMethod = FillMethod.Radial360;
+        spinner.ringThickness = 0.07f;
+        spinner.fillAmount = 0.75f;
+        spinner.color = Theme.ButtonLightYellow;
+        spinner.raycastTarget = false;
+        spinner.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(GoSize * 0.82f, GoSize * 0.82f));
+        var autoLabel = UiKit.Label(auto.Node, "Text", UiLabelStyle.title, "autoPlay", light: true);
+        autoLabel.fontSize = 72;
+        autoLabel.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(GoSize * 0.8f, 100));
+        var stopHint = UiKit.Label(auto.Node, "Hint", UiLabelStyle.small, "autoPlayStopHint", light: true);
+        stopHint.fontSize = 26;
+        stopHint.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 62), new Vector2(GoSize * 0.8f, 40));
         auto.Node.SetActive(false);
 
         var switchAnim = UiKit.Icon(node, "SwitchAnimation", "ui/icon/play", new Vector2(64, 64), Theme.ButtonGreen);
@@ -77,6 +89,7 @@ public static class DiceSceneBuilder
             goButtonImage = board,
             battleGoButtonImage = battle,
             autoButtonAnimation = auto.Node,
+            autoSpinner = spinner.Node,
             switchButtonAnimation = switchAnim.Node,
             mainGameDiceMenu = menu,
             longTapToAutoText = hint,

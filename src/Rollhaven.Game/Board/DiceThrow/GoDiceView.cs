@@ -7,6 +7,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Ui;
 
@@ -21,6 +22,13 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
 {
     /// <summary>Auto play opens from this total level on.</summary>
     public const int AutoUnlockTotalLevel = 3;
+    public const string AutoLockedTerm = "autoLocked";
+    /// <summary>A face that cannot throw now turns a dull grey of its own brightness (a press still answers: no dice opens the offer).</summary>
+    public static Color Dimmed(Color c)
+    {
+        byte grey = (byte)((c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.62f);
+        return new Color(grey, grey, grey, c.A);
+    }
 
     public Image goButtonImage;
     public Image battleGoButtonImage;
@@ -32,6 +40,8 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public float longPressDuration = 1f;
     public Node switchButtonAnimation;
     public Node autoButtonAnimation;
+    /// <summary>The ring that turns around the AUTO face (the face and its text stay upright).</summary>
+    public Node autoSpinner;
     public MainGameDiceMenu mainGameDiceMenu;
     public Label longTapToAutoText;
     public Node autoTextOrigin;
@@ -103,7 +113,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
             PlayFrames(goButtonImage, pressDown, pressedScale);
         }
         mainGameDiceMenu?.GoButtonClick();
-        if (!battle && AutoUnlocked)
+        if (!battle)
         {
             longPressWait?.Cancel();
             longPressWait = StartRoutine(WaitLongPress());
@@ -120,14 +130,22 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         yield return Wait.Seconds(longPressDuration);
         if (!held) yield break;
+        if (!AutoUnlocked)
+        {
+            // A long hold on a closed auto play says what opens it instead of doing nothing.
+            ToastManager.Instance.ShowToastOnce(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                CSLocalizationManager.GetLocalizedString(AutoLockedTerm), AutoUnlockTotalLevel));
+            yield break;
+        }
         AutoPlayManager.Instance.StartAutoPlay();
         goButtonImage?.Node.SetActive(false);
         if (autoButtonAnimation != null)
         {
             autoButtonAnimation.SetActive(true);
-            autoButtonAnimation.KillTweens();
-            autoButtonAnimation.Rotation = 0f;
-            autoButtonAnimation.RotateTo(360f, 2f, Ease.Linear).SetLoops(-1);
+            var spin = autoSpinner ?? autoButtonAnimation;
+            spin.KillTweens();
+            spin.Rotation = 0f;
+            spin.RotateTo(360f, 2f, Ease.Linear).SetLoops(-1);
         }
         if (switchButtonAnimation != null)
         {
@@ -147,7 +165,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
         goButtonImage?.Node.SetActive(true);
         if (autoButtonAnimation != null)
         {
-            autoButtonAnimation.KillTweens();
+            (autoSpinner ?? autoButtonAnimation).KillTweens();
             autoButtonAnimation.SetActive(false);
         }
         MoveHint(autoTextOrigin, pressUp.Count);
@@ -185,6 +203,27 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
             }
             wasInteractable = now;
         }
+        Tint(battleMode ? battleGoButtonImage : goButtonImage, now || AutoPlayManager.Running);
+    }
+
+    /// <summary>Whether the face on show looks pressable.</summary>
+    public bool LooksAvailable
+    {
+        get
+        {
+            var face = IsBattleLook ? battleGoButtonImage : goButtonImage;
+            return face == null || !faceColors.TryGetValue(face, out var normal) || face.color == normal;
+        }
+    }
+
+    readonly Dictionary<Image, Color> faceColors = new();
+
+    void Tint(Image face, bool available)
+    {
+        if (face == null) return;
+        if (!faceColors.TryGetValue(face, out var normal)) faceColors[face] = normal = face.color;
+        var want = available ? normal : Dimmed(normal);
+        if (face.color != want) face.color = want;
     }
 
     /// <summary>Space is a press on the button, as long as no menu lies over it.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Art;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
@@ -97,6 +98,8 @@ public sealed class SelectControlledDice : MenuBase
         offered[GameRandom.Range(0, offered.Count)].OnClick();
     }
 
+    public const string SpentTerm = "selectControlledDiceSpent";
+
     /// <summary>Builds the chooser under a canvas, hidden: three golden dice to choose from.</summary>
     public static SelectControlledDice Create(Node parentCanvas, MainGameDiceMenu owner, int cellCount = 3)
     {
@@ -119,6 +122,10 @@ public sealed class SelectControlledDice : MenuBase
         var result = new Node("DicesResult", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 260));
         var hint = UiKit.Label(panel, "Hint", UiLabelStyle.body, "selectControlledDiceHint");
         hint.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(800, 70), new Vector2(0.5f, 0f));
+        // Opening the chooser already used the die: say so, so closing it never feels like a lost click.
+        var spent = UiKit.Label(panel, "SpentCaption", UiLabelStyle.small, SpentTerm);
+        spent.color = Theme.Danger;
+        spent.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 455), new Vector2(820, 50), new Vector2(0.5f, 0f));
         var cells = new List<DiceSelectCell>();
         for (int i = 0; i < cellCount; i++)
         {

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Rollhaven.Engine;
+
+namespace Rollhaven.Game.Battle;
+
+/// <summary>
+/// Keeps the drawn figures apart. Combatants walk and fight on their own positions; this only nudges
+/// what is drawn (each figure's look node) out of another figure's place, lets the nudge ease back
+/// when there is room again, keeps figures inside the field and turns each one toward its target.
+/// </summary>
+public sealed class BattleFormation
+{
+    /// <summary>A figure's drawn box around its feet at scale 1 (battle units): body, bar and shadow.</summary>
+    public const float HalfWidth = 0.52f, Top = BattleTemplates.FigureHeight + 0.32f, Bottom = 0.14f;
+    /// <summary>How fast a nudge may grow (units per second) and how fast it eases back.</summary>
+    public float pushSpeed = 10f, returnSpeed = 0.8f;
+    public float maxNudge = 2.4f;
+    /// <summary>Half the field a figure's feet may be drawn in.</summary>
+    public Vector2 fieldHalf = new(5.25f, 4.85f);
+    public int iterations = 8;
+    /// <summary>Ranks may overlap a little (a head showing behind a shoulder): only the core of a box is kept clear.</summary>
+    public float coreWidth = 1f, coreHeight = 0.8f;
+
+    readonly List<BattleCharacter> shown = new();
+    /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>
+    readonly HashSet<BattleCharacter> settled = new(), drawn = new();
+    Vector2[] wanted = new Vector2[32];
+
+    /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
+    public static RectF Bounds(BattleCharacter c) => Bounds(Feet(c), ScaleOf(c));
+
+    static RectF Bounds(Vector2 feet, float scale) =>
+        new(feet.X - HalfWidth * scale, feet.Y - Top * scale, 2 * HalfWidth * scale, (Top + Bottom) * scale);
+
+    static Vector2 Feet(BattleCharacter c) => c.look != null ? c.look.WorldPosition : c.Node.WorldPosition;
+
+    static float ScaleOf(BattleCharacter c)
+    {
+        float s = MathF.Abs(c.Node.Scale.Y);
+        if (c.look != null) s *= MathF.Abs(c.look.Scale.Y);
+        return s;
+    }
+
+    /// <summary>One frame; <paramref name="origin"/> is the battle view's centre (the field is around it).</summary>
+    public void Arrange(BattleCharacter hero, List<BattleCharacter> minions, List<BattleCharacter> enemies, Vector2 origin, float dt)
+    {
+        shown.Clear();
+        Add(hero);
+        foreach (var m in minions) Add(m);
+        foreach (var e in enemies) Add(e);
+        int n = shown.Count;
+        if (n == 0) return;
+        if (wanted.Length < n) wanted = new Vector2[n * 2];
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = shown[i].look.Position;
+            float len = p.Length();
+            float back = returnSpeed * dt;
+            wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
+        }
+
+        for (int pass = 0; pass < iterations; pass++)
+            for (int i = 0; i < n; i++)
+                for (int j = i + 1; j < n; j++) Separate(i, j);
+
+        float step = pushSpeed * dt;
+        drawn.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = shown[i];
+            drawn.Add(c);
+            var from = c.look.Position;
+            var d = wanted[i] - from;
+            float len = d.Length();
+            var to = len > step && settled.Contains(c) ? from + d / len * step : wanted[i];
+            if (to.Length() > maxNudge) to = Vector2.Normalize(to) * maxNudge;
+            // The parent's scale (a boss is bigger) does not change how far the look is nudged on screen.
+            float s = MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;
+            var feet = c.Node.WorldPosition + to;
+            feet = Vector2.Clamp(feet, origin - fieldHalf, origin + fieldHalf);
+            c.look.Position = (feet - c.Node.WorldPosition) / s;
+            Face(c);
+        }
+        settled.Clear();
+        settled.UnionWith(drawn);
+    }
+
+    void Add(BattleCharacter c)
+    {
+        if (c == null || c.IsDestroyed || c.isDead || c.look == null || !c.Node.ActiveInHierarchy) return;
+        shown.Add(c);
+    }
+
+    void Separate(int i, int j)
+    {
+        var a = shown[i];
+        var b = shown[j];
+        var pa = a.Node.WorldPosition + wanted[i];
+        var pb = b.Node.WorldPosition + wanted[j];
+        var ra = Core(Bounds(pa, ScaleOf(a)));
+        var rb = Core(Bounds(pb, ScaleOf(b)));
+        float ox = MathF.Min(ra.Right, rb.Right) - MathF.Max(ra.X, rb.X);
+        float oy = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
+        if (ox <= 0f || oy <= 0f) return;
+        // A figure that just appeared makes all the room; otherwise half each.
+        bool newA = !settled.Contains(a), newB = !settled.Contains(b);
+        float shareA = newA == newB ? 0.5f : newA ? 1f : 0f;
+        float shareB = 1f - shareA;
+        // Out along the shallower overlap; the same spot splits allies left and enemies right.
+        if (ox <= oy)
+        {
+            float dir = pb.X > pa.X ? 1f : pb.X < pa.X ? -1f : (a.isEnemy && !b.isEnemy ? -1f : 1f);
+            wanted[i].X -= dir * ox * shareA;
+            wanted[j].X += dir * ox * shareB;
+        }
+        else
+        {
+            float dir = pb.Y >= pa.Y ? 1f : -1f;
+            wanted[i].Y -= dir * oy * shareA;
+            wanted[j].Y += dir * oy * shareB;
+        }
+    }
+
+    RectF Core(RectF r) => RectF.FromCenter(r.Center, new Vector2(r.Width * coreWidth, r.Height * coreHeight));
+
+    static void Face(BattleCharacter c)
+    {
+        var target = c.currentTarget;
+        if (target == null || target.IsDestroyed || target.isDead || c.body == null) return;
+        float dx = Feet(target).X - Feet(c).X;
+        if (MathF.Abs(dx) < 0.25f) return;
+        int want = dx > 0 ? 1 : -1;
+        if (want == c.facing) return;
+        c.facing = want;
+        c.body.KillTweens(true);
+        var s = c.body.Scale;
+        c.body.Scale = new Vector2(MathF.Abs(s.X) * want, s.Y);
+    }
+}
