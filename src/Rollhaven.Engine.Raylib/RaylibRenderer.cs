@@ -187,10 +187,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
+            // Its pixels were dropped at upload: read them back so the sprite can be drawn again later.
+            if (sprite.Pixels == null) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
             Raylib.UnloadTexture(h.Texture);
         }
         h.Unloaded = true;
         sprite.BackendHandle = null;
+    }
+
+    static byte[] ReadBack(RlTexture texture, int width, int height)
+    {
+        RlImage image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Data == null || image.Width != width || image.Height != height || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                return null;
+            var pixels = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     bool TryTexture(Sprite sprite, out RlTexture texture)
@@ -234,6 +250,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var handle = new TextureHandle { Texture = texture, Owner = this };
         textures.Add(handle);
         sprite.BackendHandle = handle;
+        // The texture is the picture from now on; the CPU copy was most of the process's memory.
+        sprite.ReleasePixels();
         return true;
     }
 
