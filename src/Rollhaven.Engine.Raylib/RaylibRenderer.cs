@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -9,6 +10,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Stack<RectF> clips = new();
     readonly int canvasHeight;
     MergedFont font;
+    long releasedBytes;
+
+    /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
+    const long CollectAfterReleasedBytes = 16L << 20;
 
     internal RaylibRenderer(MergedFont font, int canvasHeight)
     {
@@ -181,6 +186,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    /// <summary>
+    /// Called between frames: once enough pixel copies were dropped (a new scene's first frames), a full,
+    /// compacting collection gives their memory back; otherwise the game allocates too little to ever run one.
+    /// </summary>
+    internal void CollectReleasedPixels()
+    {
+        if (releasedBytes < CollectAfterReleasedBytes) return;
+        releasedBytes = 0;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     public void Release(Sprite sprite)
     {
         if (sprite?.BackendHandle is not TextureHandle h) return;
@@ -252,6 +269,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         sprite.BackendHandle = handle;
         // The texture is the picture from now on; the CPU copy was most of the process's memory.
         sprite.ReleasePixels();
+        releasedBytes += pixels.Length;
         return true;
     }
 
