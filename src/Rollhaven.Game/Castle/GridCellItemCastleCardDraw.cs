@@ -17,9 +17,8 @@ public abstract class GridCellItemCastleCardDraw : GridCellItemBase
         yield return ItemWait.Emote("Task");
         int count = System.Math.Max(1, ItemRewardRules.GetValue("Chess", CountRule));
         var bag = CastleAdventureManager.Instance.temporaryResource;
-        var results = GachaManager.Instance.GetEquipmentGachaResultAndAddReward(Kind, count, GachaMenuSource.Chest, bag, 0);
         var finished = EventWait.For(EventNames.FinishCollectionGacha);
-        GachaManager.Instance.ShowResults(results, GachaMenuSource.Chest);
+        GachaManager.Instance.OpenEquipmentGacha(Kind, count, GachaMenuSource.Chest, bag);
         yield return finished.Wait();
         if (StillExists) StartBaseStop();
     }

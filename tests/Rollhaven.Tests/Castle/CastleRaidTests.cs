@@ -234,4 +234,37 @@ public class CastleRaidTests : MainSceneTestBase
         Frames(2);
         Assert.False(Popup.IsShowingPopup);
     }
+
+    [Theory]
+    [InlineData(GridCellItemType.castleCapturedMinion)]
+    [InlineData(GridCellItemType.castleEquipment)]
+    [InlineData(GridCellItemType.castleChest)]
+    public void Castle_finds_go_into_the_loot_bag_not_the_collection(GridCellItemType kind)
+    {
+        Boot();
+        Enter();
+        var items = GridCellItemGenerationManager.Instance;
+        int cell = 3;
+        if (Grid.GetMoveCell(cell).cellItem != null) { items.RemoveItem(cell); Grid.GetMoveCell(cell).cellItem.Destroy(); Frames(1); }
+        items.GenerateItemOnCellIndex(kind, cell, null);
+        int owned = MinionManager.Instance.equipments.Values.Sum(s => s.count) + EquipmentManager.Instance.equipments.Values.Sum(s => s.count);
+        int gold = Gold;
+        Hero.CurrentCellIndex = cell;
+        var item = Grid.GetMoveCell(cell).cellItem.GetComponentInChildren<GridCellItemBase>(true);
+        bool done = false;
+        Hero.StartRoutine(Run(item.OnStopOnCell(), () => done = true));
+        for (int i = 0; i < 600 && !done; i++)
+        {
+            Frames(1);
+            var result = SceneManager.FindFirst<Game.Cards.Views.GachaResultMenu>(true);
+            if (result != null && result.IsActive) result.Hide(false);
+        }
+        Assert.True(done, "the find to finish");
+        var bag = Raid.temporaryResource;
+        int inBag = bag.minionDict.Values.Sum() + bag.equipmentDict.Values.Sum() + bag.resourcesDict.Values.Sum();
+        Assert.True(inBag > 0, "nothing in the bag");
+        Assert.Equal(owned, MinionManager.Instance.equipments.Values.Sum(s => s.count) + EquipmentManager.Instance.equipments.Values.Sum(s => s.count));
+        Assert.Equal(gold, Gold);
+        Assert.Equal(inBag, Data.temporaryResourceDict["castle"].minionDict.Values.Sum() + Data.temporaryResourceDict["castle"].equipmentDict.Values.Sum() + Data.temporaryResourceDict["castle"].resourcesDict.Values.Sum());
+    }
 }
