@@ -148,6 +148,8 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
     {
         Log.Info(GodessOfferLog);
         if (ExtraBuffManager.Instance.HasBuff(ExtraBuffManager.GodessBuff)) return;
+        // A two-button offer would halt auto play for good: it is made to a player who watches.
+        if (Board.AutoPlayManager.Running) return;
         var key = GodessChanceKey(Data.godessCurrentBossTryCount);
         int chance = CSVLoader.Instance.miscellaneousInfoDict.TryGetValue(key, out var misc) ? misc.intValue : 0;
         int r = randomRange(0, 100);

@@ -36,7 +36,7 @@ public static class StoryBook
             }),
             new Scene(Night, Ash, new[]
             {
-                new Prop("gridCellArt/Castle", 250, 360, 230), new Prop("Art/character/wyvern", 640, 250, 330, true),
+                new Prop("gridCellArt/Castle", 250, 360, 230), new Prop("Art/character/wyvern", 640, 300, 290, true),
                 new Prop("Icons/Gold", 860, 330, 110), new Prop("Icons/Ruby", 760, 350, 90),
             }),
             new Scene(Dusk, Dirt, new[]
