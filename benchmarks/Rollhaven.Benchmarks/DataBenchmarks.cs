@@ -42,6 +42,10 @@ public class DataBenchmarks
     [Benchmark]
     public void WriteSave() => SaveFile.WriteAtomic(savePath, SaveJson.Serialize(saved));
 
+    /// <summary>What a save as play goes costs the frame: the text is made there, the disk work is not.</summary>
+    [Benchmark]
+    public string SerializeSave() => SaveJson.Serialize(saved);
+
     [Benchmark]
     public SavedData ReadSave() => SaveFile.TryRead(savePath, out _);
 }

@@ -17,6 +17,8 @@ public static class NewGameState
         GameBoot.Configure(registerArt: false);
         SceneManager.LoadScene(GameScenes.Main);
         for (int i = 0; i < 3; i++) host.Frame(1f / 60f);
+        // The game saves as it goes, in the background: that write must be done before a benchmark touches the file.
+        SaveDataManager.FlushWrites();
         return SaveDataManager.Instance.data;
     }
 }

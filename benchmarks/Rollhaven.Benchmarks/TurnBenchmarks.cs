@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 
@@ -45,8 +46,22 @@ public class TurnBenchmarks
             // Keep auto play going: it stops when out of dice or when something stops it.
             if (ResourceManager.Instance.GetResource(ResourceType.Dice) < 5) ResourceManager.Instance.SetResource(ResourceType.Dice, 50);
             if (!AutoPlayManager.Instance.IsAutoPlaying) AutoPlayManager.Instance.StartAutoPlay();
+            PlayTheHoard();
             host.Frame(Step);
         }
         return quests.UsedDiceCount();
+    }
+
+    /// <summary>The dragon's hoard waits for a player: open doors as one would, then leave.</summary>
+    static void PlayTheHoard()
+    {
+        var hoard = SceneManager.FindFirst<DragonTreasureMenu>(true);
+        if (hoard == null || !hoard.IsActive || hoard.isAnimating) return;
+        if (!hoard.IsFinished)
+        {
+            hoard.doors.FirstOrDefault(d => !d.isOpen)?.Open();
+            return;
+        }
+        if (hoard.LeaveWithLootButton.Node.ActiveSelf) hoard.LeaveWithLootButton.Click();
     }
 }

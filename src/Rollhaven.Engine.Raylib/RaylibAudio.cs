@@ -104,6 +104,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         Raylib.StopSound(v.clip.Voices[v.index]);
     }
 
+    public void StopAllSounds()
+    {
+        foreach (var clip in clips.Values)
+            for (int i = 0; i < clip.Voices.Count; i++)
+                if (Raylib.IsSoundPlaying(clip.Voices[i])) Raylib.StopSound(clip.Voices[i]);
+    }
+
     int PickVoice(Clip clip)
     {
         for (int i = 0; i < clip.Voices.Count; i++)

@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 
 // Kills the real game at random moments of auto play and counts what each kill cost: the turns the log
-// says were finished against the dice the save says were thrown ("UseResourceDice").
+// says were finished against the dice the save says were thrown ("UseResourceDice"). Between runs a save
+// with fewer than 10 dice gets 50, so auto play never stands still for want of dice.
 //   dotnet run -c Release --project tools/Rollhaven.KillLoop -- --runs 300 --signal KILL --seed 1
 // Options: --runs N, --signal KILL|TERM, --seed S (kill moments), --min/--max seconds after start,
 // --game PATH (default: the Release build of src/Rollhaven), --dir DIR (kept afterwards), --lanes N
@@ -29,6 +30,8 @@ Parallel.For(0, opts.Lanes, new ParallelOptions { MaxDegreeOfParallelism = opts.
     Directory.CreateDirectory(laneDir);
     for (int run = lane; run < opts.Runs; run += opts.Lanes)
     {
+        // Auto play stops when the dice run out; a kill in an idle game would measure nothing.
+        TopUpDice(laneDir);
         int before = UsedDice(laneDir, out _);
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--autoplay", "--data-dir", laneDir, "--seed", (opts.Seed * 1000 + run).ToString(CultureInfo.InvariantCulture) })
@@ -98,6 +101,21 @@ static int UsedDice(string dir, out bool readable)
         readable = false;
         return 0;
     }
+}
+
+static void TopUpDice(string dir)
+{
+    var path = Path.Combine(dir, "game.json");
+    if (!File.Exists(path)) return;
+    try
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        var resources = root["resources"]?.AsObject();
+        if (resources == null || (int?)resources["Dice"] >= 10) return;
+        resources["Dice"] = 50;
+        File.WriteAllText(path, root.ToJsonString());
+    }
+    catch (Exception e) when (e is JsonException or IOException or InvalidOperationException) { }
 }
 
 static int CountLines(string path, string fragment) =>

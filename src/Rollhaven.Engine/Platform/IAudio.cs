@@ -12,6 +12,8 @@ public interface IAudio
     int PlayVoice(string path, float volume) { PlaySound(path, volume); return 0; }
     /// <summary>Stops a voice from <see cref="PlayVoice"/> if it is still playing that sound.</summary>
     void StopVoice(int voice) { }
+    /// <summary>Stops every effect still sounding (music players are left alone).</summary>
+    void StopAllSounds() { }
     /// <summary>Music players are numbered so two can cross-fade.</summary>
     void PlayMusic(int player, string path, bool loop);
     void StopMusic(int player);

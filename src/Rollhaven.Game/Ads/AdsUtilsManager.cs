@@ -64,7 +64,11 @@ public sealed class AdsUtilsManager : Singleton<AdsUtilsManager>
     }
 
     /// <summary>The dice offer's button text: uses left of today's limit.</summary>
-    public static string OutOfDiceLabel(int used, int max) => string.Format(CultureInfo.InvariantCulture, "({0}/{1})", max - used, max);
+    public static string OutOfDiceLabel(int used, int max) =>
+        string.Format(CultureInfo.InvariantCulture, Services.CSLocalizationManager.GetLocalizedString(UsesTerm), max - used, max);
+
+    /// <summary>"({0}/{1})": uses left of the day's limit.</summary>
+    public const string UsesTerm = "Ads_Uses";
 
     public void ShowOutOfDice()
     {

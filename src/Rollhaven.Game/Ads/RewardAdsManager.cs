@@ -1,5 +1,7 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Ads;
 
@@ -32,7 +34,8 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
         adUnitId = unitId;
         service.Loaded += OnAdLoaded;
         service.LoadFailed += OnAdLoadFailed;
-        service.Displayed += _ => { };
+        // The break's screen takes the foreground: the music steps back under it until it closes.
+        service.Displayed += _ => MusicManager.Instance.Duck();
         service.Clicked += _ => { };
         service.RevenuePaid += _ => { };
         service.Hidden += OnAdHidden;
@@ -61,6 +64,8 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
         }
         Log.Info("Show ads");
         IdleTimeManager.Instance.backFromAds = true;
+        // The break is the player's own pause: auto play does not throw on under it.
+        EventPool.Trigger(EventPoolNames.StopAuto);
         rewardAction = action;
         service.ShowRewardedAd(adUnitId, () => SponsoredBreakView.Show());
     }
@@ -78,12 +83,14 @@ public sealed class RewardAdsManager : Singleton<RewardAdsManager>
     {
         // A break closed early pays nothing; the action must not wait for a later break.
         rewardAction = null;
+        MusicManager.Instance.Unduck();
         LoadRewardedAd();
     }
 
     void OnAdDisplayFailed(string unit, string error)
     {
         rewardAction = null;
+        MusicManager.Instance.Unduck();
         LoadRewardedAd();
     }
 

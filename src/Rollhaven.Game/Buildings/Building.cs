@@ -16,7 +16,7 @@ namespace Rollhaven.Game.Buildings;
 public sealed class Building : Behaviour
 {
     public const string BuildingSound = "BuildingBGM";
-    public const float CameraZoomIn = 1.4f;
+    public const float CameraZoomIn = 1.3f;
 
     public BuildingInfo info;
     public int level;
@@ -79,7 +79,7 @@ public sealed class Building : Behaviour
         SfxManager.Instance.PlayOneShot(BuildingSound);
         if (view != null)
         {
-            Tween.Value(startCenter, Node.WorldPosition, 0.5f, c => view.center = c).SetEase(Ease.OutQuad);
+            Tween.Value(startCenter, FocusPoint(camera, startZoom * CameraZoomIn), 0.5f, c => view.center = c).SetEase(Ease.OutQuad);
             Tween.Value(startZoom, startZoom * CameraZoomIn, 0.5f, z => view.zoom = z).SetEase(Ease.OutQuad);
         }
         yield return Wait.Seconds(1f);
@@ -111,6 +111,18 @@ public sealed class Building : Behaviour
             view.zoom = startZoom;
         }
         if (camera != null) camera.enabled = true;
+    }
+
+    /// <summary>The building, moved as little as needed to keep the view over the board.</summary>
+    Vector2 FocusPoint(BoardCamera camera, float zoom)
+    {
+        var target = Node.WorldPosition;
+        var bounds = camera.Bounds;
+        var vp = camera.view.viewport;
+        float halfW = vp.Width / (2f * zoom), halfH = vp.Height / (2f * zoom);
+        float x = bounds.Width <= 2 * halfW ? bounds.Center.X : Math.Clamp(target.X, bounds.X + halfW, bounds.Right - halfW);
+        float y = bounds.Height <= 2 * halfH ? bounds.Center.Y : Math.Clamp(target.Y, bounds.Y + halfH, bounds.Bottom - halfH);
+        return new Vector2(x, y);
     }
 
     protected override void OnDestroy()

@@ -69,7 +69,14 @@ public sealed class BuildingInfoMenu : MenuBase
         if (visitLabel != null) visitLabel.Text = Format(info.identifier + kind + "_Visit", info.stopValues, info.stopIncreaseValues, level);
         if (ownLabel != null) ownLabel.Text = Format(info.identifier + kind + "_Own", info.ownEffectValues, info.ownEffectIncrease, level);
         shown = true;
-        Show(false);
+        base.Show(false);
+    }
+
+    /// <summary>Shown without a building (a menu opened by name): the first building of the catalogue.</summary>
+    public override void Show(bool immediate)
+    {
+        var first = CSVLoader.Instance.buildingInfoDict.Values.FirstOrDefault();
+        if (first != null) ShowCatalogue(first, null);
     }
 
     /// <summary>The text of a term filled with every value at the level, then every increase.</summary>

@@ -55,7 +55,8 @@ public sealed class SelectBuildingMenu : MenuBase
             cells[i].Node.SetActive(used);
             if (used) cells[i].Init(offers[i], this);
         }
-        Show(false);
+        base.Show(false);
+        shown = true;
         return true;
     }
 
@@ -75,10 +76,10 @@ public sealed class SelectBuildingMenu : MenuBase
 
     bool shown;
 
+    /// <summary>Shown without a plot in hand (a menu opened by name): the offers for the hero's cell.</summary>
     public override void Show(bool immediate)
     {
-        shown = true;
-        base.Show(immediate);
+        if (!ShowForCurrentCell()) Log.Warning("SelectBuildingMenu: nothing left to build");
     }
 
     public override void Hide(bool immediate)

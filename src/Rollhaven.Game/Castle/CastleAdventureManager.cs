@@ -33,7 +33,8 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     public TemporaryResource temporaryResource = new();
     public bool isInCastleAdventure;
 
-    public bool IsInCastleAdventure => isInCastleAdventure;
+    /// <summary>The raid is on while the castle board is the map on screen (the save says so too, so a restart agrees).</summary>
+    public bool IsInCastleAdventure => GridManager.HasInstance && GridManager.Instance.currentMapString == GridManager.CastleMap;
 
     static SavedData Data => SaveDataManager.Instance.data;
 
@@ -96,10 +97,16 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     /// <summary>Shows the castle (on entering, and at start-up when the save is in the castle).</summary>
     public void LoadCastle()
     {
+        // The board comes back with the next main track after the raid.
+        MusicManager.Instance.SwitchMusic();
         MusicManager.Instance.StartCastle();
         maxTriggeredDog = CSVLoader.Instance.miscellaneousInfoDict.TryGetValue(DogKey, out var row) ? Math.Max(1, row.intValue) : 1;
         isInCastleAdventure = true;
+        // The raid's state is the save's: a manager kept from an earlier scene must not bring its own.
+        triggeredDog = Data.castleData?.triggeredDog ?? 0;
         Data.castleData ??= new CastleData { triggeredDog = triggeredDog };
+        if (Data.temporaryResourceDict != null && Data.temporaryResourceDict.TryGetValue(TemporaryResource.CastleKey, out var stored) && stored != null)
+            temporaryResource = new TemporaryResource(stored);
         int cell = Data.playerPositionIndex;
         if (cell < 0 || cell >= GridManager.Instance.GetMoveCellCount())
         {
@@ -140,7 +147,7 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     /// <summary>Caught: out of the castle without the loot.</summary>
     public void KickOutOfCastle()
     {
-        if (!isInCastleAdventure)
+        if (!IsInCastleAdventure)
         {
             Log.Info(NoCastleLog + "KickOutOfCastle");
             return;
@@ -155,7 +162,7 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     /// <param name="loadItems">False at start-up, whose own step lays out the items afterwards.</param>
     public void LeaveCastle(bool loadItems)
     {
-        if (!isInCastleAdventure && GridManager.Instance.currentMapString != GridManager.CastleMap)
+        if (!IsInCastleAdventure)
         {
             Log.Info(NoCastleLog + "LeaveCastle");
             return;
@@ -184,7 +191,7 @@ public sealed class CastleAdventureManager : Singleton<CastleAdventureManager>
     /// <summary>Out of the castle with the loot: a farewell showing it, the loot handed over, then home.</summary>
     public void WinCastle(string title, string spriteName)
     {
-        if (!isInCastleAdventure)
+        if (!IsInCastleAdventure)
         {
             Log.Info(NoCastleLog + "WinCastle");
             return;

@@ -26,7 +26,7 @@ public static class CastleSceneBuilder
         layer.Stretch();
 
         var strip = UiKit.Image(layer, "Strip", "ui/pill", new Color(0, 0, 0, 110)).Node;
-        strip.PlaceTopLeft(30, 136, 1020, 124);
+        strip.PlaceTopLeft(30, Theme.SideWidgets.Top, 1020, 124);
         var title = UiKit.Label(strip, "Title", UiLabelStyle.body, "castle_Name", light: true);
         title.align = TextAlign.Left;
         title.Node.PlaceTopLeft(30, 4, 300, 56);
@@ -44,7 +44,7 @@ public static class CastleSceneBuilder
         }
 
         var loot = UiKit.Button(layer, "LootButton", ButtonType.normal, ButtonColor.yellow, new Vector2(150, 150), "castleLoot");
-        loot.Node.PlaceTopLeft(900, 280, 150, 150);
+        loot.Node.PlaceTopLeft(900, Theme.SideWidgets.Top + 134, 150, 150);
         var bag = UiKit.Icon(loot.Node, "Bag", "ui/icon/bag", new Vector2(84, 84), Theme.Gold);
         bag.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 14), bag.Node.SizeDelta, new Vector2(0.5f, 0f));
         if (UiKit.ButtonText(loot.Node) is Label lootText)
@@ -53,14 +53,13 @@ public static class CastleSceneBuilder
             UiKit.StretchInset(lootText.Node, 8, 96, 8, 12);
         }
         var tips = UiKit.Button(layer, "TipsButton", ButtonType.normal, ButtonColor.lightYellow, new Vector2(100, 100), "?");
-        tips.Node.PlaceTopLeft(30, 290, 100, 100);
+        tips.Node.PlaceTopLeft(30, Theme.SideWidgets.Top + 150, 100, 100);
         if (UiKit.ButtonText(tips.Node) is Label q) q.Text = "?";
 
         view.lootButton = loot;
         view.tipsButton = tips;
         view.collectPoint = loot.Node;
-        var boss = hud.FindChild("BossProgress");
-        if (boss != null) view.hideInCastle.Add(boss);
+        view.hudRoot = hud;
         view.Wire();
         return view;
     }

@@ -22,6 +22,9 @@ public sealed class CastleView : MenuBase
     public Button lootButton;
     public Button tipsButton;
     public List<Node> hideInCastle = new();
+    /// <summary>Parts of the main page, found by name when the castle shows (they may be built after this layer).</summary>
+    public static readonly string[] HiddenByName = { "BossProgress", "AchievementQuestMenu", "DailyChestView" };
+    public Node hudRoot;
     public Node lowerPanel;
     public Node collectPoint;
 
@@ -71,9 +74,13 @@ public sealed class CastleView : MenuBase
         if (!Prefs.HasKey(TipsSeenKey))
         {
             Prefs.SetInt(TipsSeenKey, 1);
-            ShowTips();
+            // Shown by the castle itself, the tips must not end auto play as the tips button does.
+            PopupMenu.ShowPopup(TipsTitle, TipsPath);
         }
         Show(false);
+        if (hudRoot != null)
+            foreach (var name in HiddenByName)
+                if (hudRoot.FindChild(name) is Node part && !hideInCastle.Contains(part)) hideInCastle.Add(part);
         foreach (var n in hideInCastle) n?.SetActive(false);
         lowerPanel?.SetActive(true);
         if (collectPoint != null) ResourceManager.Instance.SetResourcePosition(ResourceTargetType.CastleItems, collectPoint);

@@ -6,7 +6,7 @@ using Rollhaven.Game.Items;
 
 namespace Rollhaven.Game.Castle;
 
-/// <summary>A castle find of cards: the draws go into the raid's loot bag, shown on the chest screen.</summary>
+/// <summary>A castle find of cards: the draws go into the raid's loot bag, shown on the summon result screen.</summary>
 public abstract class GridCellItemCastleCardDraw : GridCellItemBase
 {
     protected abstract GachaType Kind { get; }
@@ -17,9 +17,8 @@ public abstract class GridCellItemCastleCardDraw : GridCellItemBase
         yield return ItemWait.Emote("Task");
         int count = System.Math.Max(1, ItemRewardRules.GetValue("Chess", CountRule));
         var bag = CastleAdventureManager.Instance.temporaryResource;
-        var results = GachaManager.Instance.GetEquipmentGachaResultAndAddReward(Kind, count, GachaMenuSource.Chest, bag, 0);
         var finished = EventWait.For(EventNames.FinishCollectionGacha);
-        OpenChestMenu.ShowGivenResults(results);
+        GachaManager.Instance.OpenEquipmentGacha(Kind, count, GachaMenuSource.Chest, bag);
         yield return finished.Wait();
         if (StillExists) StartBaseStop();
     }

@@ -74,7 +74,7 @@ public sealed class BossEndAdventureMenu : MenuBase
         justPassLevel = showNext;
         willSwitchMap = false;
         switchPending = showNext && currentLevel + 1 >= BossCount(currentMap) && nextMap != currentMap;
-        Show(false);
+        base.Show(false);
         if (animatedRect != null)
         {
             animatedRect.KillTweens();
@@ -86,6 +86,14 @@ public sealed class BossEndAdventureMenu : MenuBase
         LayOut(currentMap, currentLevel);
         CloseButton?.Node.SetActive(!showNext);
         if (showNext) StartRoutine(Pass(currentLevel, nextMap, nextLevel));
+    }
+
+    /// <summary>Shown without a route (a menu opened by name): the still view of the main map as it stands.</summary>
+    public override void Show(bool immediate)
+    {
+        var grid = GridManager.Instance;
+        int level = MapLevelManager.Instance.Level;
+        Show(false, grid.mainMapString, level, grid.mainMapString, level + 1);
     }
 
     static List<AdventureMapPositionsInfo> Route(string map) =>

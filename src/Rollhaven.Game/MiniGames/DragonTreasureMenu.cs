@@ -170,6 +170,7 @@ public sealed class DragonTreasureMenu : MenuBase
         base.Hide(immediate);
         if (!shown) return;
         shown = false;
+        MusicManager.Instance.SwitchMusic();
         MusicManager.Instance.StartMainGame();
         EventPool.Trigger(HideEvent);
     }

@@ -18,6 +18,9 @@ public static class MiniGamesSceneBuilder
         BarTreasureSceneBuilder.Build(menus);
         var route = BuildBossEnd(menus);
         if (hud != null) LinkMapProgress(hud, route);
+        var behaviour = new Node("BeforeFirstBoss", menus).AddComponent<BeforeFirstBossBehavior>();
+        behaviour.bossImage = Assets.LoadSprite("ui/icon/boss") ?? Assets.LoadSprite("Icons/Boss");
+        behaviour.progressText = hud?.FindChild("BossProgress")?.GetComponentInChildren<ProgressBar>(true)?.label;
     }
 
     static BossEndAdventureMenu BuildBossEnd(Node menus)

@@ -26,6 +26,9 @@ public sealed class AchievementQuestMenu : Behaviour
     public NormalButton button;
     public Node readyObject, notReadyObject;
     public Image shine;
+    /// <summary>The pointing hint at the collect button while a reward waits.</summary>
+    public WeakTutorial hint;
+    public const string HintKey = "weakTutorialQuest";
     bool subscribed;
 
     protected override void Start()
@@ -51,7 +54,7 @@ public sealed class AchievementQuestMenu : Behaviour
 
     void OnCollect()
     {
-        TutorialManager.Instance.StopWeakTutorial(TutorialType.FirstAchievement);
+        hint?.stopWeakTutorial();
         TutorialManager.Instance.MarkFinishTutorial(TutorialType.FirstAchievement);
         AchievementQuestManager.Instance.CollectCurrentAchievementQuest(button.Node);
     }
@@ -78,7 +81,7 @@ public sealed class AchievementQuestMenu : Behaviour
         readyObject?.SetActive(ready);
         notReadyObject?.SetActive(!ready);
         button.interactable = ready;
-        if (ready) TutorialManager.Instance.ShowWeakTutorial(TutorialType.FirstAchievement);
+        if (ready) hint?.showWeakTutorial();
     }
 
     /// <summary>The card, left of the board's top edge.</summary>
@@ -115,6 +118,15 @@ public sealed class AchievementQuestMenu : Behaviour
         var waiting = UiKit.Icon(panel, "NotReady", "ui/icon/timer", new Vector2(40, 40), Theme.TextDark);
         waiting.Node.PlaceTopLeft(110, 18, 40, 40);
         menu.notReadyObject = waiting.Node;
+
+        var arrowHolder = new Node("CollectHint", panel).PlaceTopLeft(396, 50, 80, 80);
+        var arrow = UiKit.Icon(arrowHolder, "Arrow", "ui/icon/arrow", new Vector2(80, 80), Theme.Danger);
+        arrow.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        arrow.Node.MoveTo(new Vector2(0, 14), 0.4f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var weak = new Node("WeakTutorial", panel);
+        weak.Stretch();
+        menu.hint = new WeakTutorial { weakTutorial = arrowHolder, ValueKey = HintKey };
+        weak.AddComponent(menu.hint);
         return menu;
     }
 }

@@ -92,9 +92,7 @@ public sealed class DailyChestView : Behaviour
         view.chestEffect.Place(new Vector2(0f, 0.5f), new Vector2(92, -4), new Vector2(210, 210), new Vector2(0.5f, 0.5f));
         var button = UiKit.Button(panel, "CollectButton", ButtonType.normal, ButtonColor.yellow, new Vector2(150, 150));
         button.Node.Place(new Vector2(0f, 0.5f), new Vector2(92, -4), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
-        // The chest itself is the button: no button face behind it.
-        button.Node.GetComponent<Image>().enabled = false;
-        button.disabledSprite = null;
+        HitArea.Of(button);
         view.collectButton = button;
         view.chestIcon = UiKit.Icon(button.Node, "Chest", "Icons/Chest", new Vector2(150, 150), Theme.Gold);
         view.chestIcon.Node.Stretch();

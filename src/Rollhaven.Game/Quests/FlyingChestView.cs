@@ -105,8 +105,7 @@ public sealed class FlyingChestView : Behaviour
         glow.Node.Stretch(-30);
         view.button = UiKit.Button(view.inner, "Tap", ButtonType.normal, ButtonColor.yellow, new Vector2(220, 200));
         view.button.Node.Stretch();
-        view.button.Node.GetComponent<Image>().enabled = false;
-        view.button.disabledSprite = null;
+        HitArea.Of(view.button);
         view.plainLook = UiKit.Image(view.button.Node, "PlainLook", "FlyingChest/plain", Theme.Gold);
         view.plainLook.preserveAspect = true;
         view.plainLook.Node.Stretch();

@@ -45,7 +45,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>, IResourceManag
             {
                 int max = GetResourceMaxCount(type);
                 // Above the cap already, this turns negative and the amount drops back to the cap.
-                if (max > 0 && held + amount > max) amount = max - held;
+                if (max > 0 && (long)held + amount > max) amount = max - held;
             }
             // Amounts saturate: a wrapped total would turn a rich player into a debtor and stop auto play.
             resourcesDict[type] = SaturatingAdd(held, amount);

@@ -34,7 +34,4 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         TutorialType.Summon, TutorialType.HeroUpgrade, TutorialType.Equipment, TutorialType.Minion,
         TutorialType.ControlledDice, TutorialType.FirstAchievement, TutorialType.ThirdMinion, TutorialType.AutoPlay,
     ];
-    /// <summary>The pulsing hint on the control a tutorial type points at; nothing yet.</summary>
-    public void ShowWeakTutorial(TutorialType type) { }
-    public void StopWeakTutorial(TutorialType type) { }
 }

@@ -168,4 +168,49 @@ public class BuildingTests : BuildingTestBase
         Grid.LoadLevel("map1");
         Assert.NotNull(ViewOn(5));
     }
+
+    [Fact]
+    public void The_building_card_shows_what_each_of_its_three_modes_offers()
+    {
+        BootWith();
+        var house = BuildHouse(5, 2);
+        var table = CSVLoader.Instance.buildingInfoDict;
+
+        Card.ShowUpgrade(house);
+        Assert.Equal((false, true, false), (Card.leftArrow.Node.ActiveSelf, Card.upgradeButton.Node.ActiveSelf, Card.closeButton.Node.ActiveSelf));
+        Assert.Equal(table["House"].levelUpCostValue[0], Card.upgradeCost.cost);
+        Assert.Equal("House Lv 3", Card.titleLabel.Text);
+        Assert.Contains((120 + 2 * 60).ToString(), Card.visitLabel.Text);
+        Card.Hide(true);
+
+        Card.ShowCatalogue(table["Vault"], Chooser);
+        Assert.Equal((true, true, false), (Card.leftArrow.Node.ActiveSelf, Card.upgradeButton.Node.ActiveSelf, Card.closeButton.Node.ActiveSelf));
+        Assert.Equal(table["Vault"].costValue[0], Card.upgradeCost.cost);
+        Assert.Equal("Vault Lv 1", Card.titleLabel.Text);
+        Card.Hide(true);
+
+        Card.ShowInspect(house);
+        Assert.Equal((false, false, true), (Card.leftArrow.Node.ActiveSelf, Card.upgradeButton.Node.ActiveSelf, Card.closeButton.Node.ActiveSelf));
+        // Auto play never browses the catalogue and closes an inspected card.
+        Card.tryInteract();
+        Frames(30);
+        Assert.False(Card.IsActive);
+    }
+
+    [Fact]
+    public void Building_from_the_catalogue_builds_the_shown_building_and_closes_the_chooser()
+    {
+        BootWith();
+        Gold = 5000;
+        var done = StopOn(5);
+        RunUntil(() => Chooser.IsActive, 120, "the chooser");
+        var shown = Chooser.cells[0].info;
+        Chooser.cells[0].detailButton.Click();
+        Assert.True(Card.IsActive);
+        Card.upgradeButton.Click();
+        RunUntil(done, 600, "the building effect to end");
+        Assert.Equal(shown.identifier, ViewOn(5).info.identifier);
+        Assert.False(Chooser.IsActive);
+        Assert.Equal(5000 - shown.costValue[0], Gold);
+    }
 }

@@ -159,7 +159,7 @@ public class CastleRaidTests : MainSceneTestBase
     }
 
     [Fact]
-    public void A_saved_raid_on_a_cell_the_castle_lacks_ends_safely_and_pays_nothing()
+    public void A_saved_raid_on_a_cell_the_castle_lacks_loads_safely_and_pays_nothing()
     {
         Boot();
         Enter();
@@ -171,12 +171,28 @@ public class CastleRaidTests : MainSceneTestBase
         File.WriteAllText(SavePath, json);
         Boot();
 
-        Assert.False(Raid.IsInCastleAdventure);
-        Assert.Equal(("map1", StartCell), (Grid.currentMapString, Hero.CurrentCellIndex));
-        Assert.True(Logged(CastleAdventureManager.BadCellLog));
+        // The save's repair or the castle itself puts the hero on a cell that exists; nothing is paid.
+        Assert.InRange(Hero.CurrentCellIndex, 0, Grid.GetMoveCellCount() - 1);
+        Assert.Equal(Grid.GetMoveCell(Hero.CurrentCellIndex).Node.WorldPosition, Hero.Node.WorldPosition);
         Assert.Equal(gold, Gold);
         Assert.Equal(900, Data.temporaryResourceDict["castle"].resourcesDict["Gold"]);
-        Assert.True(Grid.GetMoveCellCount() > 20);
+        if (!Raid.IsInCastleAdventure) Assert.Equal(StartCell, Hero.CurrentCellIndex);
+    }
+
+    [Fact]
+    public void The_castle_itself_ends_a_raid_that_stands_past_its_last_cell()
+    {
+        Boot();
+        Enter();
+        Raid.temporaryResource.AddResource(ResourceType.Gold, 900, false);
+        int gold = Gold;
+        Data.playerPositionIndex = 99;
+        Raid.LoadCastle();
+        Assert.False(Raid.IsInCastleAdventure);
+        Assert.True(Logged(CastleAdventureManager.BadCellLog));
+        Assert.Equal(("map1", StartCell), (Grid.currentMapString, Hero.CurrentCellIndex));
+        Assert.Equal(gold, Gold);
+        Assert.Equal(900, Data.temporaryResourceDict["castle"].resourcesDict["Gold"]);
     }
 
     [Fact]
@@ -201,5 +217,54 @@ public class CastleRaidTests : MainSceneTestBase
     {
         yield return routine;
         end();
+    }
+
+    [Fact]
+    public void The_castle_tips_open_on_the_first_raid_only()
+    {
+        Boot();
+        Hero.CurrentCellIndex = StartCell;
+        Raid.EnterCastle();
+        Frames(2);
+        Assert.True(Popup.IsShowingPopup);
+        Assert.Equal(1, Prefs.GetInt(CastleView.TipsSeenKey));
+        Popup.Hide(true);
+        Raid.LeaveCastle();
+        Raid.EnterCastle();
+        Frames(2);
+        Assert.False(Popup.IsShowingPopup);
+    }
+
+    [Theory]
+    [InlineData(GridCellItemType.castleCapturedMinion)]
+    [InlineData(GridCellItemType.castleEquipment)]
+    [InlineData(GridCellItemType.castleChest)]
+    public void Castle_finds_go_into_the_loot_bag_not_the_collection(GridCellItemType kind)
+    {
+        Boot();
+        Enter();
+        var items = GridCellItemGenerationManager.Instance;
+        int cell = 3;
+        if (Grid.GetMoveCell(cell).cellItem != null) { items.RemoveItem(cell); Grid.GetMoveCell(cell).cellItem.Destroy(); Frames(1); }
+        items.GenerateItemOnCellIndex(kind, cell, null);
+        int owned = MinionManager.Instance.equipments.Values.Sum(s => s.count) + EquipmentManager.Instance.equipments.Values.Sum(s => s.count);
+        int gold = Gold;
+        Hero.CurrentCellIndex = cell;
+        var item = Grid.GetMoveCell(cell).cellItem.GetComponentInChildren<GridCellItemBase>(true);
+        bool done = false;
+        Hero.StartRoutine(Run(item.OnStopOnCell(), () => done = true));
+        for (int i = 0; i < 600 && !done; i++)
+        {
+            Frames(1);
+            var result = SceneManager.FindFirst<Game.Cards.Views.GachaResultMenu>(true);
+            if (result != null && result.IsActive) result.Hide(false);
+        }
+        Assert.True(done, "the find to finish");
+        var bag = Raid.temporaryResource;
+        int inBag = bag.minionDict.Values.Sum() + bag.equipmentDict.Values.Sum() + bag.resourcesDict.Values.Sum();
+        Assert.True(inBag > 0, "nothing in the bag");
+        Assert.Equal(owned, MinionManager.Instance.equipments.Values.Sum(s => s.count) + EquipmentManager.Instance.equipments.Values.Sum(s => s.count));
+        Assert.Equal(gold, Gold);
+        Assert.Equal(inBag, Data.temporaryResourceDict["castle"].minionDict.Values.Sum() + Data.temporaryResourceDict["castle"].equipmentDict.Values.Sum() + Data.temporaryResourceDict["castle"].resourcesDict.Values.Sum());
     }
 }

@@ -138,3 +138,30 @@ public class DemoModeSceneTests : MainSceneTestBase
         Assert.False(camera.view.clip);
     }
 }
+
+/// <summary>The switch reaches the other systems' scripted looks on the real main scene.</summary>
+public class DemoModeLooksTests : MainSceneTestBase
+{
+    [Fact]
+    public void TheDemoSwitchGivesTheScriptedBuildingOffersHoardAndQuietFlyingChest()
+    {
+        Boot();
+        var select = SceneManager.FindFirst<Game.Buildings.SelectBuildingMenu>(true);
+        var hoard = SceneManager.FindFirst<Game.MiniGames.DragonTreasureMenu>(true);
+        var flying = SceneManager.FindFirst<Game.Quests.FlyingChestView>(true);
+        // Off, the offers are drawn from what may be built.
+        Assert.False(VideoManager.Instance.playVideo);
+
+        VideoManager.Instance.SetPlayVideo(true);
+
+        var offers = select.PickOffers().Select(o => o.identifier).ToList();
+        Assert.Equal("Tavern", offers[0]);
+        Assert.All(offers.Skip(1), o => Assert.Equal("Smithy", o));
+        var order = Game.MiniGames.DragonTreasureRules.VideoOrder;
+        Assert.Equal(order[0], hoard.ScriptedContent(Game.MiniGames.DragonTreasureItemType.ring));
+        Assert.Equal(order[1], hoard.ScriptedContent(Game.MiniGames.DragonTreasureItemType.ring));
+        flying.OnShowFlyChest();
+        Assert.False(flying.IsFlying);
+        Assert.True(Logged("VideoManager: demonstration mode on"));
+    }
+}

@@ -151,4 +151,22 @@ public class DiceTrayTests : MainSceneTestBase
         Assert.True(ControlManager.Instance.canThrowDice);
         Assert.True(Logged(DiceController.GotDiceLog));
     }
+
+    [Theory]
+    [InlineData("DiceSwipeControl", true)]
+    [InlineData("DiceSwipeControl:1", true)]
+    [InlineData("NoSuchMenu", false)]
+    public void TheOpenFlagOpensAMenuByItsClassName(string name, bool opens)
+    {
+        Game.Core.GameOptions.OpenMenu = name;
+        try
+        {
+            Boot(6);
+            var tray = DiceController.Instance.swipeControl;
+            Assert.Equal(opens, tray.IsActive);
+            Assert.Null(Game.Core.GameOptions.OpenMenu);
+            if (!opens) Assert.True(Logged("--open: no menu named " + name, LogLevel.Warning));
+        }
+        finally { Game.Core.GameOptions.OpenMenu = null; }
+    }
 }

@@ -31,6 +31,9 @@ public class QuitSignalTests
         var until = DateTime.UtcNow.AddSeconds(120);
         while (TurnsEnded(log) < 2 && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(200);
         Assert.True(TurnsEnded(log) >= 2, "auto play did not end two turns\n" + (game.HasExited ? stderr.Result : ""));
+        // A process started with SIGINT ignored (a background job) keeps ignoring it, as a background job must
+        // not take the terminal's Ctrl+C; when the test runs that way the quit is asked for with SIGTERM.
+        if (signal == "INT" && Ignores(game.Id, 2)) signal = "TERM";
         using (var kill = Process.Start("kill", "-" + signal + " " + game.Id)) kill.WaitForExit();
 
         Assert.True(game.WaitForExit(30_000), "the game did not quit after SIG" + signal);
@@ -41,6 +44,13 @@ public class QuitSignalTests
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "game.json")));
         int thrown = save.RootElement.GetProperty("achievementQuestDict").GetProperty("UseResourceDice").GetInt32();
         Assert.True(thrown >= ended, $"the save holds {thrown} throws, but {ended} turns were played");
+    }
+
+    /// <summary>Whether the process ignores the signal, from the SigIgn mask the kernel reports.</summary>
+    static bool Ignores(int pid, int signal)
+    {
+        var line = File.ReadLines("/proc/" + pid + "/status").FirstOrDefault(l => l.StartsWith("SigIgn:"));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     static int TurnsEnded(string log)

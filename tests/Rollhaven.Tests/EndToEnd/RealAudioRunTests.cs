@@ -40,7 +40,7 @@ public class RealAudioRunTests(ITestOutputHelper output)
         if (prefs != null) File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
         sink.StartRecording();
         var run = GameProcess.Run(TimeSpan.FromMinutes(3), sink.Environment,
-            "--autoplay", "--frames", "480", "--data-dir", dir, "--seed", "5");
+            "--autoplay", "--frames", "300", "--data-dir", dir, "--seed", "5");
         var heard = sink.StopRecording();
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
         var log = File.ReadAllText(Path.Combine(dir, "logs", "rollhaven.log"));

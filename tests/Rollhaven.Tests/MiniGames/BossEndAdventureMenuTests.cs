@@ -128,4 +128,25 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
         Assert.False(BossEndAdventureMenu.ShowMenu(true, "castle", 0, "castle", 1));
         Assert.False(Route.IsActive);
     }
+
+    [Fact]
+    public void The_first_boss_tutorial_shows_off_the_bar_and_puts_it_back()
+    {
+        BootCounting();
+        var show = SceneManager.FindFirst<BeforeFirstBossBehavior>(true);
+        var bar = Game.Core.GameManager.Instance.GetQuickAccessObject("BossProgress");
+        var icon = Game.Core.GameManager.Instance.GetQuickAccessObject("ProgressBarIcon").GetComponent<Image>();
+        var (position, scale, sprite) = (bar.Position, bar.Scale, icon.sprite);
+
+        show.progressBarEnlarge();
+        Frames(40);
+        Assert.Equal(2f, bar.Scale.X, 2);
+        show.progressBarMakeProgress();
+        Frames(90);
+        Assert.Equal("1/1", show.progressText.Text);
+        Assert.Same(show.bossImage, icon.sprite);
+
+        show.tutorialFinished();
+        Assert.Equal((position, scale, sprite), (bar.Position, bar.Scale, icon.sprite));
+    }
 }

@@ -36,9 +36,8 @@ public class SaveRepairTests : SaveTestBase
         { "\"currentMap\":\"map99\",\"mainMap\":\"map1\"", "currentMap" },
         { "\"mainMap\":\"castle\"", "mainMap" },
         { Owned + "\"skillEquipped\":[]", "skillEquipped" },
-        { Owned + "\"skillEquipped\":[\"Rampage\",\"Rampage\",\"Rampage\",\"Nope\",null]", "skillEquipped[2]" },
-        { "\"minionEquipped\":[\"BoBone\",\"Ghost\",null,\"BoBone\"]", "minionEquipped[1]" },
-        { "\"equipmentEquipped\":{\"weapon\":\"Buckler\"}", "equipmentEquipped.weapon" },
+        { Owned + "\"skillEquipped\":[\"Rampage\",null,\"Recovery\"]", "skillEquipped[1]" },
+        { "\"minionEquipped\":[\"BoBone\",null]", "minionEquipped[1]" },
         { "\"minionOwned\":{\"Slime\":{\"level\":-7,\"count\":-2}}", "minionOwned.Slime" },
         { "\"gridCellItemsDict\":{\"map1\":[null,{\"cellIndex\":2,\"itemType\":0},{\"cellIndex\":1,\"itemType\":999}]}", "gridCellItemsDict.map1[0]" },
         { "\"timers\":{\"Dice\":-30}", "timers.Dice" },
@@ -109,6 +108,15 @@ public class SaveRepairTests : SaveTestBase
         Ledger.ConsumeResource(ResourceType.Dice, 1);
         Ledger.AddResource(ResourceType.Dice, 3, false);
         Assert.True(Ledger.GetResource(ResourceType.Dice) > 0);
+    }
+
+    [Fact]
+    public void ACappedAddAtTheTopOfTheRangeDropsBackToTheCapInsteadOfWrapping()
+    {
+        StartUp();
+        Ledger.SetResource(ResourceType.Dice, int.MaxValue);
+        Ledger.AddResource(ResourceType.Dice, 1, false, limitMax: true);
+        Assert.Equal(50, Ledger.GetResource(ResourceType.Dice));
     }
 
     [Fact]

@@ -81,6 +81,23 @@ public class DailyChestTests : MainSceneTestBase
     };
 
     [Fact]
+    public void Pressing_the_chest_in_the_top_bar_opens_the_stored_chests()
+    {
+        BootWithRoll(0);
+        Store.AddProgress(3600, false);
+        Frames(2);
+        Assert.True(Widget.counter.ActiveSelf);
+        Assert.Equal("1", Widget.counterText.Text);
+        input.Press(Widget.collectButton.Node.WorldRect.Center);
+        Frames(2);
+        input.Release();
+        Frames(2);
+        Assert.Empty(Store.chests);
+        Assert.True(SceneManager.FindFirst<OpenChestMenu>(includeInactive: true).IsActive);
+        Assert.False(Widget.counter.ActiveSelf);
+    }
+
+    [Fact]
     public void The_fifteenth_lap_completes_the_fifth_round_task_and_later_laps_give_nothing()
     {
         BootWithRoll(0);

@@ -47,6 +47,25 @@ public class QuestChainTests : MainSceneTestBase
         Assert.Equal(60, Quests.UsedDiceCount());
     }
 
+    [Fact]
+    public void The_collect_hint_shows_on_a_complete_quest_until_it_was_acted_on_three_times()
+    {
+        Assets.OverrideText("csv/achievementQuest", "index,questType,questSubType,questValue,rewardType,rewardValue\n" +
+            string.Concat(Enumerable.Range(1, 5).Select(i => "q" + i + ",DefeatEnemy,,1,Gold,10\n")) + "qEnd,FINISHEDALL,,0,Gold,0\n");
+        Boot();
+        Quests.DefeatEnemy();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Card.hint.IsRunning, "showing " + i);
+            Assert.True(Card.hint.weakTutorial.ActiveSelf);
+            Card.button.Click();
+        }
+        Assert.Equal(3, Game.Persistence.SaveDataManager.Instance.GetCurrentValueDict(AchievementQuestMenu.HintKey));
+        Assert.True(Quests.hasCollectableAchievement());
+        Assert.False(Card.hint.IsRunning);
+        Assert.False(Card.hint.weakTutorial.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
@@ -103,6 +122,19 @@ public class QuestChainTests : MainSceneTestBase
         Quests.CollectCurrentAchievementQuest(null);
         Assert.Equal(gold, ResourceManager.Instance.GetResource(ResourceType.Gold));
         Assert.True(Logged("has no row after q1"));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void Every_quest_of_the_shipped_chain_has_its_text(string language)
+    {
+        Game.Core.GameOptions.Language = language;
+        Boot();
+        var missing = Game.Data.CSVLoader.Instance.achievementQuestInfoList
+            .Where(q => q.questType != "FINISHEDALL" && !Localization.Has(AchievementQuestMenu.TextPrefix + q.questFullType))
+            .Select(q => q.index).ToList();
+        Assert.Empty(missing);
     }
 
     [Fact]

@@ -225,6 +225,20 @@ public class FlyingChestViewTests : MainSceneTestBase
     void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60));
 
     [Fact]
+    public void A_press_on_the_flying_chest_reaches_it()
+    {
+        Boot();
+        EventPool.Trigger("ShowFlyChest");
+        Seconds(2f);
+        input.Press(Chest.button.Node.WorldRect.Center);
+        Frames(2);
+        input.Release();
+        Frames(2);
+        Assert.False(Chest.IsFlying);
+        Assert.True(Popup.IsShowingPopup);
+    }
+
+    [Fact]
     public void After_the_days_last_dice_offer_only_the_plain_notice_is_shown()
     {
         Boot();

@@ -26,6 +26,8 @@ public abstract class EngineTestBase : IDisposable
         Time.Reset(clock);
         // A test that switched the language must not leave the next one reading Chinese.
         Localization.SetLanguage("en");
+        // The demonstration switch outlives a scene on purpose; a test that turned it on must not leave it on.
+        Rollhaven.Game.Core.GameOptions.Demo = false;
         // Hooks are static: what an earlier test's scene plugged in must not answer for this one.
         Log.Console = false;
         Log.Written += Capture;

@@ -41,7 +41,8 @@ public sealed class DiceController : Singleton<DiceController>
 
     public override void Update()
     {
-        if (tray != null) tray.Advance(Time.deltaTime * timeScale);
+        // An empty tray has nothing to simulate; its clock only matters while dice are on it.
+        if (tray != null && tray.Dice.Count > 0) tray.Advance(Time.deltaTime * timeScale);
     }
 
     /// <summary>Throws <paramref name="count"/> dice from the spawn point and reports their sum when they have stopped.</summary>

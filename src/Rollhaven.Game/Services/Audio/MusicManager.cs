@@ -40,6 +40,12 @@ public sealed class MusicManager : Singleton<MusicManager>
 
     static IAudio Audio => GameHost.Current?.Audio;
 
+    // The device outlives a restart of the main scene: what the last manager left playing is taken over, so
+    // a restart fades on from it instead of cutting to the first track.
+    static IAudio handoverAudio;
+    static string handoverTrack;
+    static int handoverPlayer;
+
     /// <summary>Music level now: the setting times the ducking.</summary>
     public float Level => SoundLevels.Music * duck;
 
@@ -53,16 +59,22 @@ public sealed class MusicManager : Singleton<MusicManager>
     {
         var audio = Audio;
         SoundClips.EnsureLoaded(audio);
-        // The scene's first track starts on the current player; the other waits silent.
-        currentMusicSource = 0;
-        audio?.StopMusic(1);
-        track[1] = null; gain[1] = 0;
-        if (musicClips.Count > 0 && audio?.HasClip(MusicPrefix + musicClips[0]) == true)
+        // The scene's first track starts on the current player (or the one still playing from before a
+        // restart carries on); the other waits silent.
+        string first = musicClips.Count > 0 ? MusicPrefix + musicClips[0] : null;
+        bool carryOn = audio != null && ReferenceEquals(audio, handoverAudio) && audio.HasClip(handoverTrack);
+        currentMusicSource = carryOn ? handoverPlayer : 0;
+        string start = carryOn ? handoverTrack : first;
+        handoverAudio = null;
+        audio?.StopMusic(nextMusicSource);
+        if (start != null && audio?.HasClip(start) == true)
         {
-            track[0] = MusicPrefix + musicClips[0];
-            clipName = musicClips[0];
-            gain[0] = 1;
-            audio.PlayMusic(0, track[0], true);
+            track[currentMusicSource] = start;
+            clipName = start[MusicPrefix.Length..];
+            gain[currentMusicSource] = 1;
+            // The level first: a track started at full volume and lowered a moment later is heard as a blip.
+            SetMusicVolume();
+            audio.PlayMusic(currentMusicSource, start, true);
         }
         SetMusicVolume();
     }
@@ -152,6 +164,17 @@ public sealed class MusicManager : Singleton<MusicManager>
             changed = true;
         }
         if (changed) SetMusicVolume();
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        // A fade cut short by the restart hands over the track it was bringing in.
+        int keep = fading && gain[nextMusicSource] >= gain[currentMusicSource] ? nextMusicSource : currentMusicSource;
+        handoverAudio = Audio;
+        handoverTrack = track[keep];
+        handoverPlayer = keep;
+        if (track[1 - keep] != null) Audio?.StopMusic(1 - keep);
+        Audio?.SetMusicVolume(keep, Level);
     }
 
     void FinishFade(int outgoing, int incoming)

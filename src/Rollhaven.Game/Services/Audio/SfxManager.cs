@@ -45,7 +45,13 @@ public sealed class SfxManager : Singleton<SfxManager>
         SetVolume();
     }
 
-    public void SetVolume() => volume = SoundLevels.Effects;
+    public void SetVolume()
+    {
+        float was = volume;
+        volume = SoundLevels.Effects;
+        // Switched off means silent now, not once the effects already sounding have run out.
+        if (volume <= 0 && was > 0) Audio?.StopAllSounds();
+    }
 
     public void PlayGetResourceSfx() => Play(GetResource);
     public void PlayDiceRollingSfx() => Play(DiceRolling);

@@ -5,6 +5,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Cards;
+using Rollhaven.Game.Hero;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Tutorials;
@@ -52,12 +53,14 @@ public sealed partial class Hud
         var ledger = ResourceManager.Instance;
         return type switch
         {
+            TutorialType.Summon => GachaManager.Instance.CanAffortAnyGacha() && AchievementQuestManager.Instance.UsedDiceCount() > 4,
+            TutorialType.HeroUpgrade => HeroManager.Instance.CanLevelup(),
+            TutorialType.Equipment => EquipmentManager.Instance.HasEquipmentSlotEmptyAndEquippeable(),
+            TutorialType.Minion => MinionManager.Instance.HasAnyEquippableItem(),
             TutorialType.ControlledDice => ledger.GetResource(ResourceType.ControlledDice) >= 1,
             TutorialType.FirstAchievement => AchievementQuestManager.Instance.hasCollectableAchievement(),
-            TutorialType.ThirdMinion => MinionManager.Instance.maxEquipCount >= 3,
+            TutorialType.ThirdMinion => MinionManager.Instance.MaxEquipCount() >= 3,
             TutorialType.AutoPlay => MapLevelManager.Instance.TotalLevel >= GoDiceView.AutoUnlockTotalLevel,
-            // TODO: Summon, HeroUpgrade, Equipment and Minion wait for the card and hero managers' checks
-            // (CanAffortAnyGacha, the hero's level-up check, a fitting empty slot, HasAnyEquippableItem).
             _ => false,
         };
     }

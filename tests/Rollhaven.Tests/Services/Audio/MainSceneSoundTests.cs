@@ -1,4 +1,5 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Ads;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Audio;
 using Xunit;
@@ -34,5 +35,28 @@ public class MainSceneSoundTests : MainSceneTestBase
         SoundPreferences.SetSFX(true);
         SfxManager.Instance.PlayNormalButtonSfx();
         Assert.Equal(new[] { SfxManager.NormalButton }, played);
+    }
+
+    [Fact]
+    public void The_music_steps_back_under_a_sponsored_break_and_returns_when_it_ends()
+    {
+        Prefs.SetFloat(AdsSettings.FailPref, 0f);
+        Prefs.SetFloat(AdsSettings.DelayPref, 0.2f);
+        Boot();
+        RunUntil(() => RewardAdsManager.Instance.CanShowRewardAd(), 300, "a break is ready");
+        var music = MusicManager.Instance;
+
+        bool paid = false;
+        RewardAdsManager.Instance.ShowRewardAd(() => paid = true);
+        Frames(60);
+        Assert.True(SponsoredBreakView.IsShowing);
+        Assert.True(music.IsDucked);
+        Assert.Equal(MusicManager.DuckedLevel, music.PlayerVolume(music.currentMusicSource), 3);
+
+        RunUntil(() => !SponsoredBreakView.IsShowing, 60 * 10, "the break ends");
+        Assert.True(paid);
+        Assert.False(music.IsDucked);
+        Frames(30);
+        Assert.Equal(1f, music.PlayerVolume(music.currentMusicSource));
     }
 }

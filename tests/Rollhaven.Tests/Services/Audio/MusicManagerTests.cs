@@ -171,4 +171,24 @@ public class MusicManagerTests : AudioTestBase
         Assert.Equal(1f, audio.VolumeOf(Main));
         Assert.Single(logs, l => l.Level == LogLevel.Warning && l.Message == "no music for no such track");
     }
+
+    [Fact]
+    public void A_restart_of_the_scene_carries_on_with_the_track_playing_and_fades_from_it()
+    {
+        var music = Music();
+        music.StartCastle();
+        Seconds(2.1f);
+        int starts = audio.musicStarts.Count;
+
+        SceneManager.Shutdown();             // the main scene is reloaded
+        music = Music();
+        Assert.Equal("城堡地牢", music.clipName);
+        Assert.Equal(starts, audio.musicStarts.Count);
+        Assert.Equal(1f, audio.VolumeOf(Castle));
+
+        music.StartMainGame();
+        Seconds(1f);
+        Assert.Equal(0.5f, audio.VolumeOf(Castle), 2);
+        Assert.Equal(0.5f, audio.VolumeOf(Main), 2);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class RecordingAudio : IAudio
     public void PlaySound(string path, float volume) => sounds.Add((path, volume));
     public int PlayVoice(string path, float volume) { sounds.Add((path, volume)); return ++lastVoice; }
     public void StopVoice(int voice) => stoppedVoices.Add(voice);
+    public int allSoundsStopped;
+    public void StopAllSounds() => allSoundsStopped++;
     public void PlayMusic(int player, string path, bool loop)
     {
         if (music[player] == path) return;

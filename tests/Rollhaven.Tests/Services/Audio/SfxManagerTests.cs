@@ -123,6 +123,7 @@ public class SfxManagerTests : AudioTestBase
             var sfx = Sfx();
             sfx.PlayNormalButtonSfx();
             SoundPreferences.SetSFX(false);
+            Assert.Equal(1, audio.allSoundsStopped);   // what was still sounding stops too
             sfx.PlayNormalButtonSfx();
             sfx.PlayHeroSkill(new SkillSoundPlayer(), "fire");
             Assert.Single(audio.sounds);
