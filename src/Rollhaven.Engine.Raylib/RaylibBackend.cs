@@ -179,6 +179,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         inCanvas = false;
+        Renderer.CollectReleasedPixels();
 
         Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
         var lb = Letterbox;

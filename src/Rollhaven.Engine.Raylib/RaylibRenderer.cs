@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -9,6 +10,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Stack<RectF> clips = new();
     readonly int canvasHeight;
     MergedFont font;
+    long releasedBytes;
+
+    /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
+    const long CollectAfterReleasedBytes = 16L << 20;
 
     internal RaylibRenderer(MergedFont font, int canvasHeight)
     {
@@ -181,16 +186,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    /// <summary>
+    /// Called between frames: once enough pixel copies were dropped (a new scene's first frames), a full,
+    /// compacting collection gives their memory back; otherwise the game allocates too little to ever run one.
+    /// </summary>
+    internal void CollectReleasedPixels()
+    {
+        if (releasedBytes < CollectAfterReleasedBytes) return;
+        releasedBytes = 0;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     public void Release(Sprite sprite)
     {
         if (sprite?.BackendHandle is not TextureHandle h) return;
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
+            // Its pixels were dropped at upload: read them back so the sprite can be drawn again later.
+            if (sprite.Pixels == null) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
             Raylib.UnloadTexture(h.Texture);
         }
         h.Unloaded = true;
         sprite.BackendHandle = null;
+    }
+
+    static byte[] ReadBack(RlTexture texture, int width, int height)
+    {
+        RlImage image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Data == null || image.Width != width || image.Height != height || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                return null;
+            var pixels = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     bool TryTexture(Sprite sprite, out RlTexture texture)
@@ -234,6 +267,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var handle = new TextureHandle { Texture = texture, Owner = this };
         textures.Add(handle);
         sprite.BackendHandle = handle;
+        // The texture is the picture from now on; the CPU copy was most of the process's memory.
+        sprite.ReleasePixels();
+        releasedBytes += pixels.Length;
         return true;
     }
 

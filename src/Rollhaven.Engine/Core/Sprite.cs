@@ -2,7 +2,8 @@ namespace Rollhaven.Engine;
 
 /// <summary>
 /// A picture in memory (unpremultiplied RGBA). The backend uploads it on first draw and keeps its
-/// texture in <see cref="BackendHandle"/>; headless runs never upload.
+/// texture in <see cref="BackendHandle"/> and drops <see cref="Pixels"/>, which are null from then on; headless
+/// runs never upload, so their sprites keep them.
 /// </summary>
 public sealed class Sprite
 {
@@ -24,6 +25,12 @@ public sealed class Sprite
 
     /// <summary>Frees the pixel copy once the backend owns a texture.</summary>
     public void ReleasePixels() => Pixels = null;
+
+    /// <summary>Gives back pixels read from the texture before the backend unloads it.</summary>
+    public void RestorePixels(byte[] pixels)
+    {
+        if (pixels != null && pixels.Length == Width * Height * 4) Pixels = pixels;
+    }
 
     public override string ToString() => $"Sprite({Name} {Width}x{Height})";
 }

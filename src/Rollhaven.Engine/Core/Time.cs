@@ -35,6 +35,8 @@ public static class Time
 {
     public static float deltaTime { get; private set; }
     public static float unscaledDeltaTime { get; private set; }
+    /// <summary>The frame's real length, not capped at <see cref="MaxStep"/>: for waits that are about wall time.</summary>
+    public static float realDeltaTime { get; private set; }
     public static float timeScale { get; set; } = 1f;
     public static float time { get; private set; }
     public static float unscaledTime { get; private set; }
@@ -48,6 +50,7 @@ public static class Time
 
     internal static void Advance(float unscaled)
     {
+        realDeltaTime = MathF.Max(0f, unscaled);
         unscaled = Math.Clamp(unscaled, 0f, MaxStep);
         unscaledDeltaTime = unscaled;
         deltaTime = unscaled * timeScale;
@@ -58,7 +61,7 @@ public static class Time
 
     public static void Reset(IClock clock = null)
     {
-        deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
+        deltaTime = unscaledDeltaTime = realDeltaTime = time = unscaledTime = 0;
         frameCount = 0;
         timeScale = 1f;
         Clock = clock ?? new SystemClock();

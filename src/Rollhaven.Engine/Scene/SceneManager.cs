@@ -78,12 +78,18 @@ public static class SceneManager
 
     public static Scene GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
 
-    /// <summary>Every root, loaded scenes first, then the persistent objects.</summary>
+    /// <summary>
+    /// Every root, loaded scenes first, then the persistent objects. Walked every frame, so the lists are read in
+    /// place rather than copied: callers only look, and a list that changes underneath is not thrown over.
+    /// </summary>
     public static IEnumerable<Node> AllRoots()
     {
-        foreach (var s in loaded.ToArray())
-            foreach (var r in s.RootList.ToArray()) yield return r;
-        foreach (var r in persistent.ToArray()) yield return r;
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            var roots = loaded[i].RootList;
+            for (int j = 0; j < roots.Count; j++) yield return roots[j];
+        }
+        for (int i = 0; i < persistent.Count; i++) yield return persistent[i];
     }
 
     internal static void AddPersistent(Node n) { if (!persistent.Contains(n)) persistent.Add(n); }

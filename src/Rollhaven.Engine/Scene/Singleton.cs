@@ -6,13 +6,16 @@ namespace Rollhaven.Engine;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    static T m_Instance;
+    static volatile T m_Instance;
     static readonly object m_Lock = new();
 
     public static T Instance
     {
         get
         {
+            // Read on every frame by many systems: the lock is only for finding or making the instance.
+            var found = m_Instance;
+            if (found != null && !found.IsDestroyed) return found;
             lock (m_Lock)
             {
                 if (m_Instance == null || m_Instance.IsDestroyed)

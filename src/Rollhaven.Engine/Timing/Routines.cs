@@ -59,6 +59,7 @@ public abstract class Wait
 public static class Routines
 {
     static readonly List<RoutineHandle> running = new();
+    static readonly List<RoutineHandle> stepBuffer = new();
 
     public static int Count => running.Count;
 
@@ -100,13 +101,17 @@ public static class Routines
     /// <summary>Advances every routine by one frame.</summary>
     public static void Update()
     {
-        var snapshot = running.ToArray();
+        // A reused copy: routines started or stopped by a step must not disturb this frame's walk.
+        var snapshot = stepBuffer;
+        snapshot.Clear();
+        snapshot.AddRange(running);
         foreach (var h in snapshot)
         {
             if (h.IsDone) continue;
             if (h.owner != null && (h.owner.IsDestroyed || !h.owner.isActiveAndEnabled)) { h.Cancel(); continue; }
             Step(h, first: false);
         }
+        snapshot.Clear();
         running.RemoveAll(h => h.IsDone);
     }
 

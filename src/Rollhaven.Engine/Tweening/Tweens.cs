@@ -7,6 +7,7 @@ namespace Rollhaven.Engine;
 public static class Tweens
 {
     static readonly List<Tween> playing = new();
+    static readonly List<Tween> updateBuffer = new();
 
     /// <summary>Random source of shakes; reseeded by <see cref="Reset"/> so runs repeat exactly.</summary>
     public static Random Random { get; set; } = new(1);
@@ -24,7 +25,11 @@ public static class Tweens
 
     public static void Update(float scaledDelta, float unscaledDelta)
     {
-        foreach (var t in playing.ToArray())
+        // A reused copy: a tween's callback may start or kill tweens while this frame's walk goes on.
+        var snapshot = updateBuffer;
+        snapshot.Clear();
+        snapshot.AddRange(playing);
+        foreach (var t in snapshot)
         {
             if (!t.IsActive || t.Parent != null) continue;
             if (t.ownerNode != null && t.ownerNode.IsDestroyed) { t.Kill(); continue; }
@@ -35,6 +40,7 @@ public static class Tweens
                 t.Kill();
             }
         }
+        snapshot.Clear();
         playing.RemoveAll(t => !t.IsActive || t.Parent != null);
     }
 

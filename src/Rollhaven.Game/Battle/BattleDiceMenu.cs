@@ -23,6 +23,8 @@ public sealed class BattleDiceMenu : Behaviour
     public List<Image> energyDots = new();
     public bool battleMode;
     Node ring;
+    string energyText;
+    int energyTextCount, energyTextMax;
 
     static readonly Color DotOn = Color.Hex("#FFE27A"), DotOff = Color.Hex("#3B2A1A").WithAlpha(0.45f);
 
@@ -86,6 +88,7 @@ public sealed class BattleDiceMenu : Behaviour
 
     public void Show()
     {
+        energyText = null;
         battleMode = true;
         var m = diceMenu;
         m?.GoButton?.showBattle();
@@ -106,9 +109,15 @@ public sealed class BattleDiceMenu : Behaviour
         var bar = diceMenu?.DiceCountBar;
         if (bar == null) return;
         float ratio = s.energyCount >= s.maxEnergyCount ? 1f : s.energyTime <= 0f ? 0f : s.energyTimer / s.energyTime;
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Services.CSLocalizationManager.GetLocalizedString(EnergyTerm), s.energyCount, s.maxEnergyCount);
-        bar.SetProgress(ratio, text);
+        // The text changes only with the energy held; it is made again only then.
+        if (energyText == null || energyTextCount != s.energyCount || energyTextMax != s.maxEnergyCount)
+        {
+            energyTextCount = s.energyCount;
+            energyTextMax = s.maxEnergyCount;
+            energyText = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Services.CSLocalizationManager.GetLocalizedString(EnergyTerm), s.energyCount, s.maxEnergyCount);
+        }
+        bar.SetProgress(ratio, energyText);
     }
 
     void SetIcon(string path)

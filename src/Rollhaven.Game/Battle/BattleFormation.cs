@@ -23,8 +23,9 @@ public sealed class BattleFormation
 
     readonly List<BattleCharacter> shown = new();
     /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>
-    readonly HashSet<BattleCharacter> settled = new(), drawn = new();
-    Vector2[] wanted = new Vector2[32];
+    readonly HashSet<BattleCharacter> settled = new();
+    Vector2[] wanted = new Vector2[32], origins = new Vector2[32];
+    float[] scales = new float[32];
 
     /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
     public static RectF Bounds(BattleCharacter c) => Bounds(Feet(c), ScaleOf(c));
@@ -50,41 +51,53 @@ public sealed class BattleFormation
         foreach (var e in enemies) Add(e);
         int n = shown.Count;
         if (n == 0) return;
-        if (wanted.Length < n) wanted = new Vector2[n * 2];
+        if (wanted.Length < n)
+        {
+            wanted = new Vector2[n * 2];
+            origins = new Vector2[n * 2];
+            scales = new float[n * 2];
+        }
 
         for (int i = 0; i < n; i++)
         {
-            var p = shown[i].look.Position;
+            origins[i] = shown[i].Node.WorldPosition;
+            scales[i] = ScaleOf(shown[i]);
+            // Nudges are worked out in battle units; the look's position is in its (possibly scaled) parent's.
+            var p = shown[i].look.Position * ParentScale(shown[i]);
             float len = p.Length();
             float back = returnSpeed * dt;
             wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
         }
 
         for (int pass = 0; pass < iterations; pass++)
+        {
+            bool moved = false;
             for (int i = 0; i < n; i++)
-                for (int j = i + 1; j < n; j++) Separate(i, j);
+                for (int j = i + 1; j < n; j++) moved |= Separate(i, j);
+            if (!moved) break;
+        }
 
         float step = pushSpeed * dt;
-        drawn.Clear();
         for (int i = 0; i < n; i++)
         {
             var c = shown[i];
-            drawn.Add(c);
-            var from = c.look.Position;
+            float s = ParentScale(c);
+            var from = c.look.Position * s;
             var d = wanted[i] - from;
             float len = d.Length();
             var to = len > step && settled.Contains(c) ? from + d / len * step : wanted[i];
             if (to.Length() > maxNudge) to = Vector2.Normalize(to) * maxNudge;
-            // The parent's scale (a boss is bigger) does not change how far the look is nudged on screen.
-            float s = MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;
-            var feet = c.Node.WorldPosition + to;
+            var feet = origins[i] + to;
             feet = Vector2.Clamp(feet, origin - fieldHalf, origin + fieldHalf);
-            c.look.Position = (feet - c.Node.WorldPosition) / s;
+            var local = (feet - origins[i]) / s;
+            if (local != c.look.Position) c.look.Position = local;
             Face(c);
         }
         settled.Clear();
-        settled.UnionWith(drawn);
+        for (int i = 0; i < n; i++) settled.Add(shown[i]);
     }
+
+    static float ParentScale(BattleCharacter c) => MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;
 
     void Add(BattleCharacter c)
     {
@@ -92,17 +105,20 @@ public sealed class BattleFormation
         shown.Add(c);
     }
 
-    void Separate(int i, int j)
+    bool Separate(int i, int j)
     {
+        var pa = origins[i] + wanted[i];
+        var pb = origins[j] + wanted[j];
+        // Quick reject: farther apart than two of the largest boxes.
+        float reach = (scales[i] + scales[j]) * (Top + Bottom);
+        if (MathF.Abs(pa.X - pb.X) > reach || MathF.Abs(pa.Y - pb.Y) > reach) return false;
         var a = shown[i];
         var b = shown[j];
-        var pa = a.Node.WorldPosition + wanted[i];
-        var pb = b.Node.WorldPosition + wanted[j];
-        var ra = Core(Bounds(pa, ScaleOf(a)));
-        var rb = Core(Bounds(pb, ScaleOf(b)));
+        var ra = Core(Bounds(pa, scales[i]));
+        var rb = Core(Bounds(pb, scales[j]));
         float ox = MathF.Min(ra.Right, rb.Right) - MathF.Max(ra.X, rb.X);
         float oy = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
-        if (ox <= 0f || oy <= 0f) return;
+        if (ox <= 1e-4f || oy <= 1e-4f) return false;
         // A figure that just appeared makes all the room; otherwise half each.
         bool newA = !settled.Contains(a), newB = !settled.Contains(b);
         float shareA = newA == newB ? 0.5f : newA ? 1f : 0f;
@@ -120,6 +136,7 @@ public sealed class BattleFormation
             wanted[i].Y -= dir * oy * shareA;
             wanted[j].Y += dir * oy * shareB;
         }
+        return true;
     }
 
     RectF Core(RectF r) => RectF.FromCenter(r.Center, new Vector2(r.Width * coreWidth, r.Height * coreHeight));

@@ -23,6 +23,7 @@ public sealed class BattleUIHudView : MenuBase
 
     static readonly Color DotOn = Color.Hex("#FFE27A"), DotOff = Color.Hex("#3B2A1A").WithAlpha(0.45f);
     RoutineHandle hideResults;
+    bool shownForBattle;
 
     protected override void Awake()
     {
@@ -48,16 +49,25 @@ public sealed class BattleUIHudView : MenuBase
         OnEnergy(BattleSkillManager.Instance.energyCount);
     }
 
-    void OnFinishBattle() => Hide(true);
+    void OnFinishBattle()
+    {
+        shownForBattle = false;
+        Hide(true);
+    }
 
     /// <summary>Shown only while the fight runs: not over the boss intro and dialogue, gone as soon as the fight ends.</summary>
     public static bool ShouldShow => BattleManager.HasInstance && BattleManager.Instance.battleStarted && BattleManager.Instance.IsViewShown;
 
     public override void Update()
     {
+        // Only on a change: a menu whose canvas is hidden never reads as active, and showing it again every frame would restart its fade.
         bool want = ShouldShow;
-        if (want && !IsActive) Show(false);
-        else if (!want && IsActive) Hide(true);
+        if (want != shownForBattle)
+        {
+            shownForBattle = want;
+            if (want) Show(false);
+            else Hide(true);
+        }
         if (!IsActive) return;
         var s = BattleSkillManager.Instance;
         if (cooldownImage != null) cooldownImage.fillAmount = s.cooldownTime <= 0f ? 0f : Math.Max(0f, s.cooldownTimer) / s.cooldownTime;

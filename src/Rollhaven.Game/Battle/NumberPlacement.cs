@@ -28,7 +28,7 @@ public sealed class NumberPlacement
     public static RectF Path(Vector2 start, Vector2 size, float rise) =>
         new(start.X - size.X / 2f, start.Y - rise - size.Y / 2f, size.X, rise + size.Y);
 
-    public Vector2 Place(Vector2 head, Vector2 size, IReadOnlyList<DamageNumber> inAir)
+    public Vector2 Place(Vector2 head, Vector2 size, List<DamageNumber> inAir)
     {
         Vector2 best = head;
         float bestOverlap = float.MaxValue;
@@ -37,9 +37,9 @@ public sealed class NumberPlacement
             var at = head + spot;
             var path = Path(at, size, rise);
             float overlap = 0f;
-            foreach (var n in inAir)
+            for (int k = 0; k < inAir.Count; k++)
             {
-                var o = path.Intersect(n.path);
+                var o = path.Intersect(inAir[k].path);
                 overlap += o.Width * o.Height;
             }
             if (overlap <= 0f) return at;

@@ -27,13 +27,17 @@ public sealed class LoadingScreen : Behaviour
         StartRoutine(Splash());
     }
 
-    public override void Update() => loadingTimer += Time.deltaTime;
+    // Real time: the frame that builds the main scene is long, and a capped step would add to the minimum.
+    public override void Update() => loadingTimer += Time.realDeltaTime;
+
+    // Float sums of frame steps land a hair short of a whole second; that must not cost one more frame.
+    bool MinimumShown => loadingTimer >= fakeLoadingTime - 1e-4f;
 
     IEnumerator Load()
     {
         var op = Operation = SceneManager.LoadSceneAdditive(nextScene);
         bool deactivated = false;
-        while (!op.isDone || loadingTimer <= fakeLoadingTime)
+        while (!op.isDone || !MinimumShown)
         {
             if (progressBar != null) progressBar.fillAmount = MathF.Min(op.progress, loadingTimer / fakeLoadingTime);
             if (op.isDone && !deactivated)

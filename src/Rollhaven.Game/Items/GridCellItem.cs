@@ -30,7 +30,10 @@ public sealed class GridCellItem : Behaviour
             body.ScaleTo(new Vector2(1.03f, 0.97f), 0.9f, Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    public void ShowWithParachute()
+    public void ShowWithParachute() => ShowWithParachute(parachuteDropTime);
+
+    /// <summary>Drops in from above over <paramref name="dropTime"/> seconds.</summary>
+    public void ShowWithParachute(float dropTime)
     {
         originalOrder = Node.SortingOrder;
         Node.SortingOrder = targetOrder;
@@ -47,13 +50,13 @@ public sealed class GridCellItem : Behaviour
         body.KillTweens();
         body.Scale = Vector2.One;
         body.Position = new Vector2(0f, -parachuteDropHeight);
-        body.MoveTo(Vector2.Zero, parachuteDropTime, Ease.Linear).OnComplete(() => IsDropping = false);
+        body.MoveTo(Vector2.Zero, dropTime, Ease.Linear).OnComplete(() => IsDropping = false);
         if (groundShadow != null)
         {
             groundShadow.Node.SetActive(true);
             groundShadow.Node.KillTweens();
             groundShadow.Node.Scale = new Vector2(0.3f, 0.3f);
-            groundShadow.Node.ScaleTo(1f, parachuteDropTime, Ease.Linear);
+            groundShadow.Node.ScaleTo(1f, dropTime, Ease.Linear);
         }
     }
 

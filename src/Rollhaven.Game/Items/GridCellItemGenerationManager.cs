@@ -94,6 +94,7 @@ public partial class GridCellItemGenerationManager : Singleton<GridCellItemGener
         node.Position = System.Numerics.Vector2.Zero;
         node.Rotation = 0f;
         cell.cellItem = node;
+        CellIconBadge.Apply(cell, node);
         return node.GetComponent<GridCellItem>() ?? node.AddComponent<GridCellItem>();
     }
 

@@ -130,8 +130,12 @@ public sealed class OpenChestMenu : MenuBase
         StartRoutine(Reveal());
     }
 
+    /// <summary>Whether the chest on screen shows its open picture.</summary>
+    public bool IsChestOpen { get; private set; }
+
     void SetChestSprite(string path)
     {
+        IsChestOpen = path == OpenChestSprite;
         if (chest?.GetComponent<Image>() is not Image img) return;
         var sprite = Assets.LoadSprite(path);
         if (sprite != null) img.sprite = sprite;

@@ -1,6 +1,5 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
-using Rollhaven.Game.Hero;
 using Rollhaven.Game.Persistence;
 using Xunit;
 
@@ -25,8 +24,7 @@ public class CardSaveTests : CardTestBase
         WriteSave(Saved);
         StartUp();
         Assert.False(Equipment.equipments.ContainsKey("Retired"));
-        // The save repairer mends the document as it is read, each with its own line.
-        Assert.True(Logged(SaveRepairer.RepairedLog + "equipmentOwned.Retired"));
+        Assert.True(Logged("saved card no longer in the tables, dropped: Retired"));
         Assert.Equal(new EquipmentState(1, 2), Equipment.equipments["Sword"]);
         Assert.Equal(EquipmentState.Locked, Equipment.equipments["Crown"]);
         // A newly added card can still be collected.
@@ -43,7 +41,7 @@ public class CardSaveTests : CardTestBase
         Assert.Equal("Sword", Equipment.equipped[EquipmentType.weapon]);
         Assert.Null(Equipment.equipped[EquipmentType.shield]);
         Assert.Equal(new[] { "BoBone", "Slime" }, Minions.equipped);
-        Assert.True(Logged(SaveRepairer.RepairedLog + "minionEquipped[1]"));
+        Assert.True(Logged("saved formation entry dropped: Ghost"));
     }
 
     [Fact]
@@ -53,6 +51,6 @@ public class CardSaveTests : CardTestBase
         StartUp();
         Assert.Equal(new[] { "Rampage", "Rampage", "Recovery", "Recovery" }, Skills.equipped);
         Assert.Same(Skills.equipped, Save.data.skillEquipped);
-        Assert.True(Logged(SaveRepairer.RepairedLog + "skillEquipped"));
+        Assert.True(Logged("saved skill face trimmed: Rampage"));
     }
 }

@@ -45,6 +45,33 @@ public class LoadingScreenTests : EngineTestBase
         Assert.Null(SceneManager.GetSceneByName(GameScenes.Loading));
     }
 
+    // Frames of real time given to the host: the main scene's slow build frame must count in full, not as the
+    // capped game step, and the splash must leave on the frame its minimum is reached, not one later.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(1.3f)]
+    public void Leaves_on_the_frame_its_minimum_of_real_time_is_reached(float slowFrame)
+    {
+        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.Loading);
+        float minimum = SceneManager.FindFirst<LoadingScreen>().fakeLoadingTime;
+
+        double elapsed = 0;
+        int frames = 0;
+        while (SceneManager.ActiveScene?.Name != GameScenes.Main && frames < 600)
+        {
+            float dt = frames == 2 && slowFrame > 0 ? slowFrame : Step;
+            host.Frame(dt);
+            elapsed += dt;
+            frames++;
+        }
+
+        Assert.Equal(GameScenes.Main, SceneManager.ActiveScene?.Name);
+        Assert.InRange(elapsed, minimum - 1e-3, minimum + Step - 1e-3);
+    }
+
     static Node MainRoot() => SceneManager.GetSceneByName(GameScenes.Main)?.Roots.FirstOrDefault(r => r.Name == "MainRoot");
 }
 

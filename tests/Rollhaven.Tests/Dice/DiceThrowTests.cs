@@ -9,6 +9,7 @@ using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Ui;
 using Rollhaven.Tests.Items;
 using Xunit;
@@ -182,7 +183,12 @@ public class DiceThrowTests : ItemsTestBase
     public void PressingWithoutDiceOffersMoreInsteadOfThrowing()
     {
         StartGame(restoreItems: false);
+        Frames(1);
+        Assert.True(GoButton.LooksAvailable);
         ResourceManager.Instance.SetResource(ResourceType.Dice, 0);
+        Frames(1);
+        // It looks unavailable but still answers a press.
+        Assert.False(GoButton.LooksAvailable);
 
         GoButton.OnPointerDown(new PointerEvent());
         Frames(1);
@@ -194,6 +200,28 @@ public class DiceThrowTests : ItemsTestBase
         int offers = LoggedCount(AdsUtilsManager.OutOfDiceLog);
         GoButton.OnPointerDown(new PointerEvent());
         Assert.Equal(offers + 1, LoggedCount(AdsUtilsManager.OutOfDiceLog));
+    }
+
+    [Fact]
+    public void TheClosedThrowCountSwitchAndALongHoldWithAutoClosedSayWhatOpensThem()
+    {
+        StartGame(restoreItems: false);
+        var unlock = SceneManager.FindFirst<DiceCountUnlock>(true);
+        Assert.True(unlock.IsLocked);
+        DiceMenu.throwDiceCountButton.Click();
+        DiceMenu.throwDiceCountButton.Click();
+        Frames(1);
+        Assert.Equal(0, DiceMenu.throwDiceCountButton.currentState);
+        Assert.Equal(string.Format(CSLocalizationManager.GetLocalizedString(DiceCountUnlock.LockedTerm), unlock.unlockDiceUseCount), ToastManager.Instance.Current.toast);
+        Assert.Empty(ToastManager.Instance.toastList);
+
+        Assert.False(GoButton.AutoUnlocked);
+        GoButton.OnPointerDown(new PointerEvent());
+        Frames((int)((GoButton.longPressDuration + 0.1f) / Step));
+        GoButton.OnPointerUp(new PointerEvent());
+        Assert.False(AutoPlayManager.Running);
+        var said = ToastManager.Instance.toastList.Select(t => t.toast).Append(ToastManager.Instance.Current.toast);
+        Assert.Contains(string.Format(CSLocalizationManager.GetLocalizedString(GoDiceView.AutoLockedTerm), GoDiceView.AutoUnlockTotalLevel), said);
     }
 
     [Fact]

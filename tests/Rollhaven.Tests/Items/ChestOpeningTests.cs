@@ -7,6 +7,7 @@ using Rollhaven.Game.Events;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests.Items;
@@ -62,6 +63,57 @@ public class ChestOpeningTests : ItemsTestBase
         Assert.Equal(ChestMenu.Results.Where(r => r.type == GachaType.Equipment).Sum(r => r.count), EquipmentCards());
         Assert.Equal(2, ChestMenu.Results.Count(r => r.type == GachaType.Equipment));
         Assert.Equal(3, ChestMenu.Results.Count);
+    }
+
+    [Fact]
+    public void TheChestOpensOnScreenAndItsCardsSitCentredWithTheirNames()
+    {
+        StartGame();
+        var item = ItemOn<GridCellItemBase>(4);
+        Control.StartRoutine(item.OnStopOnCell());
+        RunUntil(() => ChestMenu.IsActive, 300, "chest screen open");
+        Assert.False(ChestMenu.IsChestOpen);
+        RunUntil(() => ChestMenu.closeButton.Node.ActiveSelf, 600, "all results shown");
+        Assert.True(ChestMenu.IsChestOpen);
+        Assert.True(ChestMenu.chestGlow.ActiveSelf);
+
+        var shown = ChestMenu.cells.Where(c => c.Node.ActiveSelf).ToList();
+        Assert.Equal(3, shown.Count);
+        // The row's middle is the screen's middle.
+        float middle = shown.Average(c => c.Node.WorldRect.Center.X);
+        Assert.Equal(Canvas.Width / 2f, middle, 0);
+        foreach (var (cell, result) in shown.Zip(ChestMenu.Results))
+        {
+            var name = cell.Node.FindChild("Name", false).GetComponent<Label>().Text;
+            Assert.False(string.IsNullOrWhiteSpace(name));
+            Assert.Equal(OpenChestMenu.NameOf(result), name);
+            Assert.Equal("X" + result.count, cell.costLabel.Text);
+        }
+        ChestMenu.closeButton.Click();
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0f, 0)]        // one card: in the middle
+    [InlineData(0, 2, -112f, 0)]
+    [InlineData(1, 2, 112f, 0)]
+    [InlineData(3, 4, 336f, 0)]
+    [InlineData(4, 5, 0f, 1)]        // the fifth card opens a second row, centred on its own
+    [InlineData(5, 6, 112f, 1)]
+    public void CardsFillCentredRowsOfFour(int index, int count, float x, int row)
+    {
+        var p = OpenChestMenu.CellPosition(index, count);
+        Assert.Equal(x, p.X, 1);
+        Assert.Equal(row * (OpenChestMenu.CellSize.Y + OpenChestMenu.RowGap) + OpenChestMenu.CellSize.Y / 2, p.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(GachaType.Resource, "Gold", "Gold")]
+    [InlineData(GachaType.Equipment, "RustyDagger", "Rusty Dagger")]   // no text of its own: spelled out
+    [InlineData(GachaType.Minion, "Pip", "Pip")]
+    public void CardNamesReadAsWords(GachaType type, string id, string expected)
+    {
+        StartGame(restoreItems: false);
+        Assert.Equal(expected, OpenChestMenu.NameOf(new GachaResult(id, 1, type)));
     }
 
     [Fact]

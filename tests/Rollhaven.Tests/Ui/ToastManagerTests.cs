@@ -63,6 +63,42 @@ public class ToastManagerTests : UiTestBase
     }
 
     [Fact]
+    public void AToastWaitsBehindAnOpenPopupAndKeepsItsTime()
+    {
+        toasts.ShowToast("won");
+        Frames(1);
+        Seconds(1f);
+        PopupMenu.ShowPopup("Boss defeated!");
+        toasts.ShowToast("next");
+        Seconds(0.3f);
+        Assert.True(toasts.IsHeld);
+        Assert.Equal(0f, Strip.alpha, 2);
+        // Time behind the popup does not count: after ten seconds the first toast is still the one waiting.
+        Seconds(10f);
+        Assert.Equal("won", toasts.Current.toast);
+        Tap(popup.finalButtons[0].Node);
+        Seconds(0.6f);
+        Assert.False(toasts.IsHeld);
+        Assert.Equal("won", toasts.Current.toast);
+        Assert.Equal(1f, Strip.alpha, 2);
+        Seconds(2.6f);
+        Assert.Equal("next", toasts.Current.toast);
+    }
+
+    [Fact]
+    public void ARepeatedExplanationIsSaidOnce()
+    {
+        toasts.ShowToastOnce("locked");
+        toasts.ShowToastOnce("locked");
+        Frames(1);
+        toasts.ShowToastOnce("locked");
+        Assert.Equal("locked", toasts.Current.toast);
+        Assert.Empty(toasts.toastList);
+        toasts.ShowToastOnce("other");
+        Assert.Single(toasts.toastList);
+    }
+
+    [Fact]
     public void ResultsShowOnTheCardsStrip()
     {
         var results = new List<GachaResult> { new("Gold", 300, GachaType.Resource), new("Ruby", 2, GachaType.Resource) };
