@@ -7,7 +7,7 @@ namespace Rollhaven.Game.Persistence;
 
 /// <summary>
 /// Mends values a loaded save cannot mean: negative amounts and counters, levels and cells out of range,
-/// names the tables do not know, holes in the lists. Each repair is one log line. What the game itself
+/// maps and item kinds the tables do not know, holes in the lists. Each repair is one log line. What the game itself
 /// can produce stays, even where it looks large: resources above their cap (rewards add past it) and any
 /// number of stored chests.
 /// </summary>
@@ -77,11 +77,12 @@ public static class SaveRepairer
                     data.chests.RemoveAt(i);
                 }
 
-        RepairCards(nameof(data.equipmentOwned), data.equipmentOwned, loader.equipmentInfoDict.Keys, Repaired);
-        RepairCards(nameof(data.minionOwned), data.minionOwned, loader.minionInfoDict.Keys, Repaired);
-        RepairCards(nameof(data.skillOwned), data.skillOwned, loader.playerSkillInfoDict.Keys, Repaired);
-        RepairEquipped(data, loader, Repaired);
-        data.minionEquipped = RepairNames(nameof(data.minionEquipped), data.minionEquipped, n => OwnedMinion(data, n), Repaired, distinct: true);
+        // Cards the tables no longer have, and equipped entries naming cards not owned, are the card
+        // managers' to drop when they take the maps over; here only what no manager could mean is mended.
+        RepairCards(nameof(data.equipmentOwned), data.equipmentOwned, Repaired);
+        RepairCards(nameof(data.minionOwned), data.minionOwned, Repaired);
+        RepairCards(nameof(data.skillOwned), data.skillOwned, Repaired);
+        data.minionEquipped = RepairNames(nameof(data.minionEquipped), data.minionEquipped, _ => true, Repaired, distinct: false);
         RepairSkillFaces(data, Repaired);
 
         RepairCellItems(data, Repaired);
@@ -149,40 +150,17 @@ public static class SaveRepairer
     static bool Owned(Dictionary<string, EquipmentState> owned, string id) =>
         id != null && owned != null && owned.TryGetValue(id, out var state) && state.level >= 0;
 
-    /// <summary>Cards the tables do not know are dropped; a level below "not owned" or a negative count is mended.</summary>
-    static void RepairCards(string what, Dictionary<string, EquipmentState> owned, IEnumerable<string> known, Report repaired)
+    /// <summary>A level below "not owned" or a negative count is mended.</summary>
+    static void RepairCards(string what, Dictionary<string, EquipmentState> owned, Report repaired)
     {
         if (owned == null) return;
-        var names = known.ToHashSet();
         foreach (var id in owned.Keys.ToList())
         {
-            // Tables that list no cards at all cannot tell a card is unknown.
-            if (names.Count > 0 && !names.Contains(id))
-            {
-                repaired(what + "." + id, owned[id], "dropped (unknown card)");
-                owned.Remove(id);
-                continue;
-            }
             var state = owned[id];
             var mended = new EquipmentState(Math.Max(-1, state.level), Math.Max(0, state.count));
             if (mended.level == state.level && mended.count == state.count) continue;
             repaired(what + "." + id, state, mended);
             owned[id] = mended;
-        }
-    }
-
-    static void RepairEquipped(SavedData data, CSVLoader loader, Report repaired)
-    {
-        if (data.equipmentEquipped == null) return;
-        foreach (var slot in data.equipmentEquipped.Keys.ToList())
-        {
-            var id = data.equipmentEquipped[slot];
-            if (id == null) continue;
-            bool fits = Owned(data.equipmentOwned, id)
-                && (!loader.equipmentInfoDict.TryGetValue(id, out var row) || row.type == slot.ToString());
-            if (fits) continue;
-            repaired(nameof(data.equipmentEquipped) + "." + slot, id, null);
-            data.equipmentEquipped[slot] = null;
         }
     }
 
@@ -205,42 +183,25 @@ public static class SaveRepairer
     }
 
     /// <summary>
-    /// The skill die has at most six faces, each an owned skill at most twice; a die left with no face at
-    /// all gets the starting layout back. Fewer faces are the player's choice and stay.
+    /// Holes in the skill die are dropped, and a die left with no face at all gets the starting layout
+    /// back (trimming a die too long is the skill manager's, when it takes the list over).
     /// </summary>
     static void RepairSkillFaces(SavedData data, Report repaired)
     {
-        var faces = data.skillEquipped;
+        var faces = RepairNames(nameof(data.skillEquipped), data.skillEquipped, _ => true, repaired, distinct: false);
         if (faces == null) return;
-        var kept = new List<string>();
-        var counts = new Dictionary<string, int>();
-        for (int i = 0; i < faces.Count; i++)
-        {
-            var id = faces[i];
-            counts.TryGetValue(id ?? "", out var n);
-            if (!OwnedSkill(data, id) || n >= SkillManager.maxOneEquipmentEquipCount || kept.Count >= SkillManager.maxEquipCount)
-            {
-                repaired(nameof(data.skillEquipped) + "[" + i + "]", id, "dropped");
-                continue;
-            }
-            counts[id] = n + 1;
-            kept.Add(id);
-        }
-        if (kept.Count == 0)
+        if (faces.Count == 0)
         {
             foreach (var id in SkillManager.StartingSkills.Where(id => OwnedSkill(data, id)))
-                for (int k = 0; k < SkillManager.maxOneEquipmentEquipCount; k++) kept.Add(id);
-            if (kept.Count > 0) repaired(nameof(data.skillEquipped), "no face", string.Join(", ", kept));
+                for (int k = 0; k < SkillManager.maxOneEquipmentEquipCount; k++) faces.Add(id);
+            if (faces.Count > 0) repaired(nameof(data.skillEquipped), "no face", string.Join(", ", faces));
         }
-        data.skillEquipped = kept;
+        data.skillEquipped = faces;
     }
 
     // A save without an owned map gets the starting cards when it is handed to the managers.
     static bool OwnedSkill(SavedData data, string id) =>
         data.skillOwned == null ? SkillManager.StartingSkills.Contains(id) : Owned(data.skillOwned, id);
-
-    static bool OwnedMinion(SavedData data, string id) =>
-        data.minionOwned == null ? id == MinionManager.StartingMinion : Owned(data.minionOwned, id);
 
     static void RepairCellItems(SavedData data, Report repaired)
     {
