@@ -71,8 +71,12 @@ public sealed class BattleDiceMenu : Behaviour
             int n = BattleSkillManager.Instance.maxEnergyCount;
             for (int i = 0; i < n; i++)
             {
-                // An arc under the button, left to right, clear of the counter bar above it.
-                float a = (155f - 130f * i / Math.Max(1, n - 1)) * MathF.PI / 180f;
+                // Two short arcs on the button's sides: clear of the counter bar above and the bottom menu below.
+                int left = (n + 1) / 2, right = n - left;
+                float degrees = i < left
+                    ? 160f + 40f * i / Math.Max(1, left - 1)
+                    : 340f + 40f * (i - left) / Math.Max(1, right - 1);
+                float a = degrees * MathF.PI / 180f;
                 var dot = UiKit.Icon(ring, "Energy" + i, "ui/circle", new Vector2(DotSize, DotSize), DotOn);
                 dot.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * DotRadius, dot.Node.SizeDelta);
                 energyDots.Add(dot);

@@ -38,6 +38,8 @@ public sealed class HeroUpgradeShortcut : Behaviour
         {
             subscribed = true;
             EventPool.OptIn(EventPoolNames.UpdateControl, Refresh);
+            // A battle takes control without "UpdateControl": the arrow must not stay up over its view.
+            EventPool.OptIn(EventNames.PreStartBattle, Refresh);
             EventPool.OptIn(EventNames.UpdateResource, Refresh);
             EventPool.OptIn<object>(EventNames.ButtonClick, OnAnyButton);
         }
@@ -49,6 +51,7 @@ public sealed class HeroUpgradeShortcut : Behaviour
     {
         if (!subscribed) return;
         EventPool.OptOut(EventPoolNames.UpdateControl, Refresh);
+        EventPool.OptOut(EventNames.PreStartBattle, Refresh);
         EventPool.OptOut(EventNames.UpdateResource, Refresh);
         EventPool.OptOut<object>(EventNames.ButtonClick, OnAnyButton);
     }
