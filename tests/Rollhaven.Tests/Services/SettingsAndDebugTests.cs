@@ -1,6 +1,9 @@
 using Rollhaven.Engine;
+using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Core;
+using Rollhaven.Game.Events;
 using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
@@ -43,6 +46,28 @@ public class SettingsAndDebugTests : MainSceneTestBase
         Assert.Equal(0, Prefs.GetInt(SoundPreferences.SfxKey, 1));
         Settings.sfxButton.Click();
         Assert.Equal(1, SettingMenu.GetSFXVolume());
+    }
+
+    [Fact]
+    public void VolumeStepsByTenthsStopsAtItsEndsAndIsStored()
+    {
+        BootPastStory();
+        Settings.Show(true);
+        var row = Settings.rowsParent.Children.First(r => r.Name == "Row_settingsMusicVolume");
+        var quieter = row.GetComponentsInChildren<NormalButton>(true).First(b => b.Node.Name == "Quieter");
+        var louder = row.GetComponentsInChildren<NormalButton>(true).First(b => b.Node.Name == "Louder");
+        var value = row.GetComponentsInChildren<Label>(true).First(l => l.Node.Name == "Value");
+
+        louder.Click();
+        Assert.Equal(1f, SoundPreferences.GetBGMVolumeFraction(), 3);
+        for (int i = 0; i < 3; i++) quieter.Click();
+        Assert.Equal(0.7f, SoundPreferences.GetBGMVolumeFraction(), 3);
+        Assert.Equal("70%", value.Text);
+        for (int i = 0; i < 12; i++) quieter.Click();
+        Assert.Equal(0f, SoundPreferences.GetBGMVolumeFraction(), 3);
+        Assert.Equal("0%", value.Text);
+        // The switch keeps its own meaning beside the fraction.
+        Assert.Equal(1, SettingMenu.GetBGMVolume());
     }
 
     [Fact]

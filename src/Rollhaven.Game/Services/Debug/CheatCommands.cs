@@ -4,6 +4,7 @@ using Rollhaven.Game.Ads;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Core;
@@ -14,6 +15,7 @@ using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Services.Settings;
 using Rollhaven.Game.Ui;
 
@@ -84,6 +86,9 @@ public static class CheatCommands
         new("start auto play", () => AutoPlayManager.Instance.StartAutoPlay(), true),
         new("step auto play", () => AutoPlayManager.Instance.StartAutoPlayStep(), true),
         new("stop auto play", () => AutoPlayManager.Instance.StopAutoPlay(), true),
+        // Beyond the usual list: the demonstration mode and the dice tray.
+        new("Demo mode on/off", () => VideoManager.Instance.TogglePlayVideo()),
+        new("Dice tray", () => DiceSwipeControl.Open(), closes: true),
         new("hide cheat", () => menu.HideCheatButton(), true),
     };
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
+using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Services.Debug;
 using Rollhaven.Game.Services.Notifications;
@@ -20,7 +22,7 @@ namespace Rollhaven.Game.Services.Settings;
 public sealed class SettingMenu : MenuBase
 {
     public const string TitleTerm = "settingsTitle";
-    public const float RowHeight = 130f, RowWidth = 860f, ControlWidth = 300f;
+    public const float RowHeight = 108f, RowWidth = 860f, ControlWidth = 300f;
     public const string LanguageKey = "Language";
 
     public SwitchStateButton bgmButton, sfxButton, notificationButton, languageButton;
@@ -39,7 +41,9 @@ public sealed class SettingMenu : MenuBase
     void BuildRows()
     {
         bgmButton = AddToggleRow("settingsMusic", () => GetBGMVolume() == 1, _ => ToggleBGM());
+        AddVolumeRow("settingsMusicVolume", SoundPreferences.GetBGMVolumeFraction, f => SoundPreferences.SetBGMVolumeFraction(f));
         sfxButton = AddToggleRow("settingsSound", () => GetSFXVolume() == 1, _ => ToggleSFX());
+        AddVolumeRow("settingsSoundVolume", SoundPreferences.GetSFXVolumeFraction, f => SoundPreferences.SetSFXVolumeFraction(f));
         notificationButton = AddToggleRow("settingsNotification", GetNotification, _ => ToggleNotification());
         languageButton = AddSwitchRow("settingsLanguage", new[] { "languageEnglish", "languageChinese" },
             () => Localization.CurrentLanguage == "zh" ? 1 : 0, s => SetLanguage(s == 1 ? "zh" : "en"));
@@ -48,17 +52,51 @@ public sealed class SettingMenu : MenuBase
             uidText = UiKit.Label(control, "Uid", UiLabelStyle.small);
             uidText.Node.Place(new Vector2(0f, 0.5f), new Vector2(-250, 0), new Vector2(330, 100), new Vector2(0f, 0.5f));
             uidText.align = TextAlign.Right;
-            var copy = UiKit.Button(control, "CopyUid", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(190, 100), "settingsCopy");
-            copy.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190, 100), new Vector2(1f, 0.5f));
+            var copy = UiKit.Button(control, "CopyUid", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(190, RowHeight - 30), "settingsCopy");
+            copy.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190, RowHeight - 30), new Vector2(1f, 0.5f));
             copy.AddListener(CopyUid);
         });
         AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
+        AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
         AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
         AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
         AddButtonRow("settingsQuit", "settingsQuitButton", Quit, ButtonColor.orange);
     }
 
     // Rows.
+
+    /// <summary>Volume in tenths between a minus and a plus button; the switch above still silences it.</summary>
+    public Node AddVolumeRow(string labelTerm, Func<float> get, Action<float> set)
+    {
+        Label value = null;
+        void Show() => value.Text = (int)MathF.Round(get() * 100f) + "%";
+        void Step(int tenths)
+        {
+            set(Math.Clamp(MathF.Round(get() * 10f) + tenths, 0f, 10f) / 10f);
+            Show();
+        }
+        return AddRow(labelTerm, control =>
+        {
+            const float button = 96f;
+            var minus = UiKit.Button(control, "Quieter", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(button, RowHeight - 30), "−");
+            minus.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, minus.Node.SizeDelta, new Vector2(0f, 0.5f));
+            minus.AddListener(() => Step(-1));
+            var plus = UiKit.Button(control, "Louder", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(button, RowHeight - 30), "+");
+            plus.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, plus.Node.SizeDelta, new Vector2(1f, 0.5f));
+            plus.AddListener(() => Step(1));
+            value = UiKit.Label(control, "Value", UiLabelStyle.body);
+            value.Node.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ControlWidth - 2 * button - 8, RowHeight - 30));
+            value.align = TextAlign.Center;
+            Show();
+        }, Show);
+    }
+
+    // The dice tray is a toy over the board; the settings close so it is what the player sees.
+    void OpenDiceTray()
+    {
+        Hide(false);
+        DiceSwipeControl.Open();
+    }
 
     /// <summary>A row with its label on the left and whatever <paramref name="buildControl"/> puts in the control area on the right.</summary>
     public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null)

@@ -19,16 +19,17 @@ public static class HudBuilder
         (hud.rubyPill, hud.RubyText) = Pill(mainMenu, "Ruby", 400, 300);
 
         // Map name and number, right of the counters, over the thin map-level bar.
-        var map = new Node("Map", mainMenu).PlaceTopLeft(724, 30, 330, 110);
+        // Clear of the settings gear in the top-right corner.
+        var map = new Node("Map", mainMenu).PlaceTopLeft(706, 30, 256, 110);
         hud.MapNameLabel = UiKit.Label(map, "MapName", UiLabelStyle.body, light: true);
         hud.MapNameLabel.wrap = false;
         hud.MapNameLabel.autoShrink = true;
-        hud.MapNameLabel.Node.PlaceTopLeft(0, 0, 330, 52);
+        hud.MapNameLabel.Node.PlaceTopLeft(0, 0, 256, 52);
         hud.mapIdLabel = UiKit.Label(map, "MapId", UiLabelStyle.small, light: true);
         hud.mapIdLabel.wrap = false;
-        hud.mapIdLabel.Node.PlaceTopLeft(0, 50, 330, 40);
+        hud.mapIdLabel.Node.PlaceTopLeft(0, 50, 256, 40);
         var track = UiKit.Image(map, "MapProgressTrack", "ui/bar/track", Theme.PanelOutline.WithAlpha(0.35f));
-        track.Node.PlaceTopLeft(25, 94, 280, 16);
+        track.Node.PlaceTopLeft(18, 94, 220, 16);
         hud.MapProgress = UiKit.Image(track.Node, "Fill", "ui/bar/fillWhite", Theme.Gold);
         hud.MapProgress.color = Theme.Gold;
         hud.MapProgress.Node.Stretch(3);
