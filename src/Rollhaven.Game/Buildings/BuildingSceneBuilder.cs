@@ -97,23 +97,8 @@ public static class BuildingSceneBuilder
         menu.icon.raycastTarget = false;
         menu.icon.Node.Stretch(10);
 
-        var visitBox = UiKit.Inset(panel, "VisitBox");
-        visitBox.Place(new Vector2(0.5f, 0f), new Vector2(0, 460), new Vector2(800, 200), new Vector2(0.5f, 0f));
-        var visitHeader = UiKit.Label(visitBox, "Header", UiLabelStyle.small, "buildingVisitHeader");
-        visitHeader.color = Theme.CellBattle;
-        visitHeader.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(760, 44), new Vector2(0.5f, 0f));
-        menu.visitLabel = UiKit.Label(visitBox, "Visit", UiLabelStyle.body);
-        menu.visitLabel.fontSize = 36;
-        UiKit.StretchInset(menu.visitLabel.Node, 30, 56, 30, 14);
-
-        var ownBox = UiKit.Inset(panel, "OwnBox");
-        ownBox.Place(new Vector2(0.5f, 0f), new Vector2(0, 680), new Vector2(800, 200), new Vector2(0.5f, 0f));
-        var ownHeader = UiKit.Label(ownBox, "Header", UiLabelStyle.small, "buildingOwnHeader");
-        ownHeader.color = Theme.CellPost;
-        ownHeader.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(760, 44), new Vector2(0.5f, 0f));
-        menu.ownLabel = UiKit.Label(ownBox, "Own", UiLabelStyle.body);
-        menu.ownLabel.fontSize = 36;
-        UiKit.StretchInset(menu.ownLabel.Node, 30, 56, 30, 14);
+        menu.visitLabel = TextBox(panel, "Visit", 460, "buildingVisitHeader", Theme.CellBattle);
+        menu.ownLabel = TextBox(panel, "Own", 680, "buildingOwnHeader", Theme.CellPost);
 
         var upgrade = UiKit.Button(panel, "UpgradeButton", ButtonType.cost, ButtonColor.green, new Vector2(320, 170), BuildingInfoMenu.UpgradeTerm);
         upgrade.Node.Place(new Vector2(0.5f, 1f), new Vector2(180, -60), upgrade.Node.SizeDelta, new Vector2(0.5f, 1f));
@@ -137,5 +122,19 @@ public static class BuildingSceneBuilder
         menu.rightArrow = right;
         menu.Wire();
         return menu;
+    }
+
+    /// <summary>An inset box at height <paramref name="top"/> with a coloured header and the text it returns.</summary>
+    static Label TextBox(Node panel, string name, float top, string headerTerm, Color headerColor)
+    {
+        var box = UiKit.Inset(panel, name + "Box");
+        box.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(800, 200), new Vector2(0.5f, 0f));
+        var header = UiKit.Label(box, "Header", UiLabelStyle.small, headerTerm);
+        header.color = headerColor;
+        header.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(760, 44), new Vector2(0.5f, 0f));
+        var text = UiKit.Label(box, name, UiLabelStyle.body);
+        text.fontSize = 36;
+        UiKit.StretchInset(text.Node, 30, 56, 30, 14);
+        return text;
     }
 }
