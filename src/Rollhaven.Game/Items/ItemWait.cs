@@ -10,7 +10,7 @@ namespace Rollhaven.Game.Items;
 /// <summary>Routine pieces the items share: the hero's emote and waiting for a battle they start.</summary>
 public static class ItemWait
 {
-    public const string NotStartedLog = "ItemBattleConnector: the battle did not start, the item leaves";
+    public const string NotStartedLog = "ItemWait: the battle did not start, the item leaves";
 
     /// <summary>The hero's emote, when the hero can show one.</summary>
     public static IEnumerator Emote(string emote)

@@ -1,10 +1,6 @@
 using Rollhaven.Engine;
-using Rollhaven.Game.Buildings;
-using Rollhaven.Game.Cards;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Data;
-using Rollhaven.Game.Persistence;
-using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Tests;
 
