@@ -14,6 +14,8 @@ public sealed class TutorialPage : Behaviour
 {
     public const string GoButtonName = "GoButton";
     public const string MissingControlLog = "TutorialPage: no control named ";
+    /// <summary>Where a page opens the dim, in canvas units: what a player (or a scripted click) should press.</summary>
+    public const string PointsAtLog = "Tutorial: {0} page {1} points at {2:0},{3:0}";
     const float HolePadding = 16f, FrameWidth = 10f;
 
     public Node bubble;
@@ -85,6 +87,8 @@ public sealed class TutorialPage : Behaviour
     {
         extraAction?.Invoke();
         LayOutHole(CurrentHole(true));
+        if (laidOutHole is RectF hole && menu != null)
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PointsAtLog, menu.Node.Name, index, hole.Center.X, hole.Center.Y));
         HookControl();
         StartRoutine(Advance());
     }

@@ -165,7 +165,6 @@ public class TutorialTests : MainSceneTestBase
     [MemberData(nameof(DueCases))]
     public void HeroUpgradeAndMinionFollowTheirOwnRule(string what, Action setUp, TutorialType type, bool due)
     {
-        WithExtraPages("HeroUpgrade,0,,,-1", "Minion,0,,,-1");
         Boot();
         setUp();
         Assert.True(due == Tutorials.shouldShowTutorial(type), what);
@@ -174,6 +173,7 @@ public class TutorialTests : MainSceneTestBase
     [Fact]
     public void AMinionTutorialIsNotDueWithoutAScreen()
     {
+        Assets.OverrideText(TutorialScreens.TablePath, "type,page,lift,passOn,autoPass\nMain,0,,,-1\nHeroUpgrade,0,,,-1\n");
         Boot();
         MinionManager.Instance.equipped = new() { "BoBone" };
         Assert.False(Tutorials.shouldShowTutorial(TutorialType.Minion));
