@@ -24,6 +24,8 @@ public sealed class SettingMenu : MenuBase
     public const string TitleTerm = "settingsTitle";
     public const float RowHeight = 108f, RowWidth = 860f, ControlWidth = 300f;
     public const string LanguageKey = "Language";
+    public const float RowsViewHeight = 1290f;
+    public ScrollView scroll;
 
     public SwitchStateButton bgmButton, sfxButton, notificationButton, languageButton;
     public Label uidText, versionText;
@@ -47,6 +49,10 @@ public sealed class SettingMenu : MenuBase
         notificationButton = AddToggleRow("settingsNotification", GetNotification, _ => ToggleNotification());
         languageButton = AddSwitchRow("settingsLanguage", new[] { "languageEnglish", "languageChinese" },
             () => Localization.CurrentLanguage == "zh" ? 1 : 0, s => SetLanguage(s == 1 ? "zh" : "en"));
+        AddSwitchRow("settingsTextSize", AccessibilityPreferences.TextScales.Select(p => "settingsTextSize" + p).ToArray(),
+            () => Array.IndexOf(AccessibilityPreferences.TextScales, AccessibilityPreferences.GetTextScale()),
+            s => AccessibilityPreferences.SetTextScale(AccessibilityPreferences.TextScales[Math.Clamp(s, 0, AccessibilityPreferences.TextScales.Length - 1)]));
+        AddToggleRow("settingsReducedMotion", AccessibilityPreferences.GetReducedMotion, AccessibilityPreferences.SetReducedMotion);
         AddRow("settingsPlayerId", control =>
         {
             uidText = UiKit.Label(control, "Uid", UiLabelStyle.small);
@@ -57,6 +63,7 @@ public sealed class SettingMenu : MenuBase
             copy.AddListener(CopyUid);
         });
         AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
+        AddButtonRow("settingsSaveFile", "settingsExportSave", ExportSave);
         AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
         AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
         AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
@@ -246,6 +253,28 @@ public sealed class SettingMenu : MenuBase
         CheatMenu.Reveal();
     }
 
+    // Keeping the save.
+
+    /// <summary>Writes a copy of the game and shows where, with a button that copies the path.</summary>
+    public void ExportSave()
+    {
+        var path = SaveDataManager.Instance.ExportSave(out var problem);
+        if (path == null)
+        {
+            PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExportFailed").Replace("{0}", problem ?? ""));
+            return;
+        }
+        lastExportPath = path;
+        PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExported").Replace("{0}", path), new List<PopupButtonData>
+        {
+            new("settingsCopyPath", () => GameHost.Current?.Platform?.SetClipboard(path), buttonColor: ButtonColor.lightYellow),
+            new(PopupMenu.ConfirmTerm, null, buttonColor: ButtonColor.green),
+        });
+    }
+
+    /// <summary>Where the last export went (tests, and the copy button).</summary>
+    public string lastExportPath;
+
     // Reset and quit.
 
     void AskResetProgress() =>
@@ -271,12 +300,19 @@ public sealed class SettingMenu : MenuBase
     {
         var menu = UiKit.Menu<SettingMenu>(parentCanvas, "SettingMenu", new Vector2(1000, 1520), TitleTerm);
         var panel = menu.animatedRect;
-        var rows = new Node("Rows", panel);
-        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(RowWidth, 1250), new Vector2(0.5f, 0f));
+        // More rows than the panel holds: they scroll (drag or wheel) inside a clipped viewport.
+        var viewport = new Node("Viewport", panel);
+        viewport.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(RowWidth + 20, RowsViewHeight), new Vector2(0.5f, 0f));
+        viewport.AddComponent<RectMask>();
+        var rows = new Node("Rows", viewport);
+        rows.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(RowWidth, RowsViewHeight), new Vector2(0.5f, 0f));
         var layout = rows.AddComponent<VerticalLayout>();
         layout.spacing = 14;
+        layout.fitContent = true;
         menu.rowsParent = rows;
         menu.BuildRows();
+        menu.scroll = viewport.AddComponent<ScrollView>();
+        menu.scroll.content = rows;
 
         var version = UiKit.Label(panel, "Version", UiLabelStyle.small);
         version.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(600, 60), new Vector2(0.5f, 1f));
