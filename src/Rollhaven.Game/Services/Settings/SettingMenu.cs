@@ -180,7 +180,7 @@ public sealed class SettingMenu : MenuBase
     public override void UpdateMenu()
     {
         foreach (var r in refreshers) r();
-        if (uidText != null) uidText.Text = SaveDataManager.HasInstance ? SaveDataManager.Instance.data?.uid ?? "" : "";
+        if (uidText != null) uidText.Text = ShownUid(SaveDataManager.HasInstance ? SaveDataManager.Instance.data?.uid : null);
         if (versionText != null) versionText.Text = CSLocalizationManager.GetLocalizedString("settingsVersion") + " " + (GameHost.Current?.Platform?.AppVersion ?? "");
     }
 
@@ -229,6 +229,10 @@ public sealed class SettingMenu : MenuBase
     }
 
     // Identifier, legal pages, developer gesture.
+
+    /// <summary>The 32 digits in two lines of 16, which stay readable at a large text size; the copy button copies them whole.</summary>
+    public static string ShownUid(string uid) =>
+        string.IsNullOrEmpty(uid) ? "" : uid.Length > 16 ? uid[..16] + "\n" + uid[16..] : uid;
 
     public void CopyUid() => GameHost.Current?.Platform?.SetClipboard(SaveDataManager.Instance.data?.uid ?? "");
 
