@@ -120,22 +120,22 @@ public sealed partial class SaveDataManager
             return;
         }
         Log.Info("SaveDataManager: imported the save " + source + " (hero level " + (imported.heroLevel + 1) + ", map " + (imported.mainMap ?? DefaultMap) + ")");
-        Notify(ImportedTerm, source + "\n" + ImportSummary(imported));
+        Notify(ImportedTerm, source + " (" + ImportSummary(imported) + ")");
     }
 
     void Refuse(string term, string source, string reason)
     {
         Log.Warning("SaveDataManager:Import: refused " + source + " (" + reason + "); the current save is unchanged");
-        Notify(term, source + (string.IsNullOrEmpty(reason) ? "" : "\n(" + reason + ")"));
+        Notify(term, source);
     }
 
     /// <summary>A line the player recognises their game by: hero level, map and level, gold.</summary>
     static string ImportSummary(SavedData d)
     {
         int gold = d.resources != null && d.resources.TryGetValue(Resources.ResourceType.Gold, out var g) ? g : 0;
-        var format = Services.CSLocalizationManager.GetLocalizedString("saveImportedSummary");
-        return format.Replace("{0}", (d.heroLevel + 1).ToString())
-            .Replace("{1}", d.mainMap ?? DefaultMap)
+        var text = Services.CSLocalizationManager.GetLocalizedString;
+        return text("saveImportedSummary").Replace("{0}", (d.heroLevel + 1).ToString())
+            .Replace("{1}", text((string.IsNullOrEmpty(d.mainMap) ? DefaultMap : d.mainMap) + "_Name"))
             .Replace("{2}", (d.mapLevel + 1).ToString())
             .Replace("{3}", gold.ToString());
     }
