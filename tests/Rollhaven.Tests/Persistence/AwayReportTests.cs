@@ -95,6 +95,28 @@ public class AwayReportTests : MainSceneTestBase
         Assert.Null(IdleTimeManager.Instance.TakeAwayReport());
     }
 
+    [Fact]
+    public void ComingBackToAMinimisedGameAfterMinutesRestartsItAndReportsTheTime()
+    {
+        Boot();
+        SkipOpening();
+        Ledger.SetResource(ResourceType.Dice, 30);
+        TimerManager.Instance.RestartTimer(TimerType.Dice);
+        Frames(2);
+        SaveDataManager.Instance.OnApplicationPause(true);
+        IdleTimeManager.Instance.OnApplicationPause(true);
+        clock.Advance(TimeSpan.FromMinutes(10));
+        SaveDataManager.Instance.OnApplicationPause(false);
+        IdleTimeManager.Instance.OnApplicationPause(false);
+        Frames(5);
+
+        var credit = IdleTimeManager.Instance.startCredit;
+        Assert.Equal(TimeSpan.FromMinutes(10), credit.away);
+        Assert.Equal(3, credit.diceAdded);
+        Assert.Equal(33, Ledger.GetResource(ResourceType.Dice));
+        Assert.True(MenuBase.FindFirstInstance<AwayReportMenu>().IsActive);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(170)]

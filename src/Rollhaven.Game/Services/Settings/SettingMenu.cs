@@ -269,7 +269,9 @@ public sealed class SettingMenu : MenuBase
             return;
         }
         lastExportPath = path;
-        PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExported").Replace("{0}", path), new List<PopupButtonData>
+        // The folder and the file on lines of their own: a path has no spaces to wrap at.
+        var shown = Path.GetDirectoryName(path) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path);
+        PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExported").Replace("{0}", shown), new List<PopupButtonData>
         {
             new("settingsCopyPath", () => GameHost.Current?.Platform?.SetClipboard(path), buttonColor: ButtonColor.lightYellow),
             new(PopupMenu.ConfirmTerm, null, buttonColor: ButtonColor.green),
