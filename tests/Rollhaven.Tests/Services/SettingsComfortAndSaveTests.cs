@@ -43,6 +43,31 @@ public class SettingsComfortAndSaveTests : MainSceneTestBase
         Assert.Equal(new[] { (1.25f, 125, "125%"), (1.5f, 150, "150%"), (1f, 100, "100%") }, seen);
     }
 
+    [Theory]
+    [InlineData("en", 100)]
+    [InlineData("en", 150)]
+    [InlineData("zh", 150)]
+    public void EveryRowKeepsItsLabelClearOfItsControls(string language, int textSize)
+    {
+        Rollhaven.Game.Core.GameOptions.Language = language;
+        Prefs.SetInt(AccessibilityPreferences.TextScaleKey, textSize);
+        OpenSettings();
+
+        var clashes = new List<string>();
+        foreach (var row in Settings.rowsParent.Children)
+        {
+            var label = row.FindChild("Label", recursive: false).WorldRect;
+            foreach (var part in row.FindChild("Control", recursive: false).GetComponentsInChildren<Graphic>())
+            {
+                var r = part.Node.WorldRect;
+                if (label.X < r.Right && r.X < label.Right && label.Y < r.Bottom && r.Y < label.Bottom)
+                    clashes.Add(row.Name + ": " + part.Node.Name);
+            }
+            Assert.Empty(TextFit.CutLabels(row, host.Renderer));
+        }
+        Assert.Empty(clashes);
+    }
+
     [Fact]
     public void ReducedMotionIsStoredAndTurnsShakesOff()
     {

@@ -56,12 +56,12 @@ public sealed class SettingMenu : MenuBase
         AddRow("settingsPlayerId", control =>
         {
             uidText = UiKit.Label(control, "Uid", UiLabelStyle.small);
-            uidText.Node.Place(new Vector2(0f, 0.5f), new Vector2(-250, 0), new Vector2(330, 100), new Vector2(0f, 0.5f));
+            uidText.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(PlayerIdWidth - 200, 100), new Vector2(0f, 0.5f));
             uidText.align = TextAlign.Right;
             var copy = UiKit.Button(control, "CopyUid", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(190, RowHeight - 30), "settingsCopy");
             copy.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190, RowHeight - 30), new Vector2(1f, 0.5f));
             copy.AddListener(CopyUid);
-        });
+        }, controlWidth: PlayerIdWidth);
         AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
         AddButtonRow("settingsSaveFile", "settingsExportSave", ExportSave);
         AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
@@ -106,15 +106,16 @@ public sealed class SettingMenu : MenuBase
     }
 
     /// <summary>A row with its label on the left and whatever <paramref name="buildControl"/> puts in the control area on the right.</summary>
-    public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null)
+    /// <param name="controlWidth">Room the control takes on the right; the label has the rest, so the two never overlap.</param>
+    public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null, float controlWidth = ControlWidth)
     {
         var row = UiKit.Image(rowsParent, "Row_" + labelTerm, "ui/panelInset", Theme.PanelInset).Node;
         row.SizeDelta = new Vector2(RowWidth, RowHeight - 14);
         var label = UiKit.Label(row, "Label", UiLabelStyle.body, labelTerm);
         label.align = TextAlign.Left;
-        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(RowWidth - ControlWidth - 60, RowHeight - 30), new Vector2(0f, 0.5f));
+        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(RowWidth - controlWidth - 66, RowHeight - 30), new Vector2(0f, 0.5f));
         var control = new Node("Control", row);
-        control.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(ControlWidth, RowHeight - 30), new Vector2(1f, 0.5f));
+        control.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(controlWidth, RowHeight - 30), new Vector2(1f, 0.5f));
         buildControl?.Invoke(control);
         if (refresh != null) refreshers.Add(refresh);
         return row;
@@ -157,7 +158,7 @@ public sealed class SettingMenu : MenuBase
         string secondTerm = null, Action second = null) =>
         AddRow(labelTerm, control =>
         {
-            float width = secondTerm == null ? ControlWidth : (ControlWidth + 160) / 2f;
+            float width = secondTerm == null ? ControlWidth : (TwoButtonWidth - 12) / 2f;
             var a = UiKit.Button(control, "Button", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), buttonTerm);
             // With two buttons the first reads first, on the left.
             a.Node.Place(new Vector2(1f, 0.5f), secondTerm == null ? Vector2.Zero : new Vector2(-width - 12, 0), a.Node.SizeDelta, new Vector2(1f, 0.5f));
@@ -166,7 +167,13 @@ public sealed class SettingMenu : MenuBase
             var b = UiKit.Button(control, "Button2", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), secondTerm);
             b.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, b.Node.SizeDelta, new Vector2(1f, 0.5f));
             b.AddListener(second);
-        });
+        }, controlWidth: secondTerm == null ? ControlWidth : TwoButtonWidth);
+
+    /// <summary>Room of the player id (two lines of digits) and its copy button.</summary>
+    public const float PlayerIdWidth = 480f;
+
+    /// <summary>Room of a row with two buttons.</summary>
+    public const float TwoButtonWidth = ControlWidth + 172f;
 
     // Showing.
 
