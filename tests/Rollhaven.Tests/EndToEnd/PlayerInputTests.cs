@@ -58,16 +58,17 @@ public class PlayerInputTests
             Retry(game, log, FirstThrow, () => { var (gx, gy) = At(GoButton); x.Click(window, gx, gy); });
             // The popup holds the turn until its button is clicked; then the hero may throw again.
             Retry(game, log, CanThrow, () => { var (px, py) = At(PopupButton); x.Click(window, px, py); });
-            // That first event gave golden dice, and their tutorial follows: a tap on the dimmed screen passes each page.
-            Retry(game, log, "Tutorial: done with ControlledDice", () => { var (tx, ty) = At(new Vector2(540, 300)); x.Click(window, tx, ty); });
-            // The starting gold buys a level, and that tutorial points at the arrow over the hero, then at the level-up
-            // button of its panel: a click where each page opens the dim presses it.
+            // Back on the main page, its tutorials follow in their order. The starting gold buys a level first: that
+            // tutorial points at the arrow over the hero, then at its panel's level-up button, and a click where each
+            // page opens the dim presses it.
             Retry(game, log, "Tutorial: done with HeroUpgrade", () =>
             {
                 if (LastPointedAt(ReadLog(log), "HeroUpgrade") is not Vector2 at) return;
                 var (hx, hy) = At(at);
                 x.Click(window, hx, hy);
             });
+            // That first event gave golden dice, and their tutorial comes next: a tap on the dimmed screen passes each page.
+            Retry(game, log, "Tutorial: done with ControlledDice", () => { var (tx, ty) = At(new Vector2(540, 300)); x.Click(window, tx, ty); });
 
             // Where the button would be if the bars were not taken off: the canvas's left edge, nothing to press.
             x.Click(window, (int)(GoButton.X * scale), (int)(GoButton.Y * scale));
