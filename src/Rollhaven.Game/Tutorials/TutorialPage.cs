@@ -17,6 +17,8 @@ public sealed class TutorialPage : Behaviour
     /// <summary>Where a page opens the dim, in canvas units: what a player (or a scripted click) should press.</summary>
     public const string PointsAtLog = "Tutorial: {0} page {1} points at {2:0},{3:0}";
     const float HolePadding = 16f, FrameWidth = 10f;
+    // The nearest a bubble's centre comes to the top or bottom edge: half its height and a margin.
+    const float BubbleEdge = 170f;
 
     public Node bubble;
     public Label dialogueText;
@@ -264,7 +266,7 @@ public sealed class TutorialPage : Behaviour
             holeBlocker.Node.PlaceTopLeft(x0, y0, x1 - x0, y1 - y0);
         }
         // The bubble stands on the other half of the screen from what it points at.
-        PlaceBubble((y0 + y1) / 2f > h / 2f ? MathF.Max(420f, y0 - 260f) : MathF.Min(h - 300f, y1 + 260f));
+        PlaceBubble((y0 + y1) / 2f > h / 2f ? MathF.Max(BubbleEdge, y0 - 260f) : MathF.Min(h - BubbleEdge, y1 + 260f));
     }
 
     void PlaceBubble(float centreY)

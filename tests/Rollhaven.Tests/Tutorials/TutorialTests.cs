@@ -180,9 +180,9 @@ public class TutorialTests : MainSceneTestBase
     }
 
     [Fact]
-    public void APageNamingAMissingControlIsStillPassable()
+    public void APageNamingAMissingControlOrActionIsStillPassable()
     {
-        WithExtraPages("BattleEnd,1,NoSuchControl,NoSuchButton,-1");
+        WithExtraPages("BattleEnd,1,NoSuchControl,NoSuchButton,-1,noSuchAction,noSuchPress");
         Boot();
         Tutorials.ShowTutorial(TutorialType.BattleEnd);
         var screen = SceneManager.FindAll<TutorialMenu>().Single(m => m.Node.Name == nameof(TutorialType.BattleEnd));
@@ -191,6 +191,7 @@ public class TutorialTests : MainSceneTestBase
         RunUntil(() => screen.CurrentPage?.index == 1, 120, "second page");
         RunUntil(() => screen.CurrentPage.CanTapToPass, 120, "continue on the page with the missing control");
         Assert.True(Logged(TutorialPage.MissingControlLog + "NoSuchControl", LogLevel.Warning));
+        Assert.True(Logged(TutorialPageActions.UnknownActionLog + "noSuchPress", LogLevel.Warning));
         screen.CurrentPage.OnTap();
         RunUntil(() => !Tutorials.IsInTutorial, 120, "finished");
     }
