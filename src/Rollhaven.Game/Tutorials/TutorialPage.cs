@@ -14,6 +14,7 @@ public sealed class TutorialPage : Behaviour
 {
     public const string GoButtonName = "GoButton";
     public const string MissingControlLog = "TutorialPage: no control named ";
+    public const string HiddenControlLog = "TutorialPage: not on screen, a tap passes the page: ";
     /// <summary>Where a page opens the dim, in canvas units: what a player (or a scripted click) should press.</summary>
     public const string PointsAtLog = "Tutorial: {0} page {1} points at {2:0},{3:0}";
     const float HolePadding = 16f, FrameWidth = 10f;
@@ -121,6 +122,9 @@ public sealed class TutorialPage : Behaviour
         return node.ActiveInHierarchy ? node : null;
     }
 
+    static bool Named(string name) =>
+        GameManager.HasInstance && (GameManager.Instance.GetQuickAccessObject(name) ?? RegisterLate(name)) != null;
+
     /// <summary>A control inside a menu never shown yet has not registered its name: look for it once.</summary>
     static Node RegisterLate(string name)
     {
@@ -143,8 +147,10 @@ public sealed class TutorialPage : Behaviour
         if (hookedButton != null) hookedButton.AddListener(gotoNextPage);
         else
         {
-            // Not there or not on screen: a tap anywhere passes the page instead of locking the screen.
-            Log.Warning(MissingControlLog + otherNextObString);
+            // Not there or not on screen (auto play passed the page that would have opened it): a tap anywhere
+            // passes the page instead of locking the screen.
+            if (Named(otherNextObString)) Log.Info(HiddenControlLog + otherNextObString);
+            else Log.Warning(MissingControlLog + otherNextObString);
             otherNextObString = "";
             laidOut = false;
         }

@@ -340,6 +340,32 @@ public class TutorialScreenTests : MainSceneTestBase
     }
 
     [Fact]
+    public void TheArrowsHintComesBackUntilThePlayerHasLevelledUpWithItThreeTimes()
+    {
+        BootWithOnlyDue();
+        Ledger.SetResource(ResourceType.Gold, 100000);
+        var shortcut = SceneManager.FindFirst<HeroUpgradeShortcut>();
+        Assert.False(shortcut.hint.IsRunning, "not before the second die");
+        UseDice(2);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(shortcut.hint.IsRunning, "showing before level-up " + i);
+            Assert.True(shortcut.weakTutorial.ActiveSelf);
+            shortcut.upgradeArrowButton.Click();
+            shortcut.upgradeButton.Click();
+        }
+        Assert.Equal(3, HeroManager.Instance.level);
+        Assert.False(shortcut.hint.IsRunning);
+        Assert.False(shortcut.weakTutorial.ActiveSelf);
+
+        SaveDataManager.Instance.SaveData();
+        Boot();
+        Ledger.SetResource(ResourceType.Gold, 100000);
+        Frames(2);
+        Assert.False(SceneManager.FindFirst<HeroUpgradeShortcut>().hint.IsRunning);
+    }
+
+    [Fact]
     public void EveryShippedPageNamesControlsAndActionsTheGameHasAndHasBothTexts()
     {
         Boot();
