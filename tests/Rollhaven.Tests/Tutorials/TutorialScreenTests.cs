@@ -297,6 +297,33 @@ public class TutorialScreenTests : MainSceneTestBase
         Assert.True(screen.CurrentPage.Hole.Value.Contains(onScreen));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(7, false)]
+    public void PassingTheStartCellInTheFirstStepsShowsTheBossPagesOnce(int diceUsed, bool shows)
+    {
+        BootWithOnlyDue(TutorialType.BeforeFirstBoss);
+        UseDice(diceUsed);
+        // A level whose boss needs two laps, so this lap ends without a boss battle.
+        MapLevelManager.Instance.level = 1;
+        MapLevelManager.Instance.SetBossProgressMax();
+        var start = SceneManager.FindFirst<StartGridCellTrigger>();
+        var lap = start.StartRoutine(start.OnPassCell());
+        Frames(5);
+        Assert.True(shows == (Screen(TutorialType.BeforeFirstBoss) != null), "the boss pages after " + diceUsed + " dice");
+        // The lap waits for the pages, then goes on.
+        if (shows)
+        {
+            Assert.False(lap.IsDone);
+            while (Screen(TutorialType.BeforeFirstBoss)?.CurrentPage != null) TapBubble(Screen(TutorialType.BeforeFirstBoss));
+        }
+        RunUntil(() => lap.IsDone, 600, "the lap goes on");
+
+        start.StartRoutine(start.OnPassCell());
+        Frames(5);
+        Assert.Null(Screen(TutorialType.BeforeFirstBoss));
+    }
+
     [Fact]
     public void TheFirstLapAfterALevelShowsBothLapPagesOnceAndPointsAtTheFollowerItBrought()
     {
