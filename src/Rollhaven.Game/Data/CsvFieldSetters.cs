@@ -4,49 +4,76 @@ using System.Reflection.Emit;
 namespace Rollhaven.Game.Data;
 
 /// <summary>
-/// The cell setters of a record type, compiled once per type on first use: each converts a cell's text
-/// and stores it into its field without reflection or boxing.
+/// The field setter of a record type, compiled once per type on first use: one method that converts a cell's
+/// text and stores it into the numbered field, without reflection or boxing.
 /// </summary>
 static class CsvFieldSetters<T> where T : class
 {
-    // Name (case ignored) → the setter of the first public field of that name, in the order reflection lists them.
-    static readonly Dictionary<string, CsvCellSetter<T>>.AlternateLookup<ReadOnlySpan<char>> byName =
-        Build().GetAlternateLookup<ReadOnlySpan<char>>();
+    static readonly FieldInfo[] fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    /// <summary>The setter of the field a column of that name fills, or null when no field has the name.</summary>
-    public static CsvCellSetter<T> Find(ReadOnlySpan<char> column) => byName.TryGetValue(column, out var setter) ? setter : null;
+    // Name (case ignored) → the number of the first public field of that name, in the order reflection lists them.
+    static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> byName = Index().GetAlternateLookup<ReadOnlySpan<char>>();
 
-    static Dictionary<string, CsvCellSetter<T>> Build()
+    static readonly CsvCellSetter<T, int> compiled = Compile();
+
+    /// <summary>The number of the field a column of that name fills, or -1 when no field has the name.</summary>
+    public static int Find(ReadOnlySpan<char> column) => byName.TryGetValue(column, out var field) ? field : -1;
+
+    /// <summary>Converts the cell and stores it into field number <paramref name="field"/>.</summary>
+    public static void Set(T record, int field, ReadOnlySpan<char> cell) => compiled(record, field, cell);
+
+    // A read-only field cannot be stored by compiled code; reflection still can.
+    static void SetReadOnly(T record, int field, ReadOnlySpan<char> cell)
     {
-        var map = new Dictionary<string, CsvCellSetter<T>>(StringComparer.OrdinalIgnoreCase);
-        foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
-            if (!map.ContainsKey(field.Name)) map[field.Name] = Compile(field);
+        var info = fields[field];
+        info.SetValue(record, info.FieldType == typeof(string) ? cell.ToString() : CsvUtil.ParseString(cell.ToString(), info.FieldType));
+    }
+
+    static Dictionary<string, int> Index()
+    {
+        var map = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < fields.Length; i++) map.TryAdd(fields[i].Name, i);
         return map;
     }
 
-    static CsvCellSetter<T> Compile(FieldInfo field)
+    // One method for the whole type: a jump on the field number to that field's conversion and store.
+    static CsvCellSetter<T, int> Compile()
     {
-        if (field.IsInitOnly) return (record, cell) => field.SetValue(record, Convert(cell, field.FieldType));
-
-        var method = new DynamicMethod("Set_" + typeof(T).Name + "_" + field.Name, null,
-            new[] { typeof(T), typeof(ReadOnlySpan<char>) }, typeof(CsvFieldSetters<T>).Module, skipVisibility: true);
+        var method = new DynamicMethod("Set_" + typeof(T).Name, null,
+            new[] { typeof(T), typeof(int), typeof(ReadOnlySpan<char>) }, typeof(CsvFieldSetters<T>).Module, skipVisibility: true);
         var il = method.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
+        var cases = new Label[fields.Length];
+        for (int i = 0; i < cases.Length; i++) cases[i] = il.DefineLabel();
         il.Emit(OpCodes.Ldarg_1);
-        var reader = CsvCells.ReaderFor(field.FieldType);
-        if (reader != null) il.Emit(OpCodes.Call, reader);
-        else
-        {
-            il.Emit(OpCodes.Ldtoken, field.FieldType);
-            il.Emit(OpCodes.Call, typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle)));
-            il.Emit(OpCodes.Call, CsvCells.OtherReader);
-            il.Emit(OpCodes.Unbox_Any, field.FieldType);
-        }
-        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Switch, cases);
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<CsvCellSetter<T>>();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            il.MarkLabel(cases[i]);
+            if (field.IsInitOnly)
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, typeof(CsvFieldSetters<T>).GetMethod(nameof(SetReadOnly), BindingFlags.NonPublic | BindingFlags.Static));
+                il.Emit(OpCodes.Ret);
+                continue;
+            }
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldarg_2);
+            var reader = CsvCells.ReaderFor(field.FieldType);
+            if (reader != null) il.Emit(OpCodes.Call, reader);
+            else
+            {
+                il.Emit(OpCodes.Ldtoken, field.FieldType);
+                il.Emit(OpCodes.Call, typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle)));
+                il.Emit(OpCodes.Call, CsvCells.OtherReader);
+                il.Emit(OpCodes.Unbox_Any, field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, field);
+            il.Emit(OpCodes.Ret);
+        }
+        return method.CreateDelegate<CsvCellSetter<T, int>>();
     }
-
-    static object Convert(ReadOnlySpan<char> cell, Type type) =>
-        type == typeof(string) ? cell.ToString() : CsvUtil.ParseString(cell.ToString(), type);
 }

@@ -53,10 +53,10 @@ public static class CsvUtil
             while (count < width && CsvScanner.NextValue(line, ref at, out bounds[2 * count], out bounds[2 * count + 1])) count++;
             var record = new T();
             bool any = false;
-            foreach (var (position, setter) in columns)
+            foreach (var (position, field) in columns)
             {
                 if (position >= count) continue;
-                setter(record, line.Slice(bounds[2 * position], bounds[2 * position + 1]));
+                CsvFieldSetters<T>.Set(record, field, line.Slice(bounds[2 * position], bounds[2 * position + 1]));
                 any = true;
             }
             if (any) result.Add((record, lineNumber));
@@ -68,7 +68,7 @@ public static class CsvUtil
     /// The header's columns that fill a field, as the header map orders them: by a name's first appearance, each at
     /// the name's last position. Names are compared as written (after trimming); fields are found ignoring case.
     /// </summary>
-    static List<(int position, CsvCellSetter<T> setter)> Columns<T>(ReadOnlySpan<char> header) where T : class
+    static List<(int position, int field)> Columns<T>(ReadOnlySpan<char> header) where T : class
     {
         var names = new List<(int start, int length, int position)>();
         int at = 0, position = 0;
@@ -87,11 +87,11 @@ public static class CsvUtil
             }
             position++;
         }
-        var columns = new List<(int, CsvCellSetter<T>)>(names.Count);
+        var columns = new List<(int, int)>(names.Count);
         foreach (var (start, length, column) in names)
         {
-            var setter = CsvFieldSetters<T>.Find(header.Slice(start, length));
-            if (setter != null) columns.Add((column, setter));
+            int field = CsvFieldSetters<T>.Find(header.Slice(start, length));
+            if (field >= 0) columns.Add((column, field));
         }
         return columns;
     }

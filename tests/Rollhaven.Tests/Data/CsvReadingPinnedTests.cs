@@ -207,6 +207,22 @@ public class CsvReadingPinnedTests
         }
     }
 
+    public class ReadOnlyRow
+    {
+        public readonly string id = "none";
+        public readonly int hp = 3;
+        public readonly List<int> values;
+    }
+
+    [Fact]
+    public void Read_only_fields_are_filled_as_any_other()
+    {
+        using var log = new LogCapture();
+        var rows = CsvUtil.ReadRecords<ReadOnlyRow>("id,hp,values\na,5,1|2\nb,x\n");
+        Assert.Equal("2: id=a hp=5 values=[1,2]|3: id=b hp=0 values=null", string.Join("|", rows.Select(r => r.line + ": " + Render(r.record))));
+        Assert.Equal(new[] { "CsvUtil:ParseString:cannot read \"x\" as Int32" }, log.Errors);
+    }
+
     public static TheoryData<string> ShippedTables() => new(TableValidator.Tables().Select(t => t.table));
 
     [Theory]
