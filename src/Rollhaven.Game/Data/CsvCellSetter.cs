@@ -1,4 +1,4 @@
 namespace Rollhaven.Game.Data;
 
-/// <summary>Converts the text of one cell and stores it into the field of a record that <paramref name="field"/> names.</summary>
-public delegate void CsvCellSetter<in T, in TField>(T record, TField field, ReadOnlySpan<char> cell);
+/// <summary>Converts the text of one cell and stores it into the record's field number <paramref name="field"/>.</summary>
+delegate void CsvCellSetter<in T>(T record, int field, ReadOnlySpan<char> cell);

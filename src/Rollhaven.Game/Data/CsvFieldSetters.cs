@@ -14,7 +14,7 @@ static class CsvFieldSetters<T> where T : class
     // Name (case ignored) → the number of the first public field of that name, in the order reflection lists them.
     static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> byName = Index().GetAlternateLookup<ReadOnlySpan<char>>();
 
-    static readonly CsvCellSetter<T, int> compiled = Compile();
+    static readonly CsvCellSetter<T> compiled = Compile();
 
     /// <summary>The number of the field a column of that name fills, or -1 when no field has the name.</summary>
     public static int Find(ReadOnlySpan<char> column) => byName.TryGetValue(column, out var field) ? field : -1;
@@ -37,7 +37,7 @@ static class CsvFieldSetters<T> where T : class
     }
 
     // One method for the whole type: a jump on the field number to that field's conversion and store.
-    static CsvCellSetter<T, int> Compile()
+    static CsvCellSetter<T> Compile()
     {
         var method = new DynamicMethod("Set_" + typeof(T).Name, null,
             new[] { typeof(T), typeof(int), typeof(ReadOnlySpan<char>) }, typeof(CsvFieldSetters<T>).Module, skipVisibility: true);
@@ -74,6 +74,6 @@ static class CsvFieldSetters<T> where T : class
             il.Emit(OpCodes.Stfld, field);
             il.Emit(OpCodes.Ret);
         }
-        return method.CreateDelegate<CsvCellSetter<T, int>>();
+        return method.CreateDelegate<CsvCellSetter<T>>();
     }
 }

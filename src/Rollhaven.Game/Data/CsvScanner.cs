@@ -24,6 +24,16 @@ public static class CsvScanner
         return true;
     }
 
+    /// <summary>Every line of the text, the text after the last line break included (empty when the text ends with one).</summary>
+    public static string[] SplitLines(string text)
+    {
+        var lines = new List<string>();
+        int pos = 0;
+        while (NextLine(text, ref pos, out int start, out int length)) lines.Add(text.Substring(start, length));
+        lines.Add(text[pos..]);
+        return lines.ToArray();
+    }
+
     /// <summary>The next value from <paramref name="pos"/>, or false at the end: a comma at the very end starts no value.</summary>
     public static bool NextValue(ReadOnlySpan<char> line, ref int pos, out int start, out int length)
     {

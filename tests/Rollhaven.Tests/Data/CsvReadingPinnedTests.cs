@@ -157,7 +157,7 @@ public class CsvReadingPinnedTests
     }
 
     [Fact]
-    public void Any_line_splits_into_the_values_the_regular_expression_finds()
+    public void Any_text_splits_into_the_lines_and_values_the_regular_expressions_find()
     {
         var random = new Random(17);
         const string alphabet = "ab ,\"\r\n|:";
@@ -170,6 +170,10 @@ public class CsvReadingPinnedTests
             var actual = CsvUtil.EnumerateCsvLine(line).ToArray();
             if (!expected.SequenceEqual(actual))
                 Assert.Fail($"line {Escape(line)}: expected [{string.Join("][", expected.Select(Escape))}] but got [{string.Join("][", actual.Select(Escape))}]");
+            var expectedLines = Regex.Split(line, @"\r\n|\r|\n");
+            var actualLines = CsvScanner.SplitLines(line);
+            if (!expectedLines.SequenceEqual(actualLines))
+                Assert.Fail($"text {Escape(line)}: expected lines [{string.Join("][", expectedLines.Select(Escape))}] but got [{string.Join("][", actualLines.Select(Escape))}]");
         }
     }
 
