@@ -17,6 +17,7 @@ GameOptions.AutoPlay = cli.AutoPlay;
 GameOptions.Demo = cli.Demo;
 GameOptions.OpenMenu = cli.OpenMenu;
 GameOptions.Seed = cli.Seed;
+GameOptions.Speed = cli.Speed;
 GameOptions.Language = cli.Language;
 GameOptions.Windowed = !cli.Validate;
 if (cli.DataDir != null)

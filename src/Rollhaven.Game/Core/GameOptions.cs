@@ -12,6 +12,8 @@ public static class GameOptions
     public static string OpenMenu { get; set; }
     public static int? Seed { get; set; }
     public static string Language { get; set; } = "en";
+    /// <summary>Play speed for this run (--speed); null keeps the one the player chose.</summary>
+    public static int? Speed { get; set; }
     /// <summary>True in the windowed game; headless tests leave the art unrasterised.</summary>
     public static bool Windowed { get; set; }
 }

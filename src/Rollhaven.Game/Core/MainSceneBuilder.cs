@@ -9,6 +9,7 @@ using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Services.Notifications;
 using Rollhaven.Game.Services.Settings;
+using Rollhaven.Game.Services.Speed;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
@@ -99,6 +100,7 @@ public static class MainSceneBuilder
         new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();
         new Node("ResourceManager", managers).AddComponent<ResourceManager>();
         new Node("TimerManager", managers).AddComponent<TimerManager>();
+        new Node("PlaySpeedManager", managers).AddComponent<PlaySpeedManager>();
         new Node("IdleTimeManager", managers).AddComponent<IdleTimeManager>();
         new Node("EquipmentManager", managers).AddComponent<EquipmentManager>();
         new Node("MinionManager", managers).AddComponent<MinionManager>();

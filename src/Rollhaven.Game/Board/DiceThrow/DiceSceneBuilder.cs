@@ -3,6 +3,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
 using Rollhaven.Game.Castle;
+using Rollhaven.Game.Services.Speed;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -32,6 +33,7 @@ public static class DiceSceneBuilder
         BuildThrowCountSwitch(area, menu);
         BuildControlledButton(area, menu);
         BuildCastleCloseButton(area, menu);
+        PlaySpeedButton.Create(area);
 
         menu.GoButton = go;
         menu.selectControlledDice = SelectControlledDice.Create(menus, menu);

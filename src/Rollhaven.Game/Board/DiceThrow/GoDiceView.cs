@@ -128,7 +128,8 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     IEnumerator WaitLongPress()
     {
-        yield return Wait.Seconds(longPressDuration);
+        // A hold is measured on the player's clock, whatever the play speed.
+        yield return Wait.SecondsRealtime(longPressDuration);
         if (!held) yield break;
         if (!AutoUnlocked)
         {

@@ -144,9 +144,9 @@ public sealed class DiceSwipeControl : MenuBase
         if (throwable && die != null)
         {
             // The held die turns slowly so it reads as a thing to pick up.
-            holdSpin += Time.deltaTime * 0.8f;
+            holdSpin += Time.unscaledDeltaTime * 0.8f;
             var bob = new Vector3(0, MathF.Sin(holdSpin * 2.2f) * 0.25f, 0);
-            die.Hold(HoldPosition + bob, Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.deltaTime * 0.8f) * die.Orientation));
+            die.Hold(HoldPosition + bob, Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.unscaledDeltaTime * 0.8f) * die.Orientation));
 
             if (input.PointerPressed && IsOnTray(input.PointerPosition))
             {
@@ -216,7 +216,7 @@ public sealed class DiceSwipeControl : MenuBase
         float started = Time.unscaledTime;
         while (!swing.Arrived && Time.unscaledTime - started < SwingTimeout)
         {
-            var pos = swing.Step(Time.deltaTime);
+            var pos = swing.Step(Time.unscaledDeltaTime);
             Controller.timeScale = swing.TimeScale;
             // Looking straight down, "up" on screen is away from the thrower.
             trayView.camera = new Camera3D(pos, swing.LookAt, -Vector3.UnitZ, trayView.camera.FovYDegrees);
