@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.AutoStop;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Services.Speed;
 using Rollhaven.Game.Ui;
@@ -34,6 +35,7 @@ public static class DiceSceneBuilder
         BuildControlledButton(area, menu);
         BuildCastleCloseButton(area, menu);
         PlaySpeedButton.Create(area);
+        go.stopPanel = AutoStopPanel.Create(area);
 
         menu.GoButton = go;
         menu.selectControlledDice = SelectControlledDice.Create(menus, menu);

@@ -46,6 +46,8 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public Label longTapToAutoText;
     public Node autoTextOrigin;
     public Node autoTextPressed;
+    /// <summary>The stop-rule switches that open when a long press starts auto play.</summary>
+    public AutoStop.AutoStopPanel stopPanel;
     /// <summary>A one-shot action for the next press (the tutorial hangs its hint step here).</summary>
     public Action extraPressDownAction;
     public bool wasInteractable = true;
@@ -139,6 +141,7 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
             yield break;
         }
         AutoPlayManager.Instance.StartAutoPlay();
+        stopPanel?.Show(false);
         goButtonImage?.Node.SetActive(false);
         if (autoButtonAnimation != null)
         {
