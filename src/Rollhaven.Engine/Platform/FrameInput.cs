@@ -20,4 +20,7 @@ public sealed class FrameInput(IInput source) : IInput
     public bool IsKeyDown(Key key) => Source.IsKeyDown(key);
     public bool IsKeyPressed(Key key) => !EdgesHidden && Source.IsKeyPressed(key);
     public bool IsKeyReleased(Key key) => !EdgesHidden && Source.IsKeyReleased(key);
+    public bool IsPadDown(PadButton button) => Source.IsPadDown(button);
+    public bool IsPadPressed(PadButton button) => !EdgesHidden && Source.IsPadPressed(button);
+    public bool IsPadReleased(PadButton button) => !EdgesHidden && Source.IsPadReleased(button);
 }

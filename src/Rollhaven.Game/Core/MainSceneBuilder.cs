@@ -29,6 +29,7 @@ using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Ui;
 using Rollhaven.Game.Ui.MainScreen;
+using Rollhaven.Game.Ui.Gamepad;
 
 namespace Rollhaven.Game.Core;
 
@@ -95,6 +96,8 @@ public static class MainSceneBuilder
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
+        new Node("KeyboardShortcuts", managers).AddComponent<KeyboardShortcuts>();
+        GamepadFocus.Create(overlay, managers);
         new Node("CSVLoader", managers).AddComponent<CSVLoader>();
         new Node("PublishManager", managers).AddComponent<PublishManager>();
         new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();

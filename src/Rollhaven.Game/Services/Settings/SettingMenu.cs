@@ -59,6 +59,7 @@ public sealed class SettingMenu : MenuBase
         AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
         AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
         AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
+        AddButtonRow("settingsHelp", "settingsHelpButton", OpenControlsHelp);
         AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
         AddButtonRow("settingsQuit", "settingsQuitButton", Quit, ButtonColor.orange);
     }
@@ -228,6 +229,8 @@ public sealed class SettingMenu : MenuBase
     public void OpenPrivacyPolicy() => LegalPage.Open(LegalPage.Privacy);
     public void OpenTermsOfService() => LegalPage.Open(LegalPage.Terms);
     public void OpenCredits() => LegalPage.Open(LegalPage.Credits);
+
+    public void OpenControlsHelp() => MenuBase.OpenMenu<Help.ControlsHelpMenu>();
 
     /// <summary>The hidden gesture: <see cref="requiredClicks"/> presses within <see cref="timeLimit"/> seconds on a listed device.</summary>
     public void CopyID()
