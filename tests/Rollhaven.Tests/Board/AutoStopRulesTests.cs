@@ -68,7 +68,7 @@ public class AutoStopRulesTests : MainSceneTestBase
         Cause(rule);
         RunUntil(() => !Auto.IsAutoPlaying, rule == AutoStopRule.DiceLeft ? 3000 : 30, "auto play to stop");
 
-        Assert.Equal(AutoPlayManager.StopTerm(rule), Auto.LastStopTerm);
+        Assert.Equal(rule == AutoStopRule.SpecialCell ? "autoStopped_Hoard" : "autoStopped_" + rule, Auto.LastStopTerm);
         if (rule == AutoStopRule.DiceLeft) Assert.Equal(AutoStopSettings.DiceLeftCount, Ledger.GetResource(ResourceType.Dice));
         var toast = ToastManager.Instance;
         Assert.Contains(toast.toastList.Select(t => t.toast).Append(toast.Current?.toast),

@@ -50,10 +50,16 @@ public sealed class AutoStopRules
     };
 
     // The castle raid has begun, or the hoard's or the bar's game is open.
-    static bool OnSpecialCell() =>
-        CastleAdventureManager.Instance.IsInCastleAdventure
-        || (SceneManager.FindFirst<DragonTreasureMenu>(true)?.IsActive ?? false)
-        || (SceneManager.FindFirst<TreasureMiniGameMenu>(true)?.IsActive ?? false);
+    static bool OnSpecialCell() => SpecialCellName() != null;
+
+    /// <summary>"Castle", "Hoard" or "Bar" while the hero is at one (the toast names it), else null.</summary>
+    public static string SpecialCellName()
+    {
+        if (CastleAdventureManager.Instance.IsInCastleAdventure) return "Castle";
+        if (SceneManager.FindFirst<DragonTreasureMenu>(true)?.IsActive ?? false) return "Hoard";
+        if (SceneManager.FindFirst<TreasureMiniGameMenu>(true) is { IsActive: true } bar) return bar.isDragon ? "Hoard" : "Bar";
+        return null;
+    }
 
     static bool CanAffordBuildingUpgrade()
     {
