@@ -8,7 +8,7 @@ namespace Rollhaven.Game.Services.Help;
 public sealed class ControlsHelpMenu : MenuBase
 {
     public const string TitleTerm = "help_title";
-    public static readonly Vector2 PanelSize = new(1000, 1460);
+    public const float PanelWidth = 1000f;
     const float RowHeight = 84f, KeyWidth = 250f, SectionHeight = 90f;
 
     /// <summary>Each section's title term, then (key term, action term) rows.</summary>
@@ -37,9 +37,11 @@ public sealed class ControlsHelpMenu : MenuBase
 
     public static ControlsHelpMenu Create(Node menus)
     {
-        var menu = UiKit.Menu<ControlsHelpMenu>(menus, "ControlsHelpMenu", PanelSize, TitleTerm);
+        int rowCount = Sections.Sum(s => s.rows.Length);
+        float height = 120f + Sections.Length * (SectionHeight + 20) + rowCount * RowHeight + 40;
+        var menu = UiKit.Menu<ControlsHelpMenu>(menus, "ControlsHelpMenu", new Vector2(PanelWidth, height), TitleTerm);
         var panel = menu.animatedRect;
-        float y = 120f, inner = PanelSize.X - 120;
+        float y = 120f, inner = PanelWidth - 120;
         foreach (var (section, rows) in Sections)
         {
             var head = UiKit.Label(panel, "Section_" + section, UiLabelStyle.header, section);

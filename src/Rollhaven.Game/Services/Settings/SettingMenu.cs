@@ -280,6 +280,10 @@ public sealed class SettingMenu : MenuBase
         layout.spacing = 14;
         menu.rowsParent = rows;
         menu.BuildRows();
+        // The panel grows with its rows, so a new setting never runs over the version line.
+        float rowsHeight = rows.ChildCount * (RowHeight - 14 + layout.spacing);
+        rows.SizeDelta = new Vector2(RowWidth, rowsHeight);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, MathF.Max(panel.SizeDelta.Y, 110 + rowsHeight + 120));
 
         var version = UiKit.Label(panel, "Version", UiLabelStyle.small);
         version.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(600, 60), new Vector2(0.5f, 1f));
