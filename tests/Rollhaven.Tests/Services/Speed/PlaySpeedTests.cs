@@ -42,19 +42,28 @@ public class PlaySpeedTests : MainSceneTestBase
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(4)]
-    public void A_faster_speed_plays_the_same_game_in_fewer_frames(int speed)
+    [InlineData(2, 9600)]
+    [InlineData(4, 24000)]   // past the first map's boss and its map screen
+    public void A_faster_speed_plays_the_same_game_in_fewer_frames(int speed, int slowFrames)
     {
-        // Six turns with a won battle and the boss battle's start; tutorial pages wait on the player's clock,
-        // as toasts do, so they are left out.
-        const int slowFrames = 2400;
-        UseContentCopy(copy => File.WriteAllText(Path.Combine(copy, "csv", "tutorialPages.csv"), "type,page,lift,passOn,autoPass\n"));
+        // Many turns, buildings and battles. Tutorial pages and the characters' dialogue wait on the
+        // player's clock, as toasts do (they are read, not played), so they are left out.
+        UseContentCopy(copy =>
+        {
+            File.WriteAllText(Path.Combine(copy, "csv", "tutorialPages.csv"), "type,page,lift,passOn,autoPass\n");
+            var dialogue = Path.Combine(copy, "csv", "dialogue.csv");
+            File.WriteAllText(dialogue, File.ReadLines(dialogue).First() + "\n");
+            // The real-time timers (dice, chests, items, the flying chest) would fire four times as often in
+            // the slow run's longer real time: pushed out of the run.
+            var timers = Path.Combine(copy, "csv", "timer.csv");
+            var rows = File.ReadAllLines(timers);
+            File.WriteAllLines(timers, rows.Take(1).Concat(rows.Skip(1).Select(r => { var c = r.Split(','); c[1] = "100000"; return string.Join(",", c); })));
+        });
         var slow = PlayFor(1, slowFrames);
         Restart();
         var fast = PlayFor(speed, slowFrames / speed);
 
-        Assert.True(slow.Throws >= 5 && slow.Battles >= 1, "the run should play several turns and a battle: " + slow);
+        Assert.True(slow.Throws >= 10 && slow.Battles >= 3, "the run should play many turns and battles: " + slow);
         Assert.Equal(slow, fast);
     }
 }
