@@ -105,6 +105,7 @@ public class KeysAndGamepadTests : MainSceneTestBase
         input.PadUp(PadButton.A);
         Frames(1);
         Assert.True(AutoPlayManager.Instance.IsAutoPlaying);
+        Assert.True(SceneManager.FindFirst<AutoStopPanel>(true).IsActive, "the long press opens the stop-rule panel");
     }
 
     [Fact]
