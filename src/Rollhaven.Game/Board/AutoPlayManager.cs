@@ -36,8 +36,8 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
     public string LastStopTerm { get; private set; }
 
     public const string OutOfDiceTerm = "autoStopped_OutOfDice";
-    public static string StopTerm(AutoStopRule rule) =>
-        "autoStopped_" + (rule == AutoStopRule.SpecialCell ? AutoStopRules.SpecialCellName() ?? "Castle" : rule.ToString());
+    public string StopTerm(AutoStopRule rule) =>
+        "autoStopped_" + (rule == AutoStopRule.SpecialCell ? stopRules.SpecialCellName() ?? "Castle" : rule.ToString());
 
     /// <summary>Auto play is on in the scene now (buttons pressed then stop it instead of acting).</summary>
     public static bool Running => HasInstance && Instance.isAutoPlaying;

@@ -85,7 +85,7 @@ public class AutoStopRulesTests : MainSceneTestBase
         Start(rule, on: false);
         Cause(rule);
         Frames(rule == AutoStopRule.DiceLeft ? 1500 : 60);
-        Assert.NotEqual(AutoPlayManager.StopTerm(rule), Auto.LastStopTerm);
+        Assert.NotEqual("autoStopped_" + (rule == AutoStopRule.SpecialCell ? "Hoard" : rule.ToString()), Auto.LastStopTerm);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class AutoStopRulesTests : MainSceneTestBase
         Frames(20);
         Ledger.resourcesDict[ResourceType.Gold] = HeroManager.Instance.CurrentLevelUpgradeCost();
         RunUntil(() => !Auto.IsAutoPlaying, 30, "auto play to stop");
-        Assert.Equal(AutoPlayManager.StopTerm(AutoStopRule.HeroLevelUp), Auto.LastStopTerm);
+        Assert.Equal("autoStopped_HeroLevelUp", Auto.LastStopTerm);
     }
 
     [Fact]

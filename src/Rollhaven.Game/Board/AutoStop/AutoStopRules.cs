@@ -38,26 +38,37 @@ public sealed class AutoStopRules
         return hit;
     }
 
-    public static bool Holds(AutoStopRule rule) => rule switch
+    // The screens the rules look at, found once per scene rather than on every check.
+    DragonTreasureMenu hoard;
+    TreasureMiniGameMenu bar;
+    LoseMenu lose;
+
+    static T Find<T>(ref T cached) where T : Behaviour
+    {
+        if (cached == null || cached.IsDestroyed) cached = SceneManager.FindFirst<T>(true);
+        return cached;
+    }
+
+    public bool Holds(AutoStopRule rule) => rule switch
     {
         AutoStopRule.DiceLeft => ResourceManager.Instance.GetResource(ResourceType.Dice) <= AutoStopSettings.DiceLeftCount,
         AutoStopRule.SpecialCell => OnSpecialCell(),
         AutoStopRule.HeroLevelUp => HeroManager.Instance.CanLevelup(),
         AutoStopRule.BuildingUpgrade => CanAffordBuildingUpgrade(),
         AutoStopRule.Summon => GachaManager.Instance.CanAffortAnyGacha(),
-        AutoStopRule.LostBattle => SceneManager.FindFirst<LoseMenu>(true)?.IsActive ?? false,
+        AutoStopRule.LostBattle => Find(ref lose)?.IsActive ?? false,
         _ => false,
     };
 
     // The castle raid has begun, or the hoard's or the bar's game is open.
-    static bool OnSpecialCell() => SpecialCellName() != null;
+    bool OnSpecialCell() => SpecialCellName() != null;
 
     /// <summary>"Castle", "Hoard" or "Bar" while the hero is at one (the toast names it), else null.</summary>
-    public static string SpecialCellName()
+    public string SpecialCellName()
     {
         if (CastleAdventureManager.Instance.IsInCastleAdventure) return "Castle";
-        if (SceneManager.FindFirst<DragonTreasureMenu>(true)?.IsActive ?? false) return "Hoard";
-        if (SceneManager.FindFirst<TreasureMiniGameMenu>(true) is { IsActive: true } bar) return bar.isDragon ? "Hoard" : "Bar";
+        if (Find(ref hoard)?.IsActive ?? false) return "Hoard";
+        if (Find(ref bar) is { IsActive: true } game) return game.isDragon ? "Hoard" : "Bar";
         return null;
     }
 
