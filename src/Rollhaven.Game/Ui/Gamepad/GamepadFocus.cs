@@ -53,7 +53,7 @@ public sealed class GamepadFocus : Singleton<GamepadFocus>
         if (buttons.Count == 0) { focused = null; return; }
         if (focused == null || !buttons.Contains(focused))
         {
-            focused = buttons.OrderBy(b => MathF.Round(Centre(b).Y / 40f)).ThenBy(b => Centre(b).X).First();
+            Ring(buttons.OrderBy(b => MathF.Round(Centre(b).Y / 40f)).ThenBy(b => Centre(b).X).First());
             return;
         }
         var from = Centre(focused);
@@ -69,7 +69,7 @@ public sealed class GamepadFocus : Singleton<GamepadFocus>
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = b; }
         }
-        if (best != null) focused = best;
+        if (best != null) Ring(best);
     }
 
     static Vector2 Centre(Button b) => b.Node.WorldRect.Center;
@@ -107,15 +107,29 @@ public sealed class GamepadFocus : Singleton<GamepadFocus>
         return best;
     }
 
-    /// <summary>Shown, pressable and not covered at its centre by something else.</summary>
+    /// <summary>
+    /// Shown, pressable and not covered at its centre by something else. A button in a scrolled list counts
+    /// while the list itself is uncovered, even scrolled out of sight: ringing it scrolls it into view.
+    /// </summary>
     static bool IsReachable(Button b)
     {
         if (b == null || b.IsDestroyed || !b.Node.ActiveInHierarchy || !b.IsInteractable()) return false;
-        var host = GameHost.Current;
-        var hit = host?.HitTest(b.Node.WorldRect.Center);
+        if (b.Node.GetComponentInParent<ScrollView>() is ScrollView list) return IsUncovered(list.Node);
+        return IsUncovered(b.Node);
+    }
+
+    static bool IsUncovered(Node node)
+    {
+        var hit = GameHost.Current?.HitTest(node.WorldRect.Center);
         for (var n = hit?.Node; n != null; n = n.Parent)
-            if (n == b.Node) return true;
+            if (n == node) return true;
         return false;
+    }
+
+    void Ring(Button b)
+    {
+        focused = b;
+        b?.Node.GetComponentInParent<ScrollView>()?.ScrollToShow(b.Node);
     }
 
     void ShowRing()
