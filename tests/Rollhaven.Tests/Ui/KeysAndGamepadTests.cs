@@ -122,6 +122,11 @@ public class KeysAndGamepadTests : MainSceneTestBase
         var first = focus.Focused;
         Assert.NotNull(first);
         Assert.True(focus.ring.ActiveSelf);
+        // The ring's top and bottom edges frame the button.
+        var r = first.Node.WorldRect;
+        Assert.True(focus.ring.FindChild("Edge0", false).WorldRect.Bottom <= r.Y + 0.5f);
+        Assert.True(focus.ring.FindChild("Edge1", false).WorldRect.Y >= r.Bottom - 0.5f);
+        Assert.True(focus.ring.FindChild("Edge2", false).WorldRect.Right <= r.X + 0.5f);
         Tap(PadButton.Down);
         Assert.NotSame(first, focus.Focused);
         Assert.True(focus.Focused.Node.WorldRect.Center.Y > first.Node.WorldRect.Center.Y);
