@@ -76,7 +76,8 @@ public class KeysAndGamepadTests : MainSceneTestBase
         AchievementQuestManager.Instance.achievementQuestDict["UseResourceDice"] = 0;
         Tap(Key.Digit2);
         Assert.Equal(1, MainGameDiceMenu.Instance.ThrowCount);
-        Assert.NotEmpty(ToastManager.Instance.toastList.Select(t => t.toast).Append(ToastManager.Instance.Current?.toast).Where(t => t != null));
+        var toasts = ToastManager.Instance.toastList.Select(t => t.toast).Append(ToastManager.Instance.Current?.toast);
+        Assert.Contains(toasts, t => t != null && t.Contains("to unlock", StringComparison.Ordinal));
     }
 
     [Fact]
