@@ -132,4 +132,20 @@ public class AutoStopRulesTests : MainSceneTestBase
         Assert.Equal(1, Prefs.GetInt(AutoStopSettings.Key(AutoStopRule.LostBattle)));
         Assert.Equal(AutoStopSettings.DiceLeftChoices[1], Prefs.GetInt(AutoStopSettings.DiceLeftCountKey));
     }
+
+    [Fact]
+    public void The_panel_steps_aside_after_eight_real_seconds_untouched_at_any_speed()
+    {
+        Boot();
+        SkipOpening();
+        Rollhaven.Game.Services.Speed.PlaySpeedManager.Instance.SetSpeed(4);
+        var panel = SceneManager.FindFirst<AutoStopPanel>(true);
+        panel.Show(true);
+        Frames(60 * 4);
+        panel.Toggle(AutoStopRule.Summon);      // a press starts the wait again
+        Frames((int)(60 * AutoStopPanel.AutoHideSeconds) - 10);
+        Assert.True(panel.IsActive);
+        Frames(60);
+        Assert.False(panel.IsActive);
+    }
 }

@@ -10,13 +10,16 @@ namespace Rollhaven.Game.Board.AutoStop;
 /// <summary>
 /// The small panel that opens above the throw button when a long press starts auto play: one switch per stop
 /// rule, remembered between runs. It does not block the board and auto play plays on under it; it closes with
-/// its cross, Esc, or when auto play stops.
+/// its cross, Esc, when auto play stops, or by itself once left untouched for <see cref="AutoHideSeconds"/>.
 /// </summary>
 public sealed class AutoStopPanel : MenuBase
 {
     public const string TitleTerm = "autoStop_title";
     public const float Width = 760f, RowHeight = 86f, TitleSpace = 96f, Bottom = 24f;
     public static readonly Vector2 SwitchSize = new(150, 70);
+    /// <summary>Real seconds without a press on it before it steps out of the board's way.</summary>
+    public const float AutoHideSeconds = 8f;
+    float untouched;
 
     readonly Dictionary<AutoStopRule, (Image face, Label text)> switches = new();
     Label diceLeftCount;
@@ -34,8 +37,21 @@ public sealed class AutoStopPanel : MenuBase
 
     public override void Show(bool immediate)
     {
+        untouched = 0f;
         Refresh();
         base.Show(immediate);
+    }
+
+    public override void Update()
+    {
+        if (!IsActive) return;
+        if (Input.Current.PointerDown && menu.GetComponentInChildren<Image>() is Image face && face.Node.WorldRect.Contains(Input.mousePosition))
+            untouched = 0f;
+        untouched += Time.unscaledDeltaTime;
+        if (untouched < AutoHideSeconds) return;
+        // Once: the fade out must not be started over every frame.
+        untouched = float.NegativeInfinity;
+        Hide(false);
     }
 
     void Close()
@@ -47,12 +63,14 @@ public sealed class AutoStopPanel : MenuBase
     public void Toggle(AutoStopRule rule)
     {
         AutoStopSettings.Set(rule, !AutoStopSettings.IsOn(rule));
+        untouched = 0f;
         Refresh();
     }
 
     public void StepDiceLeft()
     {
         AutoStopSettings.StepDiceLeftCount();
+        untouched = 0f;
         Refresh();
     }
 
