@@ -27,7 +27,10 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
     static bool open;
 
-    readonly RenderTexture2D canvas;
+    /// <summary>What the frame is drawn into: at the window's size when the window is smaller than the canvas,
+    /// so a small window is not painted at four times its pixels; full-size for frames that are captured.</summary>
+    RenderTexture2D canvas, fullCanvas;
+    RenderTexture2D target;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly double framePeriod;
     double nextFrameAt, lastFrameStart = -1, canvasStart;
@@ -41,7 +44,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
     public IWindow Window => this;
     public Letterbox Letterbox { get; private set; }
     public FrameStats Stats { get; private set; }
-    public RlTexture CanvasTexture => canvas.Texture;
+    public RlTexture CanvasTexture => target.Id != 0 ? target.Texture : canvas.Texture;
+    /// <summary>Pixels of the render texture per canvas unit in the frame being drawn (1 at full size).</summary>
+    public float RenderScale { get; private set; } = 1f;
     /// <summary>Colour of the bars beside or above the canvas.</summary>
     public Color BarColor { get; set; } = new(12, 10, 18);
     public int WindowWidth => windowWidth;
@@ -78,13 +83,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetTargetFPS(0);              // we pace frames ourselves, see BeginFrame
         framePeriod = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
 
-        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
-
         var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font, CanvasHeight);
+        Renderer = new RaylibRenderer(font);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();
@@ -153,17 +154,55 @@ public sealed class RaylibBackend : IWindow, IDisposable
         windowWidth = w; windowHeight = h;
         var lb = Letterbox.Fit(w, h, CanvasWidth, CanvasHeight);
         Letterbox = lb;
+        ResizeCanvas(lb);
         // Raylib reports (raw + offset) * scale, which turns window pixels into canvas units.
         Raylib.SetMouseOffset(-lb.OffsetX, -lb.OffsetY);
         Raylib.SetMouseScale(1f / lb.Scale, 1f / lb.Scale);
     }
 
-    /// <summary>Starts drawing into the canvas, cleared to <paramref name="clear"/>.</summary>
-    public void BeginCanvas(Color clear)
+    /// <summary>The letterboxed picture's size in whole pixels, never above the canvas itself.</summary>
+    public static (int Width, int Height) RenderSize(Letterbox lb) =>
+        lb.Scale >= 1f ? (CanvasWidth, CanvasHeight)
+            : (Math.Max(1, (int)MathF.Round(CanvasWidth * lb.Scale)), Math.Max(1, (int)MathF.Round(CanvasHeight * lb.Scale)));
+
+    void ResizeCanvas(Letterbox lb)
+    {
+        var (w, h) = RenderSize(lb);
+        if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
+        if (canvas.Id != 0 && canvas.Id != fullCanvas.Id) Raylib.UnloadRenderTexture(canvas);
+        canvas = w == CanvasWidth && h == CanvasHeight ? FullCanvas() : NewTarget(w, h);
+    }
+
+    RenderTexture2D FullCanvas()
+    {
+        if (fullCanvas.Id == 0) fullCanvas = NewTarget(CanvasWidth, CanvasHeight);
+        return fullCanvas;
+    }
+
+    static RenderTexture2D NewTarget(int w, int h)
+    {
+        var t = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
+    }
+
+    /// <summary>Starts drawing into the canvas, cleared to <paramref name="clear"/>. With <paramref name="fullSize"/>
+    /// the frame is drawn at 1080 × 1920 whatever the window (a frame that is captured).</summary>
+    public void BeginCanvas(Color clear, bool fullSize = false)
     {
         if (inCanvas) return;
         canvasStart = Seconds;
-        Raylib.BeginTextureMode(canvas);
+        target = fullSize ? FullCanvas() : canvas;
+        int tw = target.Texture.Width, th = target.Texture.Height;
+        RenderScale = tw / (float)CanvasWidth;
+        Raylib.BeginTextureMode(target);
+        // Everything is drawn in canvas units; the projection maps them onto the texture, whatever its size.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, CanvasWidth, CanvasHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Renderer.BeginPass(tw, th, RenderScale);
         // Alpha must accumulate towards opaque inside the texture, or translucent draws punch holes in it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -184,9 +223,13 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
         var lb = Letterbox;
         // Render textures are stored bottom-up; a negative source height flips them.
-        Raylib.DrawTexturePro(canvas.Texture, new RlRectangle(0, 0, CanvasWidth, -CanvasHeight),
-            new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        int tw = target.Texture.Width, th = target.Texture.Height;
+        // At the window's size the texture lands pixel for pixel; a captured full-size frame is scaled down.
+        var dest = tw == CanvasWidth ? new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height)
+            : new RlRectangle(lb.OffsetX, lb.OffsetY, tw, th);
+        Raylib.DrawTexturePro(target.Texture, new RlRectangle(0, 0, tw, -th), dest, System.Numerics.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        if (windowShot != null) { SaveWindowImage(windowShot); windowShot = null; }
         double drawn = Seconds;
         Raylib.SwapScreenBuffer();
         double presented = Seconds;
@@ -197,23 +240,47 @@ public sealed class RaylibBackend : IWindow, IDisposable
             FrameMs: (presented - lastFrameStart) * 1000);
     }
 
-    /// <summary>Writes the canvas (always 1080 × 1920, whatever the window) as a PNG. Folders are created.</summary>
-    public bool SaveScreenshot(string path)
+    string windowShot;
+
+    /// <summary>Writes what the window shows of this frame (bars included) once it is drawn, before it is presented.</summary>
+    public void SaveWindowScreenshotAtEndOfFrame(string path) => windowShot = path;
+
+    void SaveWindowImage(string path)
     {
-        if (string.IsNullOrEmpty(path) || disposed) return false;
+        if (!EnsureFolder(path)) return;
+        RlImage image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Log.Warning($"Backend: could not write screenshot {path}");
+    }
+
+    static bool EnsureFolder(string path)
+    {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Backend: cannot create the folder for {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Writes the canvas as a 1080 × 1920 PNG, whatever the window. Draw the frame with
+    /// BeginCanvas(fullSize: true) to capture it at full detail; a frame drawn at the window's size is scaled up.
+    /// Folders are created.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (string.IsNullOrEmpty(path) || disposed) return false;
+        if (!EnsureFolder(path)) return false;
         if (inCanvas) Rlgl.DrawRenderBatchActive();
-        RlImage image = Raylib.LoadImageFromTexture(canvas.Texture);
+        var source = target.Id != 0 ? target : canvas;
+        RlImage image = Raylib.LoadImageFromTexture(source.Texture);
         Raylib.ImageFlipVertical(ref image);
+        if (image.Width != CanvasWidth || image.Height != CanvasHeight) Raylib.ImageResize(ref image, CanvasWidth, CanvasHeight);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) Log.Warning($"Backend: could not write screenshot {path}");
@@ -229,7 +296,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (inCanvas) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); inCanvas = false; }
         Audio?.Dispose();
         Renderer?.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
+        if (canvas.Id != 0 && canvas.Id != fullCanvas.Id) Raylib.UnloadRenderTexture(canvas);
+        if (fullCanvas.Id != 0) Raylib.UnloadRenderTexture(fullCanvas);
         Raylib.CloseWindow();
         open = false;
     }

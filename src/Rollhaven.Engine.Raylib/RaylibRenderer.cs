@@ -8,17 +8,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     readonly HashSet<TextureHandle> textures = new();
     readonly Stack<RectF> clips = new();
-    readonly int canvasHeight;
+    int targetWidth = RaylibBackend.CanvasWidth, targetHeight = RaylibBackend.CanvasHeight;
+    float scale = 1f;
     MergedFont font;
     long releasedBytes;
 
     /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
     const long CollectAfterReleasedBytes = 16L << 20;
 
-    internal RaylibRenderer(MergedFont font, int canvasHeight)
+    internal RaylibRenderer(MergedFont font)
     {
         this.font = font;
-        this.canvasHeight = canvasHeight;
+    }
+
+    /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
+    internal void BeginPass(int width, int height, float pixelsPerUnit)
+    {
+        targetWidth = width;
+        targetHeight = height;
+        scale = pixelsPerUnit;
     }
 
     public MergedFont Font => font;
@@ -93,17 +101,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    (int X, int Y, int W, int H) ToPixels(RectF r)
+    {
+        int x0 = (int)MathF.Round(r.X * scale), y0 = (int)MathF.Round(r.Y * scale);
+        int x1 = (int)MathF.Round(r.Right * scale), y1 = (int)MathF.Round(r.Bottom * scale);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
         if (clips.Count == 0) { Rlgl.DisableScissorTest(); return; }
-        var r = clips.Peek();
-        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
-        int x1 = (int)MathF.Round(r.Right), y1 = (int)MathF.Round(r.Bottom);
-        int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
+        var (x0, y0, w, h) = ToPixels(clips.Peek());
         Rlgl.EnableScissorTest();
         // GL scissor counts rows from the bottom of the render texture; the canvas counts from the top.
-        Rlgl.Scissor(x0, canvasHeight - (y0 + h), w, h);
+        Rlgl.Scissor(x0, targetHeight - (y0 + h), w, h);
     }
 
     /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
@@ -131,15 +143,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (r.Width < 1 || r.Height < 1) return;
         Rlgl.DrawRenderBatchActive();
         pass3D = viewport;
-        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
-        int w = Math.Max(1, (int)MathF.Round(viewport.Width)), h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        var (x, y, w, h) = ToPixels(viewport);
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        var (sx, sy, sw, sh) = ToPixels(r);
         // The clear obeys the scissor, so only this rectangle loses its colour and depth.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)r.X, canvasHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        Rlgl.Scissor(sx, targetHeight - (sy + sh), sw, sh);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
         Rlgl.ClearScreenBuffers();
         // GL viewports count rows from the bottom of the render texture.
-        Rlgl.Viewport(x, canvasHeight - (y + h), w, h);
+        Rlgl.Viewport(x, targetHeight - (y + h), w, h);
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovYDegrees * MathF.PI / 180f, w / (double)h, 0.1, 500.0));
@@ -181,7 +194,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.Viewport(0, 0, RaylibBackend.CanvasWidth, canvasHeight);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         pass3D = null;
         ApplyClip();
     }

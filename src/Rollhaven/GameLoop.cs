@@ -11,7 +11,7 @@ namespace Rollhaven;
 /// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
-    FixedStep fixedStep = null)
+    FixedStep fixedStep = null, string windowScreenshot = null)
 {
     bool paused, drewLast;
     readonly FrameStatsLog stats = new();
@@ -38,8 +38,10 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             drewLast = fixedStep == null || fixedStep.Draws(limit.Frames) || limit.Done;
             if (drewLast)
             {
-                backend.BeginCanvas(Theme.SkyBottom);
+                // A captured frame is drawn at the canvas's full size, whatever the window.
+                backend.BeginCanvas(Theme.SkyBottom, fullSize: limit.Done && screenshot != null);
                 host.Draw();
+                if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
                 backend.EndCanvas();
             }
