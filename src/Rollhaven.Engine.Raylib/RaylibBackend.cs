@@ -27,10 +27,11 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
     static bool open;
 
-    /// <summary>What the frame is drawn into: at the window's size when the window is smaller than the canvas,
-    /// so a small window is not painted at four times its pixels; full-size for frames that are captured.</summary>
-    RenderTexture2D canvas, fullCanvas;
+    /// <summary>The 1080 × 1920 canvas: drawn into when the window is at least that big, or for a captured frame.</summary>
+    RenderTexture2D fullCanvas;
     RenderTexture2D target;
+    /// <summary>This frame is drawn straight into the window at its size.</summary>
+    bool direct;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly double framePeriod;
     double nextFrameAt, lastFrameStart = -1, canvasStart;
@@ -44,7 +45,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
     public IWindow Window => this;
     public Letterbox Letterbox { get; private set; }
     public FrameStats Stats { get; private set; }
-    public RlTexture CanvasTexture => target.Id != 0 ? target.Texture : canvas.Texture;
+    public RlTexture CanvasTexture => FullCanvas().Texture;
     /// <summary>Pixels of the render texture per canvas unit in the frame being drawn (1 at full size).</summary>
     public float RenderScale { get; private set; } = 1f;
     /// <summary>Colour of the bars beside or above the canvas.</summary>
@@ -154,7 +155,6 @@ public sealed class RaylibBackend : IWindow, IDisposable
         windowWidth = w; windowHeight = h;
         var lb = Letterbox.Fit(w, h, CanvasWidth, CanvasHeight);
         Letterbox = lb;
-        ResizeCanvas(lb);
         // Raylib reports (raw + offset) * scale, which turns window pixels into canvas units.
         Raylib.SetMouseOffset(-lb.OffsetX, -lb.OffsetY);
         Raylib.SetMouseScale(1f / lb.Scale, 1f / lb.Scale);
@@ -165,49 +165,67 @@ public sealed class RaylibBackend : IWindow, IDisposable
         lb.Scale >= 1f ? (CanvasWidth, CanvasHeight)
             : (Math.Max(1, (int)MathF.Round(CanvasWidth * lb.Scale)), Math.Max(1, (int)MathF.Round(CanvasHeight * lb.Scale)));
 
-    void ResizeCanvas(Letterbox lb)
-    {
-        var (w, h) = RenderSize(lb);
-        if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
-        if (canvas.Id != 0 && canvas.Id != fullCanvas.Id) Raylib.UnloadRenderTexture(canvas);
-        canvas = w == CanvasWidth && h == CanvasHeight ? FullCanvas() : NewTarget(w, h);
-    }
+    /// <summary>True when frames are drawn straight into the window at its size (it is smaller than the canvas).</summary>
+    public bool DrawsIntoWindow => Letterbox.Scale < 1f;
 
     RenderTexture2D FullCanvas()
     {
-        if (fullCanvas.Id == 0) fullCanvas = NewTarget(CanvasWidth, CanvasHeight);
+        if (fullCanvas.Id == 0)
+        {
+            fullCanvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+            Raylib.SetTextureFilter(fullCanvas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(fullCanvas.Texture, TextureWrap.Clamp);
+        }
         return fullCanvas;
     }
 
-    static RenderTexture2D NewTarget(int w, int h)
-    {
-        var t = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
-        return t;
-    }
-
-    /// <summary>Starts drawing into the canvas, cleared to <paramref name="clear"/>. With <paramref name="fullSize"/>
-    /// the frame is drawn at 1080 × 1920 whatever the window (a frame that is captured).</summary>
+    /// <summary>Starts drawing the canvas, cleared to <paramref name="clear"/>. A window smaller than the canvas is
+    /// drawn into directly at its own size (a quarter of the pixels at half size, and no copy); otherwise, or with
+    /// <paramref name="fullSize"/> (a frame that is captured), into the 1080 × 1920 render texture.</summary>
     public void BeginCanvas(Color clear, bool fullSize = false)
     {
         if (inCanvas) return;
         canvasStart = Seconds;
-        target = fullSize ? FullCanvas() : canvas;
-        int tw = target.Texture.Width, th = target.Texture.Height;
-        RenderScale = tw / (float)CanvasWidth;
-        Raylib.BeginTextureMode(target);
-        // Everything is drawn in canvas units; the projection maps them onto the texture, whatever its size.
+        var cc = new RlColor(clear.R, clear.G, clear.B, clear.A);
+        direct = !fullSize && DrawsIntoWindow;
+        if (direct)
+        {
+            var lb = Letterbox;
+            var (w, h) = RenderSize(lb);
+            RenderScale = w / (float)CanvasWidth;
+            target = default;
+            // Only the bars need the bar colour; the canvas's own clear is a scissored clear of its rectangle.
+            Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            int fbH = Raylib.GetRenderHeight();
+            Renderer.BeginPass(w, h, RenderScale, lb.OffsetX, lb.OffsetY, fbH);
+            Rlgl.Viewport(lb.OffsetX, fbH - (lb.OffsetY + h), w, h);
+            UseCanvasProjection();
+            Renderer.ClearPass(cc);
+        }
+        else
+        {
+            target = FullCanvas();
+            RenderScale = 1f;
+            Raylib.BeginTextureMode(target);
+            UseCanvasProjection();
+            Renderer.BeginPass(CanvasWidth, CanvasHeight, 1f, 0, 0, CanvasHeight);
+            Raylib.ClearBackground(cc);
+        }
+        // Alpha must accumulate towards opaque inside the texture, or translucent draws punch holes in it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        inCanvas = true;
+    }
+
+    // Everything is drawn in canvas units; the projection maps them onto the pixels, whatever their number.
+    static void UseCanvasProjection()
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, CanvasWidth, CanvasHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Renderer.BeginPass(tw, th, RenderScale);
-        // Alpha must accumulate towards opaque inside the texture, or translucent draws punch holes in it.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
-        inCanvas = true;
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Flushes the canvas, draws it letterboxed into the window and presents the frame.</summary>
@@ -216,20 +234,36 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (!inCanvas) return;
         Renderer.ResetClips();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         inCanvas = false;
+        if (direct)
+        {
+            // Back to the whole window, as Raylib expects it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+            var lb = Letterbox;
+            // Render textures are stored bottom-up; a negative source height flips them.
+            Raylib.DrawTexturePro(target.Texture, new RlRectangle(0, 0, CanvasWidth, -CanvasHeight),
+                new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
         Renderer.CollectReleasedPixels();
-
-        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
-        var lb = Letterbox;
-        // Render textures are stored bottom-up; a negative source height flips them.
-        int tw = target.Texture.Width, th = target.Texture.Height;
-        // At the window's size the texture lands pixel for pixel; a captured full-size frame is scaled down.
-        var dest = tw == CanvasWidth ? new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height)
-            : new RlRectangle(lb.OffsetX, lb.OffsetY, tw, th);
-        Raylib.DrawTexturePro(target.Texture, new RlRectangle(0, 0, tw, -th), dest, System.Numerics.Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
         if (windowShot != null) { SaveWindowImage(windowShot); windowShot = null; }
+        if (Renderer.Census is DrawCensus census)
+        {
+            Renderer.Census = null;
+            if (EnsureFolder(censusPath)) census.Save(censusPath);
+            Console.WriteLine(census.Summary);
+        }
         double drawn = Seconds;
         Raylib.SwapScreenBuffer();
         double presented = Seconds;
@@ -240,7 +274,17 @@ public sealed class RaylibBackend : IWindow, IDisposable
             FrameMs: (presented - lastFrameStart) * 1000);
     }
 
-    string windowShot;
+    string windowShot, censusPath;
+
+    /// <summary>Writes every draw of the frame being drawn to <paramref name="path"/> (see <see cref="DrawCensus"/>);
+    /// call it after BeginCanvas.</summary>
+    public void RecordDrawsOfThisFrame(string path)
+    {
+        if (!inCanvas || string.IsNullOrEmpty(path)) return;
+        censusPath = path;
+        var (w, h) = direct ? RenderSize(Letterbox) : (CanvasWidth, CanvasHeight);
+        Renderer.Census = new DrawCensus(w, h, RenderScale);
+    }
 
     /// <summary>Writes what the window shows of this frame (bars included) once it is drawn, before it is presented.</summary>
     public void SaveWindowScreenshotAtEndOfFrame(string path) => windowShot = path;
@@ -277,9 +321,20 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (string.IsNullOrEmpty(path) || disposed) return false;
         if (!EnsureFolder(path)) return false;
         if (inCanvas) Rlgl.DrawRenderBatchActive();
-        var source = target.Id != 0 ? target : canvas;
-        RlImage image = Raylib.LoadImageFromTexture(source.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        RlImage image;
+        if (direct)
+        {
+            // Drawn into the window: its letterboxed part, scaled up.
+            var lb = Letterbox;
+            var (w, h) = RenderSize(lb);
+            image = Raylib.LoadImageFromScreen();
+            Raylib.ImageCrop(ref image, new RlRectangle(lb.OffsetX, lb.OffsetY, w, h));
+        }
+        else
+        {
+            image = Raylib.LoadImageFromTexture(FullCanvas().Texture);
+            Raylib.ImageFlipVertical(ref image);
+        }
         if (image.Width != CanvasWidth || image.Height != CanvasHeight) Raylib.ImageResize(ref image, CanvasWidth, CanvasHeight);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -293,10 +348,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (inCanvas) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); inCanvas = false; }
+        if (inCanvas) { Raylib.EndBlendMode(); if (!direct) Raylib.EndTextureMode(); inCanvas = false; }
         Audio?.Dispose();
         Renderer?.Dispose();
-        if (canvas.Id != 0 && canvas.Id != fullCanvas.Id) Raylib.UnloadRenderTexture(canvas);
         if (fullCanvas.Id != 0) Raylib.UnloadRenderTexture(fullCanvas);
         Raylib.CloseWindow();
         open = false;

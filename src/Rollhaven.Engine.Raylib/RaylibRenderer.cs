@@ -9,6 +9,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly HashSet<TextureHandle> textures = new();
     readonly Stack<RectF> clips = new();
     int targetWidth = RaylibBackend.CanvasWidth, targetHeight = RaylibBackend.CanvasHeight;
+    // Where the canvas's pixels sit in the framebuffer (the letterbox when drawing into the window).
+    int originX, originY, framebufferHeight = RaylibBackend.CanvasHeight;
     float scale = 1f;
     MergedFont font;
     long releasedBytes;
@@ -22,14 +24,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
-    internal void BeginPass(int width, int height, float pixelsPerUnit)
+    internal void BeginPass(int width, int height, float pixelsPerUnit, int x, int y, int fbHeight)
     {
         targetWidth = width;
         targetHeight = height;
         scale = pixelsPerUnit;
+        originX = x; originY = y; framebufferHeight = fbHeight;
+        // Drawing into a part of the window: everything stays inside it.
+        if (x != 0 || y != 0 || fbHeight != height) ApplyClip();
     }
 
+    /// <summary>Clears the canvas's own pixels (a scissored clear when it is a part of the window).</summary>
+    internal void ClearPass(RlColor color)
+    {
+        ApplyClip();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    bool PartOfFramebuffer => originX != 0 || originY != 0 || framebufferHeight != targetHeight;
+
+    // GL counts rows from the bottom of the framebuffer; the canvas from the top of its own rectangle.
+    void Scissor(int x, int y, int w, int h) => Rlgl.Scissor(originX + x, framebufferHeight - (originY + y + h), w, h);
+
     public MergedFont Font => font;
+    /// <summary>When set, every draw of the frame is written down (see <see cref="DrawCensus"/>).</summary>
+    public DrawCensus Census { get; set; }
     /// <summary>Textures uploaded and not yet released.</summary>
     public int TextureCount => textures.Count;
     public int ClipDepth => clips.Count;
@@ -41,6 +61,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
         // Raylib places the origin point at dest.xy, the engine passes the unrotated rectangle.
+        Census?.Sprite(sprite.Width, sprite.Height, source, dest, origin, rotationDeg);
         var d = new RlRectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
     }
@@ -49,6 +70,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
         var b = sprite.Border;
+        Census?.NineSlice(sprite.Width, sprite.Height, (int)b.L, (int)b.T, (int)b.R, (int)b.B, dest, borderScale);
         var info = new NPatchInfo
         {
             Source = new RlRectangle(0, 0, sprite.Width, sprite.Height),
@@ -72,6 +94,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRect(RectF rect, Color color)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Census?.Rect(rect);
         Raylib.DrawRectangleRec(Rl(rect), Rl(color));
     }
 
@@ -79,11 +102,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
         // Raylib measures from +x; the engine from straight up. Both turn clockwise on a y-down canvas.
+        Census?.Ring(center, innerRadius, outerRadius, startDeg, endDeg);
         // Segments 0 lets Raylib pick enough for a smooth edge at this radius.
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) => font?.Draw(text, position, fontSize, Rl(color));
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        Census?.Text(text, position, fontSize, 0);
+        font?.Draw(text, position, fontSize, Rl(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, float outlineWidth, Color outlineColor)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
+        bool outlined = outlineWidth > 0.5f && outlineColor.A > 0;
+        Census?.Text(text, position, fontSize, outlined ? outlineWidth : 0);
+        if (outlined) font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+        if (color.A > 0) font?.Draw(text, position, fontSize, Rl(color));
+    }
 
     public Vector2 MeasureText(string text, float fontSize) => font?.Measure(text, fontSize) ?? Vector2.Zero;
 
@@ -111,11 +149,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
-        if (clips.Count == 0) { Rlgl.DisableScissorTest(); return; }
+        if (clips.Count == 0)
+        {
+            Census?.Unclip();
+            if (!PartOfFramebuffer) { Rlgl.DisableScissorTest(); return; }
+            Rlgl.EnableScissorTest();
+            Scissor(0, 0, targetWidth, targetHeight);
+            return;
+        }
         var (x0, y0, w, h) = ToPixels(clips.Peek());
+        Census?.Clip(x0, y0, w, h);
         Rlgl.EnableScissorTest();
-        // GL scissor counts rows from the bottom of the render texture; the canvas counts from the top.
-        Rlgl.Scissor(x0, targetHeight - (y0 + h), w, h);
+        Scissor(x0, y0, w, h);
     }
 
     /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
@@ -126,8 +171,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Log.Warning($"Renderer: {clips.Count} clip(s) still pushed at the end of the frame");
             clips.Clear();
-            Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
@@ -148,11 +193,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var (sx, sy, sw, sh) = ToPixels(r);
         // The clear obeys the scissor, so only this rectangle loses its colour and depth.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(sx, targetHeight - (sy + sh), sw, sh);
+        Scissor(sx, sy, sw, sh);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
         Rlgl.ClearScreenBuffers();
         // GL viewports count rows from the bottom of the render texture.
-        Rlgl.Viewport(x, targetHeight - (y + h), w, h);
+        Rlgl.Viewport(originX + x, framebufferHeight - (originY + y + h), w, h);
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovYDegrees * MathF.PI / 180f, w / (double)h, 0.1, 500.0));
@@ -194,7 +239,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.Viewport(originX, framebufferHeight - (originY + targetHeight), targetWidth, targetHeight);
         pass3D = null;
         ApplyClip();
     }

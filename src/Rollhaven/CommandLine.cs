@@ -6,7 +6,7 @@ namespace Rollhaven;
 public sealed class CommandLine
 {
     public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo;
-    public string DataDir, Screenshot, WindowScreenshot, AfterEvent, OpenMenu, Language = "en";
+    public string DataDir, Screenshot, WindowScreenshot, Census, AfterEvent, OpenMenu, Language = "en";
     /// <summary>--window WxH: the window's size in pixels instead of the default.</summary>
     public int? WindowWidth, WindowHeight;
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
@@ -17,7 +17,7 @@ public sealed class CommandLine
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
         "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
-        "          [--demo] [--open MENU] [--window WxH] [--window-screenshot FILE]";
+        "          [--demo] [--open MENU] [--window WxH] [--window-screenshot FILE] [--frame-census FILE]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -53,6 +53,7 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;
                 case "--window-screenshot": c.WindowScreenshot = Next(); break;
+                case "--frame-census": c.Census = Next(); break;
                 case "--window":
                     var size = Next();
                     var parts = size?.Split('x');

@@ -11,7 +11,7 @@ namespace Rollhaven;
 /// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
-    FixedStep fixedStep = null, string windowScreenshot = null)
+    FixedStep fixedStep = null, string windowScreenshot = null, string census = null)
 {
     bool paused, drewLast;
     readonly FrameStatsLog stats = new();
@@ -40,6 +40,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             {
                 // A captured frame is drawn at the canvas's full size, whatever the window.
                 backend.BeginCanvas(Theme.SkyBottom, fullSize: limit.Done && screenshot != null);
+                if (limit.Done && census != null) backend.RecordDrawsOfThisFrame(census);
                 host.Draw();
                 if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);

@@ -54,7 +54,7 @@ using var backend = new RaylibBackend(new BackendOptions
     VSync = !cli.FixedStep,
 });
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
-var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep, cli.WindowScreenshot);
+var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep, cli.WindowScreenshot, cli.Census);
 SceneManager.LoadScene(GameScenes.Loading);
 int code = loop.Run();
 Log.CloseFile();

@@ -42,6 +42,15 @@ public class Label : Graphic
         set => term = value;
     }
 
+    // The last layout: parsing and line breaking (and the shrinking search) run again only when the text, its
+    // colour, the size or the rect change, not every frame.
+    RichText.Result layout;
+    string laidText;
+    Color laidColor;
+    float laidSize, laidWidth, laidHeight, laidFontSize, laidSpacing, shrunkSize;
+    bool laidWrap, laidShrink;
+    IRenderer laidRenderer;
+
     public override void Draw(DrawContext ctx, Matrix3x2 m, float alpha)
     {
         var str = Text;
@@ -51,27 +60,19 @@ public class Label : Graphic
         var local = Node.LocalRect;
         var rect = DrawContext.ToCanvas(m, local);
         var (_, scale, _) = DrawContext.Decompose(m, Vector2.Zero);
-        float size = fontSize * scale.Y;
-        if (size < 1f) return;
-        var runs = RichText.Parse(str, tint);
-        var layout = RichText.Layout(ctx.Renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
-        if (autoShrink)
-        {
-            int guard = 0;
-            while ((layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1) && size > fontSize * scale.Y * 0.5f && guard++ < 12)
-            {
-                size *= 0.9f;
-                layout = RichText.Layout(ctx.Renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
-            }
-        }
+        float full = fontSize * scale.Y;
+        if (full < 1f) return;
+        var layout = LayoutFor(ctx.Renderer, str, full, rect.Width, rect.Height);
+        float size = shrunkSize;
         float y = valign switch
         {
             TextVAlign.Top => rect.Y,
             TextVAlign.Bottom => rect.Bottom - layout.Height,
             _ => rect.Y + (rect.Height - layout.Height) / 2f,
         };
-        float outline = outlineSize * scale.Y * (size / (fontSize * scale.Y));
+        float outline = outlineSize * scale.Y * (size / full);
         var oc = outlineColor.WithAlpha(outlineColor.Alpha * alpha);
+        bool fade = alpha < 1f;
         foreach (var line in layout.Lines)
         {
             float x = align switch
@@ -83,18 +84,36 @@ public class Label : Graphic
             foreach (var piece in line.Pieces)
             {
                 var p = new Vector2(x + piece.X, y);
-                if (outline > 0.5f)
-                {
-                    for (int i = 0; i < 8; i++)
-                    {
-                        float a = i * MathF.PI / 4f;
-                        ctx.Renderer.DrawText(piece.Text, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, oc);
-                    }
-                }
-                ctx.Renderer.DrawText(piece.Text, p, size, piece.Color);
+                var pc = fade ? piece.Color.WithAlpha(piece.Color.Alpha * alpha) : piece.Color;
+                if (outline > 0.5f) ctx.Renderer.DrawText(piece.Text, p, size, pc, outline, oc);
+                else ctx.Renderer.DrawText(piece.Text, p, size, pc);
             }
             y += line.Height;
         }
+    }
+
+    RichText.Result LayoutFor(IRenderer renderer, string str, float full, float width, float height)
+    {
+        if (layout != null && ReferenceEquals(renderer, laidRenderer) && laidColor == color && laidSize == full
+            && laidWidth == width && laidHeight == height && laidWrap == wrap && laidShrink == autoShrink
+            && laidFontSize == fontSize && laidSpacing == lineSpacing && string.Equals(laidText, str, StringComparison.Ordinal))
+            return layout;
+        var runs = RichText.Parse(str, color);
+        float size = full;
+        var result = RichText.Layout(renderer, runs, size, wrap ? width : float.MaxValue, lineSpacing);
+        if (autoShrink)
+        {
+            int guard = 0;
+            while ((result.Width > width + 1 || result.Height > height + 1) && size > full * 0.5f && guard++ < 12)
+            {
+                size *= 0.9f;
+                result = RichText.Layout(renderer, runs, size, wrap ? width : float.MaxValue, lineSpacing);
+            }
+        }
+        layout = result; shrunkSize = size;
+        laidRenderer = renderer; laidColor = color; laidSize = full; laidWidth = width; laidHeight = height;
+        laidWrap = wrap; laidShrink = autoShrink; laidFontSize = fontSize; laidSpacing = lineSpacing; laidText = str;
+        return result;
     }
 
     /// <summary>Size the text needs at the label's font size (for layouts).</summary>
