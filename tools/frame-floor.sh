@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The game's frame (update + draw + present) against the floor: plain Raylib drawing the same quads and texts
-# in a window of the same size (tools/Rollhaven.FrameFloor replays a frame the game wrote with --frame-census).
+# in a window of the same size. A seeded --fixed-step run repeats exactly, so one run writes down every frame
+# it draws (--frame-census) and tools/Rollhaven.FrameFloor draws those same frames, in order, in later rounds.
 # Runs are interleaved (game, floor, game, floor, ...) so both see the same load on a shared machine.
 # Usage: tools/frame-floor.sh [ROUNDS] [WINDOW]     e.g. tools/frame-floor.sh 5 540x960
 # BASELINE_ROOT=DIR also runs the game built in another checkout (already built in Release) in every round,
@@ -22,9 +23,10 @@ baseline=${BASELINE_ROOT:+$BASELINE_ROOT/src/Rollhaven/bin/Release/net10.0/linux
 xvfb() { xvfb-run -a -s "-screen 0 1400x2000x24" "$@"; }
 
 # scene name, then the game's flags for it
+# (one frame in fifteen is drawn with --fixed-step: 200 and 60 drawn frames)
 scenes=(
-  "board|--autoplay --frames 600"
-  "battle|--autoplay --after PreStartBattle --frames 400"
+  "board|--fixed-step --autoplay --frames 3000"
+  "battle|--fixed-step --autoplay --after PreStartBattle --frames 900"
 )
 frame_ms() { sed -n 's/.*frame \([0-9.]*\) ms (medians).*/\1/p'; }
 median() { sort -g | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
@@ -33,13 +35,16 @@ for s in "${scenes[@]}"; do
   name=${s%%|*}; flags=${s#*|}
   : > "$out/$name.ratios"
   : > "$out/$name.baseline-ratios"
+  rm -rf "$out/data-$name"
+  # shellcheck disable=SC2086
+  xvfb "$game" --data-dir "$out/data-$name" --seed 3 --window "$window" $flags --frame-census "$out/$name.census" \
+    2>/dev/null | grep '^census:' | sed "s/^/$name /"
   for r in $(seq 1 "$rounds"); do
     rm -rf "$out/data-$name"
     # shellcheck disable=SC2086
-    g=$(xvfb "$game" --data-dir "$out/data-$name" --seed 3 --window "$window" $flags --frame-stats \
-          --frame-census "$out/$name.census" 2>/dev/null | grep -E '^(frame-stats|census):' | tr '\n' ' ')
+    g=$(xvfb "$game" --data-dir "$out/data-$name" --seed 3 --window "$window" $flags --frame-stats 2>/dev/null | grep '^frame-stats:')
     gms=$(frame_ms <<< "$g")
-    f=$(xvfb "$floor" "$out/$name.census" --frames 400 --font content/fonts/Quicksand-Bold.ttf 2>/dev/null | grep '^floor:')
+    f=$(xvfb "$floor" "$out/$name.census" --font content/fonts/Quicksand-Bold.ttf 2>/dev/null | grep '^floor:')
     fms=$(sed -n 's/^floor: frame \([0-9.]*\) ms.*/\1/p' <<< "$f")
     ratio=$(awk -v a="$gms" -v b="$fms" 'BEGIN {printf "%.2f", a / b}')
     echo "$ratio" >> "$out/$name.ratios"

@@ -5,22 +5,26 @@ using System.Text;
 namespace Rollhaven.Engine.RaylibBackend;
 
 /// <summary>
-/// Every draw of one frame written out in render-texture pixels, so a plain Raylib program can draw the same
-/// quads and texts over the same area and serve as the floor a frame is compared with.
+/// Every draw of the frames recorded, written out in render pixels, so a plain Raylib program can draw the same
+/// quads and texts over the same area, frame by frame, and serve as the floor a frame is compared with.
 /// </summary>
 public sealed class DrawCensus
 {
     readonly StringBuilder sb = new();
-    readonly float scale;
+    float scale = 1f;
+    public int Frames { get; private set; }
+    /// <summary>Totals over the frames recorded.</summary>
     public int Quads { get; private set; }
     public int Texts { get; private set; }
     /// <summary>Pixels covered by quads, summed (overdraw counts each time).</summary>
     public double PaintedPixels { get; private set; }
 
-    public DrawCensus(int width, int height, float pixelsPerUnit)
+    /// <summary>Starts a frame drawn into <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void BeginFrame(int width, int height, float pixelsPerUnit)
     {
         scale = pixelsPerUnit;
-        Line($"window {width} {height}");
+        Frames++;
+        Line($"frame {width} {height}");
     }
 
     void Line(FormattableString s) => sb.Append(s.ToString(CultureInfo.InvariantCulture)).Append('\n');
@@ -66,8 +70,8 @@ public sealed class DrawCensus
     public void Clip(int x, int y, int w, int h) => Line($"clip {x} {y} {w} {h}");
     public void Unclip() => Line($"unclip");
 
-    public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"census: {Quads} quads, {Texts} texts, {PaintedPixels / 1e6:0.000} Mpx painted");
+    public string Summary => Frames == 0 ? "census: no frames" : string.Create(CultureInfo.InvariantCulture,
+        $"census: {Frames} frames, per frame {Quads / (double)Frames:0.#} quads, {Texts / (double)Frames:0.#} texts, {PaintedPixels / Frames / 1e6:0.000} Mpx painted");
 
     public void Save(string path)
     {

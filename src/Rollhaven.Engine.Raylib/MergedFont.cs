@@ -255,7 +255,8 @@ public sealed unsafe class MergedFont : IDisposable
         }
     }
 
-    /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.</summary>
+    /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
+    /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
     public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
@@ -272,7 +273,6 @@ public sealed unsafe class MergedFont : IDisposable
         // Canvas units to tile pixels.
         float radius = width / scale / OutlineAtlas.Downsample;
         float x = position.X, y = position.Y;
-        outlines.Begin();
         foreach (Rune r in text.EnumerateRunes())
         {
             if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
@@ -282,7 +282,6 @@ public sealed unsafe class MergedFont : IDisposable
                 outlines.DrawTile(tile, x, y, scale, radius, tint);
             x += g.Advance * scale;
         }
-        outlines.End();
     }
 
     public void Dispose()

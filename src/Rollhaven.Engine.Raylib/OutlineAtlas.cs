@@ -202,7 +202,8 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     public bool TryGet(int codepoint, out Tile tile) => tiles.TryGetValue(codepoint, out tile);
 
-    /// <summary>Starts outline quads (a flush when the shader changes); <see cref="End"/> goes back to the default.</summary>
+    /// <summary>Starts outline quads (a flush when the shader changes); <see cref="End"/> goes back to the default.
+    /// Everything else draws the same under this shader, only a little slower a pixel.</summary>
     public void Begin() => Raylib.BeginShaderMode(shader);
     public void End() => Raylib.EndShaderMode();
 

@@ -258,12 +258,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
         }
         Renderer.CollectReleasedPixels();
         if (windowShot != null) { SaveWindowImage(windowShot); windowShot = null; }
-        if (Renderer.Census is DrawCensus census)
-        {
-            Renderer.Census = null;
-            if (EnsureFolder(censusPath)) census.Save(censusPath);
-            Console.WriteLine(census.Summary);
-        }
+        Renderer.Census = null;
         double drawn = Seconds;
         Raylib.SwapScreenBuffer();
         double presented = Seconds;
@@ -274,16 +269,26 @@ public sealed class RaylibBackend : IWindow, IDisposable
             FrameMs: (presented - lastFrameStart) * 1000);
     }
 
-    string windowShot, censusPath;
+    string windowShot;
 
-    /// <summary>Writes every draw of the frame being drawn to <paramref name="path"/> (see <see cref="DrawCensus"/>);
-    /// call it after BeginCanvas.</summary>
-    public void RecordDrawsOfThisFrame(string path)
+    DrawCensus census;
+
+    /// <summary>Adds every draw of the frame being drawn to the census (see <see cref="DrawCensus"/>); call it after BeginCanvas.</summary>
+    public void RecordDrawsOfThisFrame()
     {
-        if (!inCanvas || string.IsNullOrEmpty(path)) return;
-        censusPath = path;
+        if (!inCanvas) return;
+        census ??= new DrawCensus();
         var (w, h) = direct ? RenderSize(Letterbox) : (CanvasWidth, CanvasHeight);
-        Renderer.Census = new DrawCensus(w, h, RenderScale);
+        census.BeginFrame(w, h, RenderScale);
+        Renderer.Census = census;
+    }
+
+    /// <summary>Writes the frames recorded so far and prints their summary.</summary>
+    public void SaveCensus(string path)
+    {
+        if (census == null || string.IsNullOrEmpty(path) || !EnsureFolder(path)) return;
+        census.Save(path);
+        Console.WriteLine(census.Summary);
     }
 
     /// <summary>Writes what the window shows of this frame (bars included) once it is drawn, before it is presented.</summary>

@@ -54,6 +54,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int TextureCount => textures.Count;
     public int ClipDepth => clips.Count;
 
+    // The outline shader stays on after an outline for the small draws that follow (the label's own text, the
+    // next small icon or label), since switching costs a flush; large quads go back to the default shader,
+    // whose pixels are cheaper.
+    const float SmallQuadPixels = 96 * 96;
+    bool outlineShader;
+
+    void OutlineShader()
+    {
+        if (outlineShader || font?.Outlines == null) return;
+        font.Outlines.Begin();
+        outlineShader = true;
+    }
+
+    void DefaultShader()
+    {
+        if (!outlineShader) return;
+        font.Outlines.End();
+        outlineShader = false;
+    }
+
+    void DefaultShaderUnlessSmall(float w, float h)
+    {
+        if (outlineShader && MathF.Abs(w * h) * scale * scale > SmallQuadPixels) DefaultShader();
+    }
+
     static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
     static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
@@ -62,6 +87,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
         // Raylib places the origin point at dest.xy, the engine passes the unrotated rectangle.
         Census?.Sprite(sprite.Width, sprite.Height, source, dest, origin, rotationDeg);
+        DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var d = new RlRectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
     }
@@ -71,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
         var b = sprite.Border;
         Census?.NineSlice(sprite.Width, sprite.Height, (int)b.L, (int)b.T, (int)b.R, (int)b.B, dest, borderScale);
+        DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var info = new NPatchInfo
         {
             Source = new RlRectangle(0, 0, sprite.Width, sprite.Height),
@@ -95,6 +122,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         Census?.Rect(rect);
+        DefaultShaderUnlessSmall(rect.Width, rect.Height);
         Raylib.DrawRectangleRec(Rl(rect), Rl(color));
     }
 
@@ -103,6 +131,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
         // Raylib measures from +x; the engine from straight up. Both turn clockwise on a y-down canvas.
         Census?.Ring(center, innerRadius, outerRadius, startDeg, endDeg);
+        DefaultShaderUnlessSmall(2 * outerRadius, 2 * outerRadius);
         // Segments 0 lets Raylib pick enough for a smooth edge at this radius.
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
     }
@@ -119,7 +148,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
         bool outlined = outlineWidth > 0.5f && outlineColor.A > 0;
         Census?.Text(text, position, fontSize, outlined ? outlineWidth : 0);
-        if (outlined) font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+        if (outlined)
+        {
+            OutlineShader();
+            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+        }
         if (color.A > 0) font?.Draw(text, position, fontSize, Rl(color));
     }
 
@@ -166,6 +199,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
     internal void ResetClips()
     {
+        DefaultShader();
         if (pass3D != null) { Log.Warning("Renderer: 3-D pass still open at the end of the frame"); End3D(); }
         if (clips.Count > 0)
         {
@@ -184,6 +218,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Begin3D(RectF viewport, Camera3D camera, Color clear)
     {
         if (pass3D != null) End3D();
+        DefaultShader();
         var r = clips.Count > 0 ? clips.Peek().Intersect(viewport) : viewport;
         if (r.Width < 1 || r.Height < 1) return;
         Rlgl.DrawRenderBatchActive();

@@ -40,7 +40,8 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             {
                 // A captured frame is drawn at the canvas's full size, whatever the window.
                 backend.BeginCanvas(Theme.SkyBottom, fullSize: limit.Done && screenshot != null);
-                if (limit.Done && census != null) backend.RecordDrawsOfThisFrame(census);
+                // The frames the statistics count, for the floor program to draw the same.
+                if (census != null && limit.Frames > 0 && limit.Counting) backend.RecordDrawsOfThisFrame();
                 host.Draw();
                 if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
@@ -50,6 +51,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
         }
         AppLifecycle.Quit();
         if (frameStats) Console.WriteLine(stats.Summary());
+        if (census != null) backend.SaveCensus(census);
         if (limit.GaveUp)
         {
             Console.Error.WriteLine($"gave up: \"{limit.AfterEvent}\" was not raised within {RunLimit.MaxFramesWaiting} frames");

@@ -5,18 +5,18 @@ using Raylib_cs;
 using Rollhaven.FrameFloor;
 
 // The floor a game frame is compared with: plain Raylib drawing, straight into a window of the same size, the
-// quads and texts the game drew in one frame (written by the game's --frame-census), then presenting.
-// Usage: Rollhaven.FrameFloor CENSUS_FILE [--frames N] [--font FILE]
+// quads and texts the game drew, frame by frame (written by the game's --frame-census), then presenting.
+// Each recorded frame is drawn once, in order; the median skips the first quarter (at most 60), as the game's does.
+// Usage: Rollhaven.FrameFloor CENSUS_FILE [--font FILE]
 
-if (args.Length < 1) { Console.Error.WriteLine("usage: Rollhaven.FrameFloor CENSUS_FILE [--frames N] [--font FILE]"); return 2; }
-int frames = 400;
+if (args.Length < 1) { Console.Error.WriteLine("usage: Rollhaven.FrameFloor CENSUS_FILE [--font FILE]"); return 2; }
 string fontFile = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "fonts", "Quicksand-Bold.ttf");
 for (int i = 1; i < args.Length - 1; i++)
 {
-    if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-    else if (args[i] == "--font") fontFile = args[++i];
+    if (args[i] == "--font") fontFile = args[++i];
 }
-var ops = Census.Read(args[0], out int width, out int height);
+var recorded = Census.Read(args[0], out int width, out int height);
+var ops = recorded.SelectMany(f => f).ToList();
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "frame floor");
@@ -39,12 +39,13 @@ Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
 var times = new List<double>();
 var clock = Stopwatch.StartNew();
-for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+foreach (var frame in recorded)
 {
+    if (Raylib.WindowShouldClose()) break;
     double t0 = clock.Elapsed.TotalMilliseconds;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(40, 40, 60, 255));
-    foreach (var op in ops) Draw(op);
+    foreach (var op in frame) Draw(op);
     Raylib.EndDrawing();
     times.Add(clock.Elapsed.TotalMilliseconds - t0);
 }
@@ -54,9 +55,10 @@ Raylib.CloseWindow();
 
 var settled = times.Skip(Math.Min(times.Count / 4, 60)).OrderBy(x => x).ToArray();
 double median = settled.Length == 0 ? 0 : settled[settled.Length / 2];
-int quads = ops.Count(o => o.Kind is "sprite" or "nine" or "rect" or "ring");
+double quads = ops.Count(o => o.Kind is "sprite" or "nine" or "rect" or "ring") / (double)Math.Max(1, recorded.Count);
+double texts = ops.Count(o => o.Kind == "text") / (double)Math.Max(1, recorded.Count);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"floor: frame {median:0.00} ms (median of {settled.Length}), {quads} quads, {ops.Count(o => o.Kind == "text")} texts, {width}x{height}"));
+    $"floor: frame {median:0.00} ms (median of {settled.Length}), per frame {quads:0.#} quads, {texts:0.#} texts, {width}x{height}"));
 return 0;
 
 void Draw(Census.Op op)
