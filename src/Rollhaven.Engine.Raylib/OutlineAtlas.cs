@@ -15,7 +15,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
     public const int Reach = 20;
     /// <summary>Distance range stored, in tile pixels: a byte of 255 is on the glyph, 0 is this far or further.</summary>
     public const float Spread = Reach / (float)Downsample;
-    const int AtlasWidth = 2048, Gap = 1;
+    const int AtlasWidth = 2048, Gap = 1, Margin = 4;
 
     // Texture coordinates of an outline quad are moved right by (UvBase + 2n) texture widths: n is the outline's
     // radius in quarters of a tile pixel. Ordinary draws keep coordinates in 0..1, so one shader serves both.
@@ -75,12 +75,14 @@ public sealed unsafe class OutlineAtlas : IDisposable
         // Shelf packing, in codepoint order (the tiles of one size class sit together).
         var atlas = new OutlineAtlas();
         var places = new (int X, int Y)[glyphs.Count];
-        int x = 0, y = 0, shelf = 0;
+        // No tile touches the texture's left or right edge: an outline quad's coordinates must stay clear of
+        // whole texture widths, or rounding moves a column of it onto the wrong side of one.
+        int x = Margin, y = 0, shelf = 0;
         for (int i = 0; i < glyphs.Count; i++)
         {
             if (fields[i] == null) continue;
             var (w, h) = sizes[i];
-            if (x + w > AtlasWidth) { x = 0; y += shelf + Gap; shelf = 0; }
+            if (x + w > AtlasWidth - Margin) { x = Margin; y += shelf + Gap; shelf = 0; }
             places[i] = (x, y);
             x += w + Gap;
             shelf = Math.Max(shelf, h);
