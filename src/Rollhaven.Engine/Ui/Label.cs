@@ -42,12 +42,18 @@ public class Label : Graphic
         set => term = value;
     }
 
+    /// <summary>The player's text size, a factor on every label's font size (1 = as designed).</summary>
+    public static float TextScale = 1f;
+
+    /// <summary>Font size after the player's text size.</summary>
+    public float ScaledFontSize => fontSize * TextScale;
+
     // The last layout: parsing and line breaking (and the shrinking search) run again only when the text, its
     // colour, the size or the rect change, not every frame.
     RichText.Result layout;
     string laidText;
     Color laidColor;
-    float laidSize, laidWidth, laidHeight, laidFontSize, laidSpacing, shrunkSize;
+    float laidSize, laidWidth, laidHeight, laidSpacing, shrunkSize;
     bool laidWrap, laidShrink;
     IRenderer laidRenderer;
 
@@ -60,9 +66,9 @@ public class Label : Graphic
         var local = Node.LocalRect;
         var rect = DrawContext.ToCanvas(m, local);
         var (_, scale, _) = DrawContext.Decompose(m, Vector2.Zero);
-        float full = fontSize * scale.Y;
+        float full = ScaledFontSize * scale.Y;
         if (full < 1f) return;
-        var layout = LayoutFor(ctx.Renderer, str, full, rect.Width, rect.Height);
+        var layout = LayoutFor(ctx.Renderer, str, rect, scale.Y, full);
         float size = shrunkSize;
         float y = valign switch
         {
@@ -70,7 +76,7 @@ public class Label : Graphic
             TextVAlign.Bottom => rect.Bottom - layout.Height,
             _ => rect.Y + (rect.Height - layout.Height) / 2f,
         };
-        float outline = outlineSize * scale.Y * (size / full);
+        float outline = outlineSize * size / fontSize;
         var oc = outlineColor.WithAlpha(outlineColor.Alpha * alpha);
         bool fade = alpha < 1f;
         foreach (var line in layout.Lines)
@@ -92,35 +98,52 @@ public class Label : Graphic
         }
     }
 
-    RichText.Result LayoutFor(IRenderer renderer, string str, float full, float width, float height)
+    RichText.Result LayoutFor(IRenderer renderer, string str, RectF rect, float scaleY, float full)
     {
         if (layout != null && ReferenceEquals(renderer, laidRenderer) && laidColor == color && laidSize == full
-            && laidWidth == width && laidHeight == height && laidWrap == wrap && laidShrink == autoShrink
-            && laidFontSize == fontSize && laidSpacing == lineSpacing && string.Equals(laidText, str, StringComparison.Ordinal))
+            && laidWidth == rect.Width && laidHeight == rect.Height && laidWrap == wrap && laidShrink == autoShrink
+            && laidSpacing == lineSpacing && string.Equals(laidText, str, StringComparison.Ordinal))
             return layout;
-        var runs = RichText.Parse(str, color);
-        float size = full;
-        var result = RichText.Layout(renderer, runs, size, wrap ? width : float.MaxValue, lineSpacing);
-        if (autoShrink)
-        {
-            int guard = 0;
-            while ((result.Width > width + 1 || result.Height > height + 1) && size > full * 0.5f && guard++ < 12)
-            {
-                size *= 0.9f;
-                result = RichText.Layout(renderer, runs, size, wrap ? width : float.MaxValue, lineSpacing);
-            }
-        }
-        layout = result; shrunkSize = size;
-        laidRenderer = renderer; laidColor = color; laidSize = full; laidWidth = width; laidHeight = height;
-        laidWrap = wrap; laidShrink = autoShrink; laidFontSize = fontSize; laidSpacing = lineSpacing; laidText = str;
-        return result;
+        // Parsed with the label's own colour: the frame's fade is applied as the pieces are drawn.
+        layout = FitLayout(renderer, RichText.Parse(str, color), rect, scaleY, out shrunkSize);
+        laidRenderer = renderer; laidColor = color; laidSize = full; laidWidth = rect.Width; laidHeight = rect.Height;
+        laidWrap = wrap; laidShrink = autoShrink; laidSpacing = lineSpacing; laidText = str;
+        return layout;
     }
 
     /// <summary>Size the text needs at the label's font size (for layouts).</summary>
     public Vector2 Measure(IRenderer renderer, float maxWidth = float.MaxValue)
     {
-        var layout = RichText.Layout(renderer, RichText.Parse(Text, color), fontSize, maxWidth, lineSpacing);
+        var layout = RichText.Layout(renderer, RichText.Parse(Text, color), ScaledFontSize, maxWidth, lineSpacing);
         return new Vector2(layout.Width, layout.Height);
+    }
+
+    /// <summary>The text laid out in the rect, shrunk (down to half) until it fits when <see cref="autoShrink"/> is on.</summary>
+    RichText.Result FitLayout(IRenderer renderer, List<RichText.Run> runs, RectF rect, float scaleY, out float size)
+    {
+        size = ScaledFontSize * scaleY;
+        var layout = RichText.Layout(renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
+        if (!autoShrink) return layout;
+        int guard = 0;
+        while ((layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1) && size > ScaledFontSize * scaleY * 0.5f && guard++ < 12)
+        {
+            size *= 0.9f;
+            layout = RichText.Layout(renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
+        }
+        return layout;
+    }
+
+    /// <summary>
+    /// True when the text, laid out as it is drawn (wrapped and shrunk as far as allowed), still does not fit
+    /// its rect: part of it would stand outside.
+    /// </summary>
+    public bool IsCut(IRenderer renderer)
+    {
+        var str = Text;
+        if (string.IsNullOrEmpty(str) || Node == null) return false;
+        var rect = Node.LocalRect;
+        var layout = FitLayout(renderer, RichText.Parse(str, color), rect, 1f, out _);
+        return layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1;
     }
 }
 
