@@ -212,11 +212,15 @@ public sealed unsafe class OutlineAtlas : IDisposable
     /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels.</summary>
     public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, RlColor tint)
     {
-        int n = (int)MathF.Round(Math.Clamp(radius, 0f, Spread - 1f) * 4f);
-        var src = t.Source;
+        radius = Math.Clamp(radius, 0f, Spread - 1f);
+        int n = (int)MathF.Round(radius * 4f);
+        // Only the band the outline reaches (and a texel for its soft edge) is drawn, not the whole reach.
+        float inset = MathF.Max(0f, MathF.Floor(Spread - radius - 1.5f));
+        var src = new RlRectangle(t.Source.X + inset, t.Source.Y + inset, t.Source.Width - 2 * inset, t.Source.Height - 2 * inset);
         src.X += (UvBase + 2 * n) * texture.Width;
         float s = scale * Downsample;
-        var dst = new RlRectangle(penX + t.OffsetX * scale, penY + t.OffsetY * scale, t.Source.Width * s, t.Source.Height * s);
+        var dst = new RlRectangle(penX + t.OffsetX * scale + inset * s, penY + t.OffsetY * scale + inset * s,
+            (t.Source.Width - 2 * inset) * s, (t.Source.Height - 2 * inset) * s);
         Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
