@@ -10,11 +10,19 @@ using Rollhaven.FrameFloor;
 // Usage: Rollhaven.FrameFloor CENSUS_FILE [--font FILE]
 
 if (args.Length < 1) { Console.Error.WriteLine("usage: Rollhaven.FrameFloor CENSUS_FILE [--font FILE]"); return 2; }
-string fontFile = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "fonts", "Quicksand-Bold.ttf");
+// The repository's font, found from the program's folder upwards.
+string fontFile = null;
+for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && fontFile == null; dir = dir.Parent)
+{
+    var candidate = Path.Combine(dir.FullName, "content", "fonts", "Quicksand-Bold.ttf");
+    if (File.Exists(candidate)) fontFile = candidate;
+}
 for (int i = 1; i < args.Length - 1; i++)
 {
     if (args[i] == "--font") fontFile = args[++i];
 }
+if (fontFile == null || !File.Exists(fontFile)) { Console.Error.WriteLine("no font: pass --font FILE"); return 2; }
+if (!File.Exists(args[0])) { Console.Error.WriteLine("no census file " + args[0]); return 2; }
 var recorded = Census.Read(args[0], out int width, out int height);
 var ops = recorded.SelectMany(f => f).ToList();
 
