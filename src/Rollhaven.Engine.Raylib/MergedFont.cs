@@ -32,6 +32,10 @@ public sealed unsafe class MergedFont : IDisposable
     readonly Glyph fallback;
     RlFont font;
     readonly bool ownsFont;
+    OutlineAtlas outlines;
+
+    /// <summary>Distance-field glyphs for outlines; null where they could not be made (copies are drawn instead).</summary>
+    public OutlineAtlas Outlines => outlines;
 
     public int BaseSize { get; }
     public int GlyphCount => glyphs.Count;
@@ -112,6 +116,7 @@ public sealed unsafe class MergedFont : IDisposable
 
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+        byte[] coverage = Coverage(atlas);
         var f = new RlFont
         {
             BaseSize = baseSize,
@@ -145,10 +150,33 @@ public sealed unsafe class MergedFont : IDisposable
         var result = new MergedFont(f, true, false, baseSize,
             c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
             c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
+        if (coverage != null)
+        {
+            var list = new List<(int, RlRectangle, float, float)>(total);
+            for (int i = 0; i < total; i++)
+            {
+                GlyphInfo g = merged[i];
+                list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
+            }
+            var outlines = OutlineAtlas.Build(coverage, atlas.Width, atlas.Height, list);
+            if (outlines.IsUsable) result.outlines = outlines;
+            else { Log.Warning("Font: outline atlas could not be made; outlines are drawn as copies"); outlines.Dispose(); }
+        }
         if (result.GlyphCount != total)
             Log.Warning($"Font: atlas holds {result.GlyphCount} glyphs, expected {total}");
         Log.Info($"Font: {latinSet.Count} Latin + {cjkSet.Count} CJK glyphs at {baseSize} px in a {atlas.Width}x{atlas.Height} atlas");
         return result;
+    }
+
+    /// <summary>The atlas's coverage, one byte a pixel (Raylib makes it grey with alpha).</summary>
+    static byte[] Coverage(RlImage atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int n = atlas.Width * atlas.Height;
+        var src = new ReadOnlySpan<byte>(atlas.Data, n * 2);
+        var cov = new byte[n];
+        for (int i = 0; i < n; i++) cov[i] = src[2 * i + 1];
+        return cov;
     }
 
     static MergedFont Default()
@@ -227,8 +255,39 @@ public sealed unsafe class MergedFont : IDisposable
         }
     }
 
+    /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
+    /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
+    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint)
+    {
+        if (string.IsNullOrEmpty(text) || tint.A == 0) return;
+        if (outlines == null)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Draw(text, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, fontSize, tint);
+            }
+            return;
+        }
+        float scale = fontSize / BaseSize;
+        // Canvas units to tile pixels.
+        float radius = width / scale / OutlineAtlas.Downsample;
+        float x = position.X, y = position.Y;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
+            if (r.Value == '\r') continue;
+            Glyph g = Find(r.Value);
+            if (g.Visible && outlines.TryGet(glyphs.ContainsKey(r.Value) ? r.Value : FallbackCodepoint, out var tile))
+                outlines.DrawTile(tile, x, y, scale, radius, tint);
+            x += g.Advance * scale;
+        }
+    }
+
     public void Dispose()
     {
+        outlines?.Dispose();
+        outlines = null;
         if (ownsFont && font.Texture.Id != 0) Raylib.UnloadFont(font);
         font = default;
         glyphs.Clear();

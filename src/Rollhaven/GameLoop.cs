@@ -11,7 +11,7 @@ namespace Rollhaven;
 /// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
-    FixedStep fixedStep = null)
+    FixedStep fixedStep = null, string windowScreenshot = null, string census = null)
 {
     bool paused, drewLast;
     readonly FrameStatsLog stats = new();
@@ -38,8 +38,12 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             drewLast = fixedStep == null || fixedStep.Draws(limit.Frames) || limit.Done;
             if (drewLast)
             {
-                backend.BeginCanvas(Theme.SkyBottom);
+                // A captured frame is drawn at the canvas's full size, whatever the window.
+                backend.BeginCanvas(Theme.SkyBottom, fullSize: limit.Done && screenshot != null);
+                // The frames the statistics count, for the floor program to draw the same.
+                if (census != null && limit.Frames > 0 && limit.Counting) backend.RecordDrawsOfThisFrame();
                 host.Draw();
+                if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
                 backend.EndCanvas();
             }
@@ -47,6 +51,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
         }
         AppLifecycle.Quit();
         if (frameStats) Console.WriteLine(stats.Summary());
+        if (census != null) backend.SaveCensus(census);
         if (limit.GaveUp)
         {
             Console.Error.WriteLine($"gave up: \"{limit.AfterEvent}\" was not raised within {RunLimit.MaxFramesWaiting} frames");
