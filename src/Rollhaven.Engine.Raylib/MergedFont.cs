@@ -169,13 +169,39 @@ public sealed unsafe class MergedFont : IDisposable
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Rasterises the glyphs in chunks on several cores (the CJK set is most of the window's start-up wait)
+    /// into one array allocated by Raylib, as a single LoadFontData call would return it; null on failure.</summary>
     static GlyphInfo* LoadData(TrueTypeFile file, List<int> codepoints, int size)
     {
         byte[] bytes = file.Bytes;
         int[] cps = codepoints.ToArray();
-        fixed (byte* p = bytes)
-        fixed (int* c = cps)
-            return Raylib.LoadFontData(p, bytes.Length, size, c, cps.Length, FontType.Default);
+        int chunks = Math.Clamp(cps.Length / 48, 1, Math.Min(8, Environment.ProcessorCount));
+        var parts = new nint[chunks];
+        var counts = new int[chunks];
+        Parallel.For(0, chunks, k =>
+        {
+            int start = cps.Length * k / chunks, end = cps.Length * (k + 1) / chunks;
+            counts[k] = end - start;
+            fixed (byte* p = bytes)
+            fixed (int* c = cps)
+                parts[k] = (nint)Raylib.LoadFontData(p, bytes.Length, size, c + start, end - start, FontType.Default);
+        });
+        if (parts.Any(p => p == 0))
+        {
+            for (int k = 0; k < chunks; k++) if (parts[k] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[k], counts[k]);
+            return null;
+        }
+        if (chunks == 1) return (GlyphInfo*)parts[0];
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(cps.Length * sizeof(GlyphInfo)));
+        int at = 0;
+        for (int k = 0; k < chunks; k++)
+        {
+            // The glyph images move over; only the chunk's own array is freed.
+            Buffer.MemoryCopy((void*)parts[k], all + at, (long)(cps.Length - at) * sizeof(GlyphInfo), (long)counts[k] * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[k]);
+            at += counts[k];
+        }
+        return all;
     }
 
     static string Describe(List<int> cps)

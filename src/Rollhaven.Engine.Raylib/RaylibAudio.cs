@@ -13,7 +13,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     sealed class Clip
     {
-        public float[] Samples;
+        public short[] Samples;
         public int SampleRate;
         public readonly List<RlSound> Voices = new(); // [0] is the sound, the rest are aliases
         public readonly List<int> Owners = new();     // the voice id each one last played for
@@ -35,7 +35,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     readonly Dictionary<string, Clip> clips = new();
     readonly MusicPlayer[] players = new MusicPlayer[MusicPlayers];
-    readonly float[] chunk = new float[StreamFrames];
+    readonly short[] chunk = new short[StreamFrames];
     readonly Dictionary<int, (Clip clip, int index)> voices = new();
     int lastVoice;
     bool deviceOpen;
@@ -52,7 +52,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public bool IsReady => deviceOpen && Raylib.IsAudioDeviceReady();
 
-    public void RegisterClip(string path, float[] samples, int sampleRate)
+    public void RegisterClip(string path, short[] samples, int sampleRate)
     {
         if (string.IsNullOrEmpty(path) || samples == null || sampleRate <= 0) return;
         if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
@@ -69,9 +69,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     void MakeSound(Clip clip)
     {
         if (!IsReady || clip.Samples.Length == 0 || clip.Voices.Count > 0) return;
-        fixed (float* p = clip.Samples)
+        fixed (short* p = clip.Samples)
         {
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             var sound = Raylib.LoadSoundFromWave(wave);
             if (Raylib.IsSoundValid(sound)) { clip.Voices.Add(sound); clip.Owners.Add(0); }
         }
@@ -137,7 +137,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (!m.HasStream || m.StreamRate != clip.SampleRate)
         {
             if (m.HasStream) Raylib.UnloadAudioStream(m.Stream);
-            m.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            m.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             m.HasStream = Raylib.IsAudioStreamValid(m.Stream);
             m.StreamRate = clip.SampleRate;
             if (!m.HasStream) return;
@@ -193,7 +193,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             }
             if (filled < StreamFrames) Array.Clear(chunk, filled, StreamFrames - filled);
             if (filled == 0 && ++m.SilentChunks > 2) { StopStream(m); return; }
-            fixed (float* p = chunk) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
         }
     }
 

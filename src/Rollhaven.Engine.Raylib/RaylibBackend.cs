@@ -84,7 +84,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
         var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font, CanvasHeight);
+        Renderer = new RaylibRenderer(font, CanvasHeight, options.TextureIdleFrames);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();
@@ -179,7 +179,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         inCanvas = false;
-        Renderer.CollectReleasedPixels();
+        Renderer.FrameDone();
 
         Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
         var lb = Letterbox;

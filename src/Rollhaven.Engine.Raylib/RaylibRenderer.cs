@@ -11,20 +11,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly int canvasHeight;
     MergedFont font;
     long releasedBytes;
+    long frame;
+    readonly int idleFrames;
+    readonly List<TextureHandle> idle = new();
 
     /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
     const long CollectAfterReleasedBytes = 16L << 20;
 
-    internal RaylibRenderer(MergedFont font, int canvasHeight)
+    internal RaylibRenderer(MergedFont font, int canvasHeight, int idleFrames = IdleTextureRule.DefaultIdleFrames)
     {
         this.font = font;
         this.canvasHeight = canvasHeight;
+        this.idleFrames = idleFrames;
     }
 
     public MergedFont Font => font;
     /// <summary>Textures uploaded and not yet released.</summary>
     public int TextureCount => textures.Count;
     public int ClipDepth => clips.Count;
+    /// <summary>Bytes of the uploaded pictures (four a pixel).</summary>
+    public long TextureBytes { get { long b = 0; foreach (var h in textures) b += (long)h.Texture.Width * h.Texture.Height * 4; return b; } }
 
     static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
     static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
@@ -186,6 +192,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    /// <summary>Called after each drawn frame: frees idle pictures now and then, and collects dropped copies.</summary>
+    internal void FrameDone()
+    {
+        frame++;
+        // Checked once a second or so (every frame when the idle limit is tiny, as in the tests).
+        if (frame % Math.Clamp(idleFrames / 10, 1, 60) == 0) ReleaseIdle();
+        CollectReleasedPixels();
+    }
+
+    void ReleaseIdle()
+    {
+        idle.Clear();
+        foreach (var h in textures)
+            if (!h.Unloaded && IdleTextureRule.ShouldRelease(h.Sprite, h.LastDrawn, frame, idleFrames)) idle.Add(h);
+        foreach (var h in idle)
+            if (h.Sprite.BackendHandle == h) Release(h.Sprite);
+    }
+
     /// <summary>
     /// Called between frames: once enough pixel copies were dropped (a new scene's first frames), a full,
     /// compacting collection gives their memory back; otherwise the game allocates too little to ever run one.
@@ -196,6 +220,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         releasedBytes = 0;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     public void Release(Sprite sprite)
@@ -204,8 +229,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
-            // Its pixels were dropped at upload: read them back so the sprite can be drawn again later.
-            if (sprite.Pixels == null) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
+            // Its pixels were dropped at upload: unless they can be read again from their source, read them back
+            // so the sprite can be drawn again later.
+            if (!sprite.CanReload && !sprite.HasPixelsInMemory) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
             Raylib.UnloadTexture(h.Texture);
         }
         h.Unloaded = true;
@@ -233,7 +259,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this)
         {
             if (h.Failed) return false;
-            if (!h.Unloaded) { texture = h.Texture; return true; }
+            if (!h.Unloaded) { h.LastDrawn = frame; texture = h.Texture; return true; }
         }
         var pixels = sprite.Pixels;
         if (pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return false;
@@ -264,7 +290,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Bilinear sampling at the edges must not wrap round to the opposite side.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new TextureHandle { Texture = texture, Owner = this };
+        var handle = new TextureHandle { Texture = texture, Owner = this, Sprite = sprite, LastDrawn = frame };
         textures.Add(handle);
         sprite.BackendHandle = handle;
         // The texture is the picture from now on; the CPU copy was most of the process's memory.

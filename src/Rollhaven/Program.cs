@@ -50,7 +50,9 @@ using var backend = new RaylibBackend(new BackendOptions
     Hidden = cli.Hidden,
     TargetFps = cli.FixedStep ? 0 : 60,
     VSync = !cli.FixedStep,
+    TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
 });
+GameBoot.WaitForArtPaths();
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
 var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep);
 SceneManager.LoadScene(GameScenes.Loading);

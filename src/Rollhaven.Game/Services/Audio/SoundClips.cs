@@ -14,7 +14,7 @@ public static class SoundClips
 {
     public static readonly string[] Folders = ["sfx", "music"];
 
-    sealed record Decoded(string path, float[] samples, int rate);
+    sealed record Decoded(string path, short[] samples, int rate);
 
     static readonly object gate = new();
     static List<Decoded> decoded;
@@ -63,7 +63,7 @@ public static class SoundClips
         {
             try
             {
-                if (WavFile.TryDecode(File.ReadAllBytes(f.file), out var samples, out int rate, out var error))
+                if (WavFile.TryDecodePcm16(File.ReadAllBytes(f.file), out var samples, out int rate, out var error))
                     result.Add(new Decoded(f.path, samples, rate));
                 else Log.Warning($"SoundClips: {f.path} unreadable: {error}");
             }

@@ -14,7 +14,7 @@ public sealed class RecordingAudio : IAudio
     int lastVoice;
 
     public bool IsReady => true;
-    public void RegisterClip(string path, float[] samples, int sampleRate) => clips.Add(path);
+    public void RegisterClip(string path, short[] samples, int sampleRate) => clips.Add(path);
     public bool HasClip(string path) => path != null && clips.Contains(path);
     public void PlaySound(string path, float volume) => sounds.Add((path, volume));
     public int PlayVoice(string path, float volume) { sounds.Add((path, volume)); return ++lastVoice; }
