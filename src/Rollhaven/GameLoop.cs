@@ -13,7 +13,7 @@ namespace Rollhaven;
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
     FixedStep fixedStep = null)
 {
-    bool paused, drewLast;
+    bool paused, drewLast, shown;
     readonly FrameStatsLog stats = new();
 
     public int Run()
@@ -42,6 +42,11 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
                 host.Draw();
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
                 backend.EndCanvas();
+                if (!shown)
+                {
+                    shown = true;
+                    Log.Info($"Startup: first frame on screen {LaunchClock.SinceLaunch.TotalMilliseconds:0} ms after launch");
+                }
             }
             if (limit.Done) break;
         }

@@ -6,6 +6,11 @@ public interface IAudio
     bool IsReady { get; }
     /// <summary>Registers a clip under a path such as "sfx/click" or "music/main".</summary>
     void RegisterClip(string path, short[] samples, int sampleRate);
+    /// <summary>
+    /// Registers a long clip (music) left in its file: <paramref name="frames"/> mono 16-bit samples from
+    /// <paramref name="dataOffset"/>, read as it plays instead of held in memory.
+    /// </summary>
+    void RegisterFileClip(string path, string file, long dataOffset, int frames, int sampleRate) => RegisterClip(path, [], sampleRate);
     bool HasClip(string path);
     void PlaySound(string path, float volume);
     /// <summary>Plays an effect that can be stopped on its own; returns its voice (0 when nothing plays).</summary>

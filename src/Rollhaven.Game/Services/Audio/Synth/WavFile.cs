@@ -73,9 +73,22 @@ public static class WavFile
         return true;
     }
 
-    static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error)
+    /// <summary>Where the samples of a mono 16-bit file start and how many there are, so it can be played from the file.</summary>
+    public static bool TryLocateMono16(ReadOnlySpan<byte> b, out int dataOffset, out int frames, out int sampleRate)
     {
-        data = default; channels = bits = sampleRate = 0; error = null;
+        frames = 0;
+        if (!TryFindData(b, out var data, out int channels, out int bits, out sampleRate, out _, out dataOffset) || channels != 1 || bits != 16)
+            return false;
+        frames = data.Length / 2;
+        return true;
+    }
+
+    static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error) =>
+        TryFindData(b, out data, out channels, out bits, out sampleRate, out error, out _);
+
+    static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error, out int dataOffset)
+    {
+        data = default; channels = bits = sampleRate = dataOffset = 0; error = null;
         if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8)) { error = "not a WAV file"; return false; }
         int format = 0;
         int pos = 12;
@@ -98,6 +111,7 @@ public static class WavFile
                 { error = $"unsupported WAV (format {format}, {channels} channels, {bits} bits)"; return false; }
                 int frameBytes = channels * bits / 8;
                 data = b.Slice(body, size / frameBytes * frameBytes);
+                dataOffset = body;
                 return true;
             }
             pos = body + size + (size & 1);
