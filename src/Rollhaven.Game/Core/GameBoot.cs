@@ -34,6 +34,7 @@ public static class GameBoot
         Localization.LoadFolder(ContentPaths.Combine("loc"));
         CSLocalizationManager.UseLanguage(GameOptions.Language);
         Label.Localize = term => CSLocalizationManager.GetLocalizedString(term);
+        AccessibilityPreferences.Apply();
         // The catalogue is built and the pictures painted (or read from the disk cache) off this thread, while the
         // window opens; a picture asked for before the painters reach it is made on the spot.
         if (registerArt) artRegistered = Task.Factory.StartNew(() => ArtRegistry.Start(ArtCache.OpenDefault()), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
