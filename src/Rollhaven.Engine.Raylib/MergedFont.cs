@@ -57,7 +57,25 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Builds the merged atlas for printable ASCII plus <paramref name="codepoints"/>. Needs a window.</summary>
-    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize)
+    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize) =>
+        Upload(Rasterize(fontDir, codepoints, baseSize));
+
+    /// <summary>
+    /// The glyphs and the atlas picture made on the processor, before any texture: <see cref="Rasterize"/> needs
+    /// no window, so it can run on another thread while the window opens; <see cref="Upload"/> finishes it.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal TrueTypeFile Latin, Cjk;
+        internal List<int> LatinSet, CjkSet;
+        internal GlyphInfo* Glyphs;
+        internal RlRectangle* Recs;
+        internal RlImage Atlas;
+        internal int BaseSize;
+        internal string Failure;
+    }
+
+    public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize)
     {
         var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
         for (int c = 32; c <= 126; c++) wanted.Add(c);
@@ -66,10 +84,7 @@ public sealed unsafe class MergedFont : IDisposable
         TrueTypeFile latin = TryRead(Path.Combine(fontDir, LatinFile));
         TrueTypeFile cjk = TryRead(Path.Combine(fontDir, CjkFile));
         if (latin == null)
-        {
-            Log.Warning($"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font");
-            return Default();
-        }
+            return new Prepared { Failure = $"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font" };
 
         var latinSet = new List<int>();
         var cjkSet = new List<int>();
@@ -88,9 +103,8 @@ public sealed unsafe class MergedFont : IDisposable
         GlyphInfo* b = cjkSet.Count > 0 ? LoadData(cjk, cjkSet, baseSize) : null;
         if (a == null)
         {
-            Log.Warning($"Font: Raylib could not load {LatinFile}; using Raylib's default font");
             if (b != null) Raylib.UnloadFontData(b, cjkSet.Count);
-            return Default();
+            return new Prepared { Failure = $"Font: Raylib could not load {LatinFile}; using Raylib's default font" };
         }
         if (b == null && cjkSet.Count > 0)
         {
@@ -112,6 +126,24 @@ public sealed unsafe class MergedFont : IDisposable
 
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+        return new Prepared
+        {
+            Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
+            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize,
+        };
+    }
+
+    /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
+    public static MergedFont Upload(Prepared p)
+    {
+        if (p.Failure != null)
+        {
+            Log.Warning(p.Failure);
+            return Default();
+        }
+        var latin = p.Latin; var cjk = p.Cjk; var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
+        int baseSize = p.BaseSize, total = latinSet.Count + cjkSet.Count;
+        var merged = p.Glyphs; var recs = p.Recs; var atlas = p.Atlas;
         var f = new RlFont
         {
             BaseSize = baseSize,

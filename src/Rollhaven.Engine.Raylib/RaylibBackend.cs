@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = WindowSizing.FromOptions(options.WindowWidth, options.WindowHeight, 0, 0);
+        // The glyphs are rasterised while the window opens; only the atlas texture needs the window.
+        var glyphs = Task.Run(() => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize));
         Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         open = true;
@@ -82,7 +84,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
 
-        var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
+        var font = MergedFont.Upload(glyphs.GetAwaiter().GetResult());
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
         Renderer = new RaylibRenderer(font, CanvasHeight, options.TextureIdleFrames);
         Input = new RaylibInput();

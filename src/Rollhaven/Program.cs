@@ -54,8 +54,6 @@ using var backend = new RaylibBackend(new BackendOptions
     TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
 });
 GameBoot.WaitForArtPaths();
-// Once the window is up (earlier, the compiler threads hold up the window and the splash's own first frame).
-CodeWarmup.Start(Math.Clamp(Environment.ProcessorCount / 4, 1, 4), typeof(GameBoot).Assembly, typeof(Node).Assembly);
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
 var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep);
 SceneManager.LoadScene(GameScenes.Loading);
