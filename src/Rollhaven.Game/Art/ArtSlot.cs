@@ -14,6 +14,8 @@ public sealed class ArtSlot
     readonly ArtCache cache;
     readonly Lazy<Sprite> sprite;
     volatile bool reloadFailed;
+    /// <summary>A fresh painting's pixels until stored: the renderer may drop the sprite's own copy first.</summary>
+    byte[] unstored;
 
     public ArtSlot(ArtEntry entry, ArtCache cache)
     {
@@ -36,7 +38,9 @@ public sealed class ArtSlot
             FromCache = true;
             return new Sprite(h.Name, h.Width, h.Height, () => Reload(h)) { Border = h.Border };
         }
-        return Paint();
+        var painted = Paint();
+        if (cache != null) unstored = painted?.Pixels;
+        return painted;
     }
 
     Sprite Paint()
@@ -53,9 +57,9 @@ public sealed class ArtSlot
     public void Store()
     {
         var s = sprite.Value;
-        if (cache == null || s == null || FromCache) return;
-        var pixels = s.HasPixelsInMemory ? s.Pixels : null;
-        if (pixels == null || !cache.Write(entry.Path, s, pixels)) return;
+        var pixels = Interlocked.Exchange(ref unstored, null);
+        if (cache == null || s == null || FromCache || pixels == null) return;
+        if (!cache.Write(entry.Path, s, pixels)) return;
         var h = new ArtCache.Header(s.Name, s.Width, s.Height, s.Border);
         s.AttachSource(() => Reload(h), dropPixels: true);
     }

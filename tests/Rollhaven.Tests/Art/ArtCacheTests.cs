@@ -51,6 +51,19 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(1, paints);
     }
 
+    [Fact]
+    public void A_picture_uploaded_before_it_was_stored_is_stored_all_the_same()
+    {
+        var first = new ArtSlot(Entry(), Cache());
+        first.Get().ReleasePixels(); // the splash drew it while the painters were still busy
+        first.Store();
+
+        var second = new ArtSlot(Entry(), Cache());
+        Assert.Equal(Picture(24, 16), second.Get().Pixels);
+        Assert.True(second.FromCache);
+        Assert.Equal(1, paints);
+    }
+
     public static TheoryData<string> Damages => new() { "empty", "cut in the header", "cut in the pixels", "a pixel byte changed", "another size", "another format", "deleted" };
 
     static void Damage(string file, string how)
