@@ -61,7 +61,25 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Builds the merged atlas for printable ASCII plus <paramref name="codepoints"/>. Needs a window.</summary>
-    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize)
+    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize) =>
+        Upload(Rasterize(fontDir, codepoints, baseSize));
+
+    /// <summary>
+    /// The glyphs and the atlas picture made on the processor, before any texture: <see cref="Rasterize"/> needs
+    /// no window, so it can run on another thread while the window opens; <see cref="Upload"/> finishes it.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal TrueTypeFile Latin, Cjk;
+        internal List<int> LatinSet, CjkSet;
+        internal GlyphInfo* Glyphs;
+        internal RlRectangle* Recs;
+        internal RlImage Atlas;
+        internal int BaseSize;
+        internal string Failure;
+    }
+
+    public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize)
     {
         var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
         for (int c = 32; c <= 126; c++) wanted.Add(c);
@@ -70,10 +88,7 @@ public sealed unsafe class MergedFont : IDisposable
         TrueTypeFile latin = TryRead(Path.Combine(fontDir, LatinFile));
         TrueTypeFile cjk = TryRead(Path.Combine(fontDir, CjkFile));
         if (latin == null)
-        {
-            Log.Warning($"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font");
-            return Default();
-        }
+            return new Prepared { Failure = $"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font" };
 
         var latinSet = new List<int>();
         var cjkSet = new List<int>();
@@ -92,9 +107,8 @@ public sealed unsafe class MergedFont : IDisposable
         GlyphInfo* b = cjkSet.Count > 0 ? LoadData(cjk, cjkSet, baseSize) : null;
         if (a == null)
         {
-            Log.Warning($"Font: Raylib could not load {LatinFile}; using Raylib's default font");
             if (b != null) Raylib.UnloadFontData(b, cjkSet.Count);
-            return Default();
+            return new Prepared { Failure = $"Font: Raylib could not load {LatinFile}; using Raylib's default font" };
         }
         if (b == null && cjkSet.Count > 0)
         {
@@ -116,6 +130,24 @@ public sealed unsafe class MergedFont : IDisposable
 
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+        return new Prepared
+        {
+            Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
+            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize,
+        };
+    }
+
+    /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
+    public static MergedFont Upload(Prepared p)
+    {
+        if (p.Failure != null)
+        {
+            Log.Warning(p.Failure);
+            return Default();
+        }
+        var latin = p.Latin; var cjk = p.Cjk; var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
+        int baseSize = p.BaseSize, total = latinSet.Count + cjkSet.Count;
+        var merged = p.Glyphs; var recs = p.Recs; var atlas = p.Atlas;
         byte[] coverage = Coverage(atlas);
         var f = new RlFont
         {
@@ -197,13 +229,39 @@ public sealed unsafe class MergedFont : IDisposable
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Rasterises the glyphs in chunks on several cores (the CJK set is most of the window's start-up wait)
+    /// into one array allocated by Raylib, as a single LoadFontData call would return it; null on failure.</summary>
     static GlyphInfo* LoadData(TrueTypeFile file, List<int> codepoints, int size)
     {
         byte[] bytes = file.Bytes;
         int[] cps = codepoints.ToArray();
-        fixed (byte* p = bytes)
-        fixed (int* c = cps)
-            return Raylib.LoadFontData(p, bytes.Length, size, c, cps.Length, FontType.Default);
+        int chunks = Math.Clamp(cps.Length / 48, 1, Math.Min(8, Environment.ProcessorCount));
+        var parts = new nint[chunks];
+        var counts = new int[chunks];
+        Parallel.For(0, chunks, k =>
+        {
+            int start = cps.Length * k / chunks, end = cps.Length * (k + 1) / chunks;
+            counts[k] = end - start;
+            fixed (byte* p = bytes)
+            fixed (int* c = cps)
+                parts[k] = (nint)Raylib.LoadFontData(p, bytes.Length, size, c + start, end - start, FontType.Default);
+        });
+        if (parts.Any(p => p == 0))
+        {
+            for (int k = 0; k < chunks; k++) if (parts[k] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[k], counts[k]);
+            return null;
+        }
+        if (chunks == 1) return (GlyphInfo*)parts[0];
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(cps.Length * sizeof(GlyphInfo)));
+        int at = 0;
+        for (int k = 0; k < chunks; k++)
+        {
+            // The glyph images move over; only the chunk's own array is freed.
+            Buffer.MemoryCopy((void*)parts[k], all + at, (long)(cps.Length - at) * sizeof(GlyphInfo), (long)counts[k] * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[k]);
+            at += counts[k];
+        }
+        return all;
     }
 
     static string Describe(List<int> cps)

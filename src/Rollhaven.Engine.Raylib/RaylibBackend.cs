@@ -65,6 +65,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = WindowSizing.FromOptions(options.WindowWidth, options.WindowHeight, 0, 0);
+        // The glyphs are rasterised while the window opens; only the atlas texture needs the window.
+        var glyphs = Task.Run(() => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize));
         Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         open = true;
@@ -85,9 +87,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetTargetFPS(0);              // we pace frames ourselves, see BeginFrame
         framePeriod = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
 
-        var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
+        var font = MergedFont.Upload(glyphs.GetAwaiter().GetResult());
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font);
+        Renderer = new RaylibRenderer(font, options.TextureIdleFrames);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();
@@ -258,7 +260,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
                 new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
             Rlgl.DrawRenderBatchActive();
         }
-        Renderer.CollectReleasedPixels();
+        Renderer.FrameDone();
         if (windowShot != null) { SaveWindowImage(windowShot); windowShot = null; }
         Renderer.Census = null;
         double drawn = Seconds;

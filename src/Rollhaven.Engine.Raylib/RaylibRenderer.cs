@@ -14,13 +14,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     float scale = 1f;
     MergedFont font;
     long releasedBytes;
+    long frame;
+    readonly int idleFrames;
+    readonly List<TextureHandle> idle = new();
 
     /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
     const long CollectAfterReleasedBytes = 16L << 20;
 
-    internal RaylibRenderer(MergedFont font)
+    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames)
     {
         this.font = font;
+        this.idleFrames = idleFrames;
     }
 
     /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
@@ -53,6 +57,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Textures uploaded and not yet released.</summary>
     public int TextureCount => textures.Count;
     public int ClipDepth => clips.Count;
+    /// <summary>Bytes of the uploaded pictures (four a pixel).</summary>
+    public long TextureBytes { get { long b = 0; foreach (var h in textures) b += (long)h.Texture.Width * h.Texture.Height * 4; return b; } }
 
     // The outline shader stays on after an outline for the small draws that follow (the label's own text, the
     // next small icon or label), since switching costs a flush; large quads go back to the default shader,
@@ -279,6 +285,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    /// <summary>Called after each drawn frame: frees idle pictures now and then, and collects dropped copies.</summary>
+    internal void FrameDone()
+    {
+        frame++;
+        // Checked once a second or so (every frame when the idle limit is tiny, as in the tests).
+        if (frame % Math.Clamp(idleFrames / 10, 1, 60) == 0) ReleaseIdle();
+        CollectReleasedPixels();
+    }
+
+    void ReleaseIdle()
+    {
+        idle.Clear();
+        foreach (var h in textures)
+            if (!h.Unloaded && IdleTextureRule.ShouldRelease(h.Sprite, h.LastDrawn, frame, idleFrames)) idle.Add(h);
+        foreach (var h in idle)
+            if (h.Sprite.BackendHandle == h) Release(h.Sprite);
+    }
+
     /// <summary>
     /// Called between frames: once enough pixel copies were dropped (a new scene's first frames), a full,
     /// compacting collection gives their memory back; otherwise the game allocates too little to ever run one.
@@ -289,6 +313,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         releasedBytes = 0;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     public void Release(Sprite sprite)
@@ -297,8 +322,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
-            // Its pixels were dropped at upload: read them back so the sprite can be drawn again later.
-            if (sprite.Pixels == null) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
+            // Its pixels were dropped at upload: unless they can be read again from their source, read them back
+            // so the sprite can be drawn again later.
+            if (!sprite.CanReload && !sprite.HasPixelsInMemory) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
             Raylib.UnloadTexture(h.Texture);
         }
         h.Unloaded = true;
@@ -326,7 +352,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this)
         {
             if (h.Failed) return false;
-            if (!h.Unloaded) { texture = h.Texture; return true; }
+            if (!h.Unloaded) { h.LastDrawn = frame; texture = h.Texture; return true; }
         }
         var pixels = sprite.Pixels;
         if (pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return false;
@@ -357,7 +383,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Bilinear sampling at the edges must not wrap round to the opposite side.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new TextureHandle { Texture = texture, Owner = this };
+        var handle = new TextureHandle { Texture = texture, Owner = this, Sprite = sprite, LastDrawn = frame };
         textures.Add(handle);
         sprite.BackendHandle = handle;
         // The texture is the picture from now on; the CPU copy was most of the process's memory.

@@ -13,6 +13,8 @@ public sealed class CommandLine
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
     public bool LanguageGiven;
     public int? Seed, Frames, Speed;
+    /// <summary>ROLLHAVEN_TEXTURE_IDLE_FRAMES: how soon unseen large pictures are freed (tests make it tiny).</summary>
+    public int? TextureIdleFrames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
@@ -24,6 +26,8 @@ public sealed class CommandLine
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
         var c = new CommandLine { Dev = env("ROLLHAVEN_DEV") == "1" };
+        if (int.TryParse(env("ROLLHAVEN_TEXTURE_IDLE_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var idle) && idle > 0)
+            c.TextureIdleFrames = idle;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];

@@ -13,7 +13,7 @@ namespace Rollhaven;
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
     FixedStep fixedStep = null, string windowScreenshot = null, string census = null)
 {
-    bool paused, drewLast;
+    bool paused, drewLast, shown;
     readonly FrameStatsLog stats = new();
 
     public int Run()
@@ -46,6 +46,11 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
                 if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
                 backend.EndCanvas();
+                if (!shown)
+                {
+                    shown = true;
+                    Log.Info($"Startup: first frame on screen {LaunchClock.SinceLaunch.TotalMilliseconds:0} ms after launch");
+                }
             }
             if (limit.Done) break;
         }
