@@ -17,6 +17,7 @@ namespace Rollhaven.Game.Tutorials;
 public sealed class TutorialMenu : MenuBase
 {
     public const string LootContentPath = "popupContent/tutorialLoot";
+    const float LootContentHeight = 580;
     public const string CompanionCard = "BoBone";
     public const string PageTermPrefix = "Tutorial_";
     public const string PressTerm = "tutorialPressHighlighted";
@@ -235,8 +236,9 @@ public sealed class TutorialMenu : MenuBase
     /// <summary>The loot popup's content: the companion's card and a line about it.</summary>
     public static Node LootContent()
     {
+        // Its own height, so the popup grows to hold the text above the buttons.
         var node = new Node("TutorialLoot");
-        node.Stretch();
+        node.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(Theme.PopupWidth, LootContentHeight), new Vector2(0.5f, 0f));
         var title = UiKit.Label(node, "Title", UiLabelStyle.header, "tutorialLootTitle");
         title.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(800, 70), new Vector2(0.5f, 0f));
         var card = UiKit.Image(node, "Card", "ui/card/" + RarityType.normal, Theme.RarityNormal);

@@ -41,6 +41,20 @@ public class TutorialTests : MainSceneTestBase
     }
 
     [Fact]
+    public void TheLootPopupHoldsItsCardAndTextAboveItsButton()
+    {
+        Boot();
+        Tutorials.SkipManga();
+        RunUntil(() => Popup.IsShowingPopup, 300, "loot popup");
+        Frames(60);
+        var loot = Popup.Node.FindChild("TutorialLoot", recursive: true);
+        Assert.NotNull(loot);
+        float buttonTop = Popup.finalButtons[0].Node.WorldRect.Y;
+        foreach (var part in new[] { "Title", "Card", "Text" })
+            Assert.True(loot.FindChild(part, recursive: true).WorldRect.Bottom <= buttonTop, part + " runs under the button");
+    }
+
+    [Fact]
     public void FirstStartShowsTheStoryThenTheLootThenThePagesAndSavesThatItIsDone()
     {
         Boot();
