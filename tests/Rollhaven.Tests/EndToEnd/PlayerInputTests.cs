@@ -28,7 +28,7 @@ public class PlayerInputTests
     // The opening story's skip button, top right.
     static readonly Vector2 StorySkip = new(940, 65);
     // The confirm button of the companion's card after the story.
-    static readonly Vector2 LootButton = new(540, 1182);
+    static readonly Vector2 LootButton = new(540, 1250);
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
     const string FirstThrow = "第1次投骰子", SecondThrow = "第2次投骰子", CanThrow = "can dice now";
