@@ -48,10 +48,10 @@ public static class Time
     /// <summary>Longest step a frame may take, so a stall does not teleport everything.</summary>
     public const float MaxStep = 0.1f;
 
-    internal static void Advance(float unscaled)
+    internal static void Advance(float unscaled, float maxStep = MaxStep)
     {
         realDeltaTime = MathF.Max(0f, unscaled);
-        unscaled = Math.Clamp(unscaled, 0f, MaxStep);
+        unscaled = Math.Clamp(unscaled, 0f, maxStep);
         unscaledDeltaTime = unscaled;
         deltaTime = unscaled * timeScale;
         time += deltaTime;

@@ -5,9 +5,9 @@ public sealed class FrameLoop(PointerDispatcher pointer, IAudio audio)
 {
     readonly List<Behaviour> updateList = new();
 
-    public void Frame(float dt)
+    public void Frame(float dt, float maxStep)
     {
-        Time.Advance(dt);
+        Time.Advance(dt, maxStep);
         pointer.Dispatch();
         UpdateBehaviours();
         Routines.Update();

@@ -32,6 +32,9 @@ public abstract class Wait
     /// <summary>True when the routine may continue this frame.</summary>
     internal abstract bool Tick();
 
+    /// <summary>Real seconds until this wait ends by itself (infinity for waits on frames or conditions).</summary>
+    internal virtual float RealSecondsLeft => float.PositiveInfinity;
+
     sealed class WaitSeconds(float seconds, bool realtime) : Wait
     {
         float left = seconds;
@@ -40,6 +43,8 @@ public abstract class Wait
             left -= realtime ? Time.unscaledDeltaTime : Time.deltaTime;
             return left <= 0f;
         }
+        internal override float RealSecondsLeft =>
+            realtime ? MathF.Max(0f, left) : Time.timeScale > 0f ? MathF.Max(0f, left) / Time.timeScale : float.PositiveInfinity;
         public override string ToString() => $"Wait.Seconds({seconds})";
     }
 
@@ -96,6 +101,15 @@ public static class Routines
     {
         foreach (var h in running) h.Cancel();
         running.Clear();
+    }
+
+    /// <summary>Real seconds until the first routine's wait for seconds ends (infinity when none waits so).</summary>
+    public static float NextWake()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var h in running)
+            if (!h.IsDone && h.waiting is Wait w) next = MathF.Min(next, w.RealSecondsLeft);
+        return next;
     }
 
     /// <summary>Advances every routine by one frame.</summary>
