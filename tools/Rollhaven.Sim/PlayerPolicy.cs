@@ -47,6 +47,23 @@ public sealed class PlayerPolicy
     /// <summary>Game seconds until the player looks again.</summary>
     public float NextLookIn => MathF.Max(0f, ReactionTime - timer);
 
+    PlayerAction last;
+
+    /// <summary>
+    /// Whether the player's next look would find something to do: a menu to answer, a throw to make, housekeeping.
+    /// While it only waits for the game (a walk, a menu acting by itself, a battle, no dice) the game's own
+    /// timed events are what change anything, so a frame need not stop for the look.
+    /// </summary>
+    public bool WantsToLook()
+    {
+        var menu = OpenMenus().FirstOrDefault(m => !m.IsDestroyed);
+        if (menu != null) return !menu.isInteracting || (menu is PopupMenu { buttonCount: > 1 });
+        var battle = BattleManager.Instance;
+        if (battle.IsInBattleControl) return (battle.IsBattling || battle.IsPreparingBattleInTutorial) && GoInteractable();
+        if (!ControlManager.Instance.CanControl) return false;
+        return last != PlayerAction.OutOfDice || ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1;
+    }
+
     /// <summary>Called every frame with its game time; acts once per <see cref="ReactionTime"/>.</summary>
     public PlayerAction Update(float dt)
     {
@@ -54,7 +71,7 @@ public sealed class PlayerPolicy
         if (openMenu != null) openMenuSeconds += dt;
         if (timer < ReactionTime) return PlayerAction.Nothing;
         timer = 0f;
-        var action = Act();
+        var action = last = Act();
         Counts[action] = Counts.GetValueOrDefault(action) + 1;
         return action;
     }

@@ -89,7 +89,9 @@ public sealed class SimGame : IDisposable
     public float NextStep()
     {
         if (!settings.StepToNextWake || NeedsFineSteps()) return settings.BattleStep;
-        float wake = MathF.Min(host.NextWake(), Policy.NextLookIn);
+        float wake = host.NextWake();
+        if (host.IsPolling) wake = MathF.Min(wake, settings.PollStep);
+        if (Policy.WantsToLook()) wake = MathF.Min(wake, Policy.NextLookIn);
         return Math.Clamp(wake, 1f / 60f, settings.LongestStep);
     }
 
@@ -115,6 +117,7 @@ public sealed class SimGame : IDisposable
         Frame(dt);
         Policy.Update(dt);
         PlayedSeconds += dt;
+
         bool noDice = !BattleManager.Instance.IsInBattleControl && ResourceManager.Instance.GetResource(ResourceType.Dice) < 1
             && ResourceManager.Instance.GetResource(ResourceType.ControlledDice) < 1;
         noDiceStretch = noDice ? noDiceStretch + dt : 0;
@@ -143,6 +146,22 @@ public sealed class SimGame : IDisposable
             progress?.Invoke(PlayedSeconds / total);
             if (PlayedSeconds < total) GoAway(TimeSpan.FromMinutes(settings.AwayMinutes));
         }
+    }
+
+    /// <summary>
+    /// Plays from one die spent to the next (whatever the landing cell opens falls in the turn); the
+    /// frames it took, or -1 when no die was spent within <paramref name="maxFrames"/>.
+    /// </summary>
+    public int PlayTurn(int maxFrames = 200_000)
+    {
+        var quests = AchievementQuestManager.Instance;
+        int before = quests.UsedDiceCount();
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            Step();
+            if (AchievementQuestManager.Instance.UsedDiceCount() != before) return i;
+        }
+        return -1;
     }
 
     /// <summary>The game goes to the background, the clock moves on, and the game comes back as on a phone.</summary>
@@ -184,6 +203,7 @@ public sealed class SimGame : IDisposable
             Summons = quests.achievementQuestDict.Where(kv => kv.Key.StartsWith(AchievementQuestManager.SummonPrefix, StringComparison.Ordinal)).Sum(kv => kv.Value),
             NoDiceSeconds = (int)sessionNoDicePeak,
             BreaksWatched = Policy.BreaksWatched,
+            DiceUsed = quests.UsedDiceCount(),
         };
         minuteStreakPeak = defeatStreak;
         return row;

@@ -19,7 +19,7 @@ public sealed class SimOptions
 
     public static string Usage =>
         "usage: Rollhaven.Sim [--seeds N (1-" + MaxSeeds + ")] [--first-seed S] [--hours H (up to " + MaxHours + ")] " +
-        "[--session MINUTES] [--away MINUTES] [--jobs J] [--out DIR] [--no-plots] [--breaks] " +
+        "[--session MINUTES] [--away MINUTES] [--jobs J] [--out DIR] [--no-plots] [--fixed-steps] [--battle-step S] [--longest-step S] [--poll-step S] [--breaks] " +
         string.Join(' ', PolicySwitches.All.Where(s => s.Name != "breaks").Select(s => "[--no-" + s.Name + "]"));
 
     /// <summary>Reads the arguments; a bad one gives null and the reason.</summary>
@@ -47,6 +47,10 @@ public sealed class SimOptions
                     case "--jobs": o.Jobs = Int(Next(), a, 1, 256); break;
                     case "--out": o.Out = Next(); break;
                     case "--no-plots": o.Plots = false; break;
+                    case "--fixed-steps": o.Settings.StepToNextWake = false; break;
+                    case "--battle-step": o.Settings.BattleStep = (float)Num(Next(), a, 1.0 / 240, 0.1); break;
+                    case "--longest-step": o.Settings.LongestStep = (float)Num(Next(), a, 1.0 / 60, 5); break;
+                    case "--poll-step": o.Settings.PollStep = (float)Num(Next(), a, 1.0 / 60, 5); break;
                     case "--worker": o.WorkerSeeds = Next().Split(',').Select(s => Int(s, a, 0, int.MaxValue)).ToList(); break;
                     default:
                         if (!Switch(o.Settings.Switches, a)) throw new FormatException("unknown option " + a);
@@ -97,6 +101,10 @@ public sealed class SimOptions
             "--session", s.SessionMinutes.ToString("R", CultureInfo.InvariantCulture),
             "--away", s.AwayMinutes.ToString("R", CultureInfo.InvariantCulture),
         };
+        if (!s.StepToNextWake) list.Add("--fixed-steps");
+        list.Add("--battle-step"); list.Add(s.BattleStep.ToString("R", CultureInfo.InvariantCulture));
+        list.Add("--longest-step"); list.Add(s.LongestStep.ToString("R", CultureInfo.InvariantCulture));
+        list.Add("--poll-step"); list.Add(s.PollStep.ToString("R", CultureInfo.InvariantCulture));
         foreach (var sw in PolicySwitches.All) list.Add((sw.Get(s.Switches) ? "--" : "--no-") + sw.Name);
         return list;
     }

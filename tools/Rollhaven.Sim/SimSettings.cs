@@ -12,7 +12,9 @@ public sealed class SimSettings
     /// <summary>Game step while a battle runs: its fight is simulated, so it keeps the window's step.</summary>
     public float BattleStep { get; set; } = 0.1f;
     /// <summary>Longest step between the engine's timed events outside battles.</summary>
-    public float LongestStep { get; set; } = 1f;
+    public float LongestStep { get; set; } = 0.25f;
+    /// <summary>Longest step while a routine polls or waits on a condition (what it waits for has no known time).</summary>
+    public float PollStep { get; set; } = 0.1f;
     /// <summary>Off: every frame is one battle step, as a window would run (for comparing with the game).</summary>
     public bool StepToNextWake { get; set; } = true;
 }

@@ -27,27 +27,29 @@ public sealed class TimelineRow
     /// <summary>The longest stretch of this session so far spent without a die to throw (seconds).</summary>
     public int NoDiceSeconds { get; set; }
     public int BreaksWatched { get; set; }
+    /// <summary>Dice spent so far (each board throw spends one, whatever the count of dice thrown).</summary>
+    public int DiceUsed { get; set; }
 
     public const string Header =
         "minute,session,map,mapLevel,totalLevel,heroLevel,gold,ruby,dice,battlesWon,battlesLost,defeatStreak," +
-        "cardsOwned,cardLevels,buildings,buildingLevels,questsCollected,summons,noDiceSeconds,breaksWatched";
+        "cardsOwned,cardLevels,buildings,buildingLevels,questsCollected,summons,noDiceSeconds,breaksWatched,diceUsed";
 
     public string ToCsv() => string.Join(',', new object[]
     {
         Minute, Session, Map, MapLevel, TotalLevel, HeroLevel, Gold, Ruby, Dice, BattlesWon, BattlesLost, DefeatStreak,
-        CardsOwned, CardLevels, Buildings, BuildingLevels, QuestsCollected, Summons, NoDiceSeconds, BreaksWatched,
+        CardsOwned, CardLevels, Buildings, BuildingLevels, QuestsCollected, Summons, NoDiceSeconds, BreaksWatched, DiceUsed,
     }.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
 
     public static TimelineRow Parse(string line)
     {
         var f = line.Split(',');
-        if (f.Length != 20) throw new FormatException("a timeline row has 20 fields: " + line);
+        if (f.Length != 21) throw new FormatException("a timeline row has 21 fields: " + line);
         int I(int i) => int.Parse(f[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
         return new TimelineRow
         {
             Minute = I(0), Session = I(1), Map = f[2], MapLevel = I(3), TotalLevel = I(4), HeroLevel = I(5), Gold = I(6), Ruby = I(7),
             Dice = I(8), BattlesWon = I(9), BattlesLost = I(10), DefeatStreak = I(11), CardsOwned = I(12), CardLevels = I(13),
-            Buildings = I(14), BuildingLevels = I(15), QuestsCollected = I(16), Summons = I(17), NoDiceSeconds = I(18), BreaksWatched = I(19),
+            Buildings = I(14), BuildingLevels = I(15), QuestsCollected = I(16), Summons = I(17), NoDiceSeconds = I(18), BreaksWatched = I(19), DiceUsed = I(20),
         };
     }
 

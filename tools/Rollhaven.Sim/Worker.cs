@@ -22,7 +22,7 @@ public static class Worker
                 TimelineRow.Write(Path.Combine(timelines, Coordinator.TimelineFile(seed)), game.Timeline);
                 var errors = game.Errors.Where(e => !e.StartsWith("SpriteUtils:", StringComparison.Ordinal)).ToList();
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{DoneLine} {seed} frames={game.Frames} wall={wall.Elapsed.TotalSeconds:0.00}s stuckMenus={game.Policy.MenusClosedStuck} errors={errors.Count}"));
+                    $"{DoneLine} {seed} turns={Rollhaven.Game.Quests.AchievementQuestManager.Instance.UsedDiceCount()} battles={game.BattlesWon + game.BattlesLost} frames={game.Frames} wall={wall.Elapsed.TotalSeconds:0.00}s stuckMenus={game.Policy.MenusClosedStuck} errors={errors.Count}"));
                 foreach (var e in errors.Distinct().Take(3)) Console.WriteLine($"error {seed} {e}");
             }
         }

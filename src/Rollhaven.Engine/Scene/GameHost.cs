@@ -53,6 +53,9 @@ public sealed class GameHost
     /// </summary>
     public float NextWake() => MathF.Min(Routines.NextWake(), Tweens.NextWake());
 
+    /// <summary>A routine waits for a condition or polls: what it waits for may come at any frame, so such a run steps shorter.</summary>
+    public bool IsPolling => Routines.AnyPolling();
+
     public void Draw() => drawer.Draw();
 
     /// <summary>The top-most graphic that takes pointer hits at a canvas point (null when none).</summary>
