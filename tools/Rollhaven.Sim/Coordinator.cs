@@ -66,6 +66,10 @@ public static class Coordinator
         return problems;
     }
 
+    /// <summary>
+    /// Each seed in a process of its own, at most <see cref="SimOptions.Jobs"/> at once: the game keeps its state in
+    /// one process, and a seed must not depend on which seeds a process played before it.
+    /// </summary>
     static List<string> RunWorkers(SimOptions options, List<int> seeds)
     {
         int jobs = Math.Min(options.Jobs, seeds.Count);
@@ -73,48 +77,53 @@ public static class Coordinator
         var failures = new List<string>();
         var bar = new ProgressBar(Console.Out);
         var gate = new object();
-        int done = 0;
-        var workers = new List<Process>();
-        for (int j = 0; j < jobs; j++)
+        int done = 0, next = 0;
+
+        void OnLine(string line)
         {
-            var mine = seeds.Where((_, i) => i % jobs == j).ToList();
+            var f = line.Split(' ', 3);
+            lock (gate)
+            {
+                if (f.Length >= 3 && f[0] == Worker.ProgressLine && int.TryParse(f[1], out int s))
+                    progress[s] = double.Parse(f[2], CultureInfo.InvariantCulture);
+                else if (f.Length >= 2 && f[0] == Worker.DoneLine && int.TryParse(f[1], out int d)) { progress[d] = 1; done++; }
+                else if (f[0] == "error") GameErrors.Add("seed " + f[1] + ": " + (f.Length > 2 ? f[2] : ""));
+                bar.Update(progress.Values.Sum() / seeds.Count, $"{done}/{seeds.Count} players");
+            }
+        }
+
+        void RunOne(int seed)
+        {
             var start = new ProcessStartInfo { FileName = Environment.ProcessPath, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // Started through "dotnet Rollhaven.Sim.dll": the worker needs the assembly too.
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
-            foreach (var a in options.WorkerArgs(mine)) start.ArgumentList.Add(a);
-            var p = new Process { StartInfo = start };
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                var f = e.Data.Split(' ', 3);
-                lock (gate)
-                {
-                    if (f.Length >= 3 && f[0] == Worker.ProgressLine && int.TryParse(f[1], out int s))
-                        progress[s] = double.Parse(f[2], CultureInfo.InvariantCulture);
-                    else if (f.Length >= 2 && f[0] == Worker.DoneLine && int.TryParse(f[1], out int d)) { progress[d] = 1; done++; }
-                    else if (f[0] == "error") GameErrors.Add("seed " + f[1] + ": " + (f.Length > 2 ? f[2] : ""));
-                    bar.Update(progress.Values.Sum() / seeds.Count, $"{done}/{seeds.Count} players");
-                }
-            };
+            foreach (var a in options.WorkerArgs(new[] { seed })) start.ArgumentList.Add(a);
+            using var p = new Process { StartInfo = start };
             var errors = new System.Text.StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) OnLine(e.Data); };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
             p.Start();
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            workers.Add(p);
-            workerErrors[p] = errors;
-        }
-        foreach (var p in workers)
-        {
             p.WaitForExit();
-            if (p.ExitCode != 0) failures.Add($"a worker stopped with code {p.ExitCode}: {workerErrors[p].ToString().Trim()}");
-            p.Dispose();
+            if (p.ExitCode != 0) lock (gate) failures.Add($"seed {seed} stopped with code {p.ExitCode}: {errors.ToString().Trim()}");
         }
+
+        var threads = Enumerable.Range(0, jobs).Select(_ => new Thread(() =>
+        {
+            while (true)
+            {
+                int i = Interlocked.Increment(ref next) - 1;
+                if (i >= seeds.Count) return;
+                RunOne(seeds[i]);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
         bar.Finish($"{done}/{seeds.Count} players");
         return failures;
     }
 
-    static readonly Dictionary<Process, System.Text.StringBuilder> workerErrors = new();
     /// <summary>Errors the game logged while simulated (the first few of each player).</summary>
     static readonly List<string> GameErrors = new();
 }

@@ -6,7 +6,8 @@ namespace Rollhaven.Sim;
 /// <summary>One player's milestones, read from the timeline; null is "not reached in the time played".</summary>
 public sealed record Summary(
     int Seed, int MinutesPlayed, int? MinutesToMapLevel2, int? MinutesToFirstBuilding, int? MinutesToFirstSummon,
-    int? MinutesToFirstDefeat, int LongestNoDiceSeconds, int MostDefeatsInARow, int MostDefeatsInARowOnMap2)
+    int? MinutesToFirstDefeat, int LongestNoDiceSeconds, int MostDefeatsInARow, int MostDefeatsInARowOnMap2,
+    int DiceHeldAtEnd, int GoldHeldAtEnd)
 {
     public const string SecondMap = "map2";
 
@@ -23,7 +24,9 @@ public sealed record Summary(
             First(r => r.BattlesLost >= 1),
             rows.Count == 0 ? 0 : rows.Max(r => r.NoDiceSeconds),
             rows.Count == 0 ? 0 : rows.Max(r => r.DefeatStreak),
-            rows.Where(r => r.Map == SecondMap).Select(r => r.DefeatStreak).DefaultIfEmpty(0).Max());
+            rows.Where(r => r.Map == SecondMap).Select(r => r.DefeatStreak).DefaultIfEmpty(0).Max(),
+            rows.Count == 0 ? 0 : rows[^1].Dice,
+            rows.Count == 0 ? 0 : rows[^1].Gold);
     }
 
     public static readonly (string Name, string Label, Func<Summary, double?> Get)[] Figures =
@@ -35,14 +38,16 @@ public sealed record Summary(
         ("longestNoDiceSeconds", "longest time without dice in a session (s)", s => s.LongestNoDiceSeconds),
         ("mostDefeatsInARow", "most defeats in a row", s => s.MostDefeatsInARow),
         ("mostDefeatsInARowOnMap2", "most defeats in a row on map 2", s => s.MostDefeatsInARowOnMap2),
+        ("diceHeldAtEnd", "dice held after the last minute", s => s.DiceHeldAtEnd),
+        ("goldHeldAtEnd", "gold held after the last minute", s => s.GoldHeldAtEnd),
     };
 
-    public const string CsvHeader = "seed,minutesPlayed,minutesToMapLevel2,minutesToFirstBuilding,minutesToFirstSummon,minutesToFirstDefeat,longestNoDiceSeconds,mostDefeatsInARow,mostDefeatsInARowOnMap2";
+    public const string CsvHeader = "seed,minutesPlayed,minutesToMapLevel2,minutesToFirstBuilding,minutesToFirstSummon,minutesToFirstDefeat,longestNoDiceSeconds,mostDefeatsInARow,mostDefeatsInARowOnMap2,diceHeldAtEnd,goldHeldAtEnd";
 
     public string ToCsv() => string.Join(',', new object[]
     {
         Seed, MinutesPlayed, MinutesToMapLevel2, MinutesToFirstBuilding, MinutesToFirstSummon, MinutesToFirstDefeat,
-        LongestNoDiceSeconds, MostDefeatsInARow, MostDefeatsInARowOnMap2,
+        LongestNoDiceSeconds, MostDefeatsInARow, MostDefeatsInARowOnMap2, DiceHeldAtEnd, GoldHeldAtEnd,
     }.Select(v => v == null ? "" : Convert.ToString(v, CultureInfo.InvariantCulture)));
 
     /// <summary>

@@ -32,7 +32,8 @@ public class SummaryTests : IDisposable
     {
         var s = Summary.Of(1, Rows());
         Assert.Equal(new Summary(1, 6, MinutesToMapLevel2: 3, MinutesToFirstBuilding: 3, MinutesToFirstSummon: 2,
-            MinutesToFirstDefeat: 2, LongestNoDiceSeconds: 130, MostDefeatsInARow: 3, MostDefeatsInARowOnMap2: 3), s);
+            MinutesToFirstDefeat: 2, LongestNoDiceSeconds: 130, MostDefeatsInARow: 3, MostDefeatsInARowOnMap2: 3,
+            DiceHeldAtEnd: 5, GoldHeldAtEnd: 20), s);
     }
 
     [Fact]
