@@ -29,7 +29,7 @@ public class TurnBenchmarks
         if (!StepToNextWake) settings.BattleStep = 0.05f;
         game = new SimGame(settings, 7, dataDir);
         // A first stretch of play, so the turns measured are a player's usual ones rather than the opening story.
-        for (int i = 0; i < 20; i++) OneTurn();
+        for (int i = 0; i < 20; i++) PlayOne();
     }
 
     [GlobalCleanup]
@@ -39,8 +39,18 @@ public class TurnBenchmarks
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    [Benchmark]
+    /// <summary>Turns differ a lot (a battle or a raid, or a plain walk): each measurement averages this many.</summary>
+    const int TurnsPerMeasure = 20;
+
+    [Benchmark(OperationsPerInvoke = TurnsPerMeasure)]
     public int OneTurn()
+    {
+        int frames = 0;
+        for (int i = 0; i < TurnsPerMeasure; i++) frames += PlayOne();
+        return frames;
+    }
+
+    int PlayOne()
     {
         // The player never runs dry here: the turn, not the wait for dice, is measured.
         var ledger = ResourceManager.Instance;
