@@ -6,7 +6,7 @@ namespace Rollhaven;
 public sealed class CommandLine
 {
     public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo;
-    public string DataDir, Screenshot, AfterEvent, OpenMenu, Language = "en";
+    public string DataDir, Screenshot, AfterEvent, OpenMenu, ImportFile, Language = "en";
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
     public bool LanguageGiven;
     public int? Seed, Frames;
@@ -15,7 +15,7 @@ public sealed class CommandLine
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
         "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
-        "          [--demo] [--open MENU]";
+        "          [--demo] [--open MENU] [--import FILE]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -43,6 +43,7 @@ public sealed class CommandLine
                 case "--autoplay": c.AutoPlay = true; break;
                 case "--demo": c.Demo = true; break;
                 case "--open": c.OpenMenu = Next(); break;
+                case "--import": c.ImportFile = Next(); break;
                 case "--validate": c.Validate = true; break;
                 case "--hidden": c.Hidden = true; break;
                 case "--frame-stats": c.FrameStats = true; break;

@@ -16,6 +16,7 @@ GameOptions.DevMode = cli.Dev;
 GameOptions.AutoPlay = cli.AutoPlay;
 GameOptions.Demo = cli.Demo;
 GameOptions.OpenMenu = cli.OpenMenu;
+GameOptions.ImportFile = cli.ImportFile;
 GameOptions.Seed = cli.Seed;
 GameOptions.Language = cli.Language;
 GameOptions.Windowed = !cli.Validate;

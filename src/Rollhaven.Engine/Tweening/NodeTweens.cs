@@ -51,18 +51,18 @@ public static class NodeTweens
     /// <summary>Kicks the scale by <paramref name="punch"/> and springs back to where it was.</summary>
     public static Tweener<Vector2> PunchScale(this Node node, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new Tweener<Vector2>("PunchScale", node, () => node.Scale, v => node.Scale = v, Vector2.Zero, duration,
-            (s, _, t) => s + punch * Oscillation.Punch(t, vibrato, elasticity), s => s).SetEase(Ease.Linear);
+            (s, _, t) => s + punch * (Tweens.MotionFactor * Oscillation.Punch(t, vibrato, elasticity)), s => s).SetEase(Ease.Linear);
 
     public static Tweener<Vector2> PunchScale(this Node node, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         node.PunchScale(new Vector2(punch, punch), duration, vibrato, elasticity);
 
     public static Tweener<Vector2> PunchPosition(this Node node, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new Tweener<Vector2>("PunchPosition", node, () => node.Position, v => node.Position = v, Vector2.Zero, duration,
-            (s, _, t) => s + punch * Oscillation.Punch(t, vibrato, elasticity), s => s).SetEase(Ease.Linear);
+            (s, _, t) => s + punch * (Tweens.MotionFactor * Oscillation.Punch(t, vibrato, elasticity)), s => s).SetEase(Ease.Linear);
 
     public static Tweener<float> PunchRotation(this Node node, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
         new Tweener<float>("PunchRotation", node, () => node.Rotation, v => node.Rotation = v, 0f, duration,
-            (s, _, t) => s + degrees * Oscillation.Punch(t, vibrato, elasticity), s => s).SetEase(Ease.Linear);
+            (s, _, t) => s + degrees * Tweens.MotionFactor * Oscillation.Punch(t, vibrato, elasticity), s => s).SetEase(Ease.Linear);
 
     /// <summary>Shakes about the current position and settles back on it; <paramref name="vibrato"/> kicks per second.</summary>
     public static Tweener<Vector2> ShakePosition(this Node node, float duration, float strength = 10f, int vibrato = 10, float randomness = 90f) =>
@@ -72,14 +72,14 @@ public static class NodeTweens
     {
         var points = Oscillation.ShakePoints(Tweens.Random, (int)MathF.Round(vibrato * duration), strength, randomness);
         return new Tweener<Vector2>("ShakePosition", node, () => node.Position, v => node.Position = v, Vector2.Zero, duration,
-            (s, _, t) => s + Oscillation.Sample(points, t), s => s).SetEase(Ease.Linear);
+            (s, _, t) => s + Oscillation.Sample(points, t) * Tweens.MotionFactor, s => s).SetEase(Ease.Linear);
     }
 
     public static Tweener<float> ShakeRotation(this Node node, float duration, float degrees = 10f, int vibrato = 10, float randomness = 90f)
     {
         var points = Oscillation.ShakePoints(Tweens.Random, (int)MathF.Round(vibrato * duration), new Vector2(degrees, degrees), randomness);
         return new Tweener<float>("ShakeRotation", node, () => node.Rotation, v => node.Rotation = v, 0f, duration,
-            (s, _, t) => s + Oscillation.Sample(points, t).X, s => s).SetEase(Ease.Linear);
+            (s, _, t) => s + Oscillation.Sample(points, t).X * Tweens.MotionFactor, s => s).SetEase(Ease.Linear);
     }
 
     /// <summary>Kills this node's tweens (and those of its components).</summary>

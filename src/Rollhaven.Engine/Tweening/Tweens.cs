@@ -9,6 +9,15 @@ public static class Tweens
     static readonly List<Tween> playing = new();
     static readonly List<Tween> updateBuffer = new();
 
+    /// <summary>
+    /// The player asked for reduced motion: shakes and punches keep their time (what waits for them waits
+    /// as long) but no longer move anything.
+    /// </summary>
+    public static bool ReducedMotion;
+
+    /// <summary>How much of a shake or punch is shown: 0 with reduced motion, else 1.</summary>
+    public static float MotionFactor => ReducedMotion ? 0f : 1f;
+
     /// <summary>Random source of shakes; reseeded by <see cref="Reset"/> so runs repeat exactly.</summary>
     public static Random Random { get; set; } = new(1);
 

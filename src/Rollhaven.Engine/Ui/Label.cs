@@ -42,6 +42,12 @@ public class Label : Graphic
         set => term = value;
     }
 
+    /// <summary>The player's text size, a factor on every label's font size (1 = as designed).</summary>
+    public static float TextScale = 1f;
+
+    /// <summary>Font size after the player's text size.</summary>
+    public float ScaledFontSize => fontSize * TextScale;
+
     public override void Draw(DrawContext ctx, Matrix3x2 m, float alpha)
     {
         var str = Text;
@@ -51,26 +57,16 @@ public class Label : Graphic
         var local = Node.LocalRect;
         var rect = DrawContext.ToCanvas(m, local);
         var (_, scale, _) = DrawContext.Decompose(m, Vector2.Zero);
-        float size = fontSize * scale.Y;
-        if (size < 1f) return;
+        if (ScaledFontSize * scale.Y < 1f) return;
         var runs = RichText.Parse(str, tint);
-        var layout = RichText.Layout(ctx.Renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
-        if (autoShrink)
-        {
-            int guard = 0;
-            while ((layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1) && size > fontSize * scale.Y * 0.5f && guard++ < 12)
-            {
-                size *= 0.9f;
-                layout = RichText.Layout(ctx.Renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
-            }
-        }
+        var layout = FitLayout(ctx.Renderer, runs, rect, scale.Y, out float size);
         float y = valign switch
         {
             TextVAlign.Top => rect.Y,
             TextVAlign.Bottom => rect.Bottom - layout.Height,
             _ => rect.Y + (rect.Height - layout.Height) / 2f,
         };
-        float outline = outlineSize * scale.Y * (size / (fontSize * scale.Y));
+        float outline = outlineSize * size / fontSize;
         var oc = outlineColor.WithAlpha(outlineColor.Alpha * alpha);
         foreach (var line in layout.Lines)
         {
@@ -100,8 +96,36 @@ public class Label : Graphic
     /// <summary>Size the text needs at the label's font size (for layouts).</summary>
     public Vector2 Measure(IRenderer renderer, float maxWidth = float.MaxValue)
     {
-        var layout = RichText.Layout(renderer, RichText.Parse(Text, color), fontSize, maxWidth, lineSpacing);
+        var layout = RichText.Layout(renderer, RichText.Parse(Text, color), ScaledFontSize, maxWidth, lineSpacing);
         return new Vector2(layout.Width, layout.Height);
+    }
+
+    /// <summary>The text laid out in the rect, shrunk (down to half) until it fits when <see cref="autoShrink"/> is on.</summary>
+    RichText.Result FitLayout(IRenderer renderer, List<RichText.Run> runs, RectF rect, float scaleY, out float size)
+    {
+        size = ScaledFontSize * scaleY;
+        var layout = RichText.Layout(renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
+        if (!autoShrink) return layout;
+        int guard = 0;
+        while ((layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1) && size > ScaledFontSize * scaleY * 0.5f && guard++ < 12)
+        {
+            size *= 0.9f;
+            layout = RichText.Layout(renderer, runs, size, wrap ? rect.Width : float.MaxValue, lineSpacing);
+        }
+        return layout;
+    }
+
+    /// <summary>
+    /// True when the text, laid out as it is drawn (wrapped and shrunk as far as allowed), still does not fit
+    /// its rect: part of it would stand outside.
+    /// </summary>
+    public bool IsCut(IRenderer renderer)
+    {
+        var str = Text;
+        if (string.IsNullOrEmpty(str) || Node == null) return false;
+        var rect = Node.LocalRect;
+        var layout = FitLayout(renderer, RichText.Parse(str, color), rect, 1f, out _);
+        return layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1;
     }
 }
 

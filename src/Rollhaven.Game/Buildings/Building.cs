@@ -77,7 +77,9 @@ public sealed class Building : Behaviour
             buildingAnimation.ShakeRotation(1f, 12f, 12);
         }
         SfxManager.Instance.PlayOneShot(BuildingSound);
-        if (view != null)
+        // Reduced motion: the camera stays where it is.
+        bool swoop = view != null && !Tweens.ReducedMotion;
+        if (swoop)
         {
             Tween.Value(startCenter, FocusPoint(camera, startZoom * CameraZoomIn), 0.5f, c => view.center = c).SetEase(Ease.OutQuad);
             Tween.Value(startZoom, startZoom * CameraZoomIn, 0.5f, z => view.zoom = z).SetEase(Ease.OutQuad);
@@ -98,7 +100,7 @@ public sealed class Building : Behaviour
         picture?.ScaleTo(new Vector2(1f, 1.3f), 0.4f);
         yield return Wait.Seconds(0.4f);
         picture?.ScaleTo(Vector2.One, 0.4f);
-        if (view != null)
+        if (swoop)
         {
             Tween.Value(view.center, startCenter, 0.4f, c => view.center = c).SetEase(Ease.OutQuad);
             Tween.Value(view.zoom, startZoom, 0.4f, z => view.zoom = z).SetEase(Ease.OutQuad);

@@ -17,6 +17,7 @@ public static class GameBoot
         Localization.LoadFolder(ContentPaths.Combine("loc"));
         CSLocalizationManager.UseLanguage(GameOptions.Language);
         Label.Localize = term => CSLocalizationManager.GetLocalizedString(term);
+        AccessibilityPreferences.Apply();
         if (registerArt) ArtRegistry.RegisterAll();
         SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScenes.Main, MainSceneBuilder.Build);

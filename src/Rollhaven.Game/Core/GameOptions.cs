@@ -11,6 +11,8 @@ public static class GameOptions
     /// <summary>A menu to open by its class name once the main scene is up (--open), for screenshots.</summary>
     public static string OpenMenu { get; set; }
     public static int? Seed { get; set; }
+    /// <summary>A save file to bring in at the next start-up (--import); cleared once used.</summary>
+    public static string ImportFile { get; set; }
     public static string Language { get; set; } = "en";
     /// <summary>True in the windowed game; headless tests leave the art unrasterised.</summary>
     public static bool Windowed { get; set; }

@@ -85,6 +85,7 @@ public static class MainSceneBuilder
 
         var overlay = CanvasFactory.Create("Overlay", OverlayOrder);
         SettingsSceneBuilder.Build(hud, menus);
+        AwayReportMenu.Create(menus);
         PopupMenu.Create(menus);
         ToastManager.Create(overlay);
         StartupNoticeView.Create(overlay);

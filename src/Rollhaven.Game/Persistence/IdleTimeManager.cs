@@ -36,8 +36,26 @@ public sealed class IdleTimeManager : Singleton<IdleTimeManager>
     public void ApplicationStartCalulateOfflineDuration()
     {
         Log.Info("游戏启动");
-        TimerManager.Instance.ProcessOfflineDuration(CalculateOfflineDuration());
+        var credit = TimerManager.Instance.ProcessOfflineDuration(CalculateOfflineDuration());
         hasCreditedStart = true;
+        startCredit = credit;
+        if (credit.away >= AwayReportMinimum && !credit.IsEmpty) awayReport = credit;
+    }
+
+    /// <summary>From this long away the player is shown what the time gave.</summary>
+    public static readonly TimeSpan AwayReportMinimum = TimeSpan.FromMinutes(3);
+
+    /// <summary>What the start-up credit gave (also when it was too short or too little to report).</summary>
+    public OfflineCredit startCredit;
+
+    OfflineCredit awayReport;
+
+    /// <summary>The "while you were away" report waiting to be shown, handed over once; null when there is none.</summary>
+    public OfflineCredit TakeAwayReport()
+    {
+        var report = awayReport;
+        awayReport = null;
+        return report;
     }
 
     /// <summary>

@@ -25,7 +25,9 @@ public sealed partial class SaveDataManager
     public void LoadData()
     {
         PrepareLoad();
+        ImportIfAsked();
         bool newGame = !ReadDocument();
+        if (!newGame) BackUpAtSessionStart();
         loaded = true;
         if (newGame) StartNewDocument();
         else SaveRepairer.Repair(data);

@@ -72,6 +72,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         // Timers not set up yet must not wipe the stored ones.
         if (timers.Count > 0) data.timers = timers;
         var text = SaveJson.Serialize(data);
+        Backups.BackUp(GamePaths.DataDir, text, force: false);
         if (background) Writer.WriteLater(filePath, text);
         else
         {

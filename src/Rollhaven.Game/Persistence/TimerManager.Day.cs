@@ -52,22 +52,33 @@ public sealed partial class TimerManager
 
     /// <summary>
     /// Credits time away: each timer in table order completes as often as the time covers, giving its
-    /// reward each time, until the time is spent or its condition stops it.
+    /// reward each time, until the time is spent or its condition stops it. Returns what was given.
     /// </summary>
-    public void ProcessOfflineDuration(TimeSpan offlineDuration)
+    public OfflineCredit ProcessOfflineDuration(TimeSpan offlineDuration)
     {
+        var credit = new OfflineCredit { away = offlineDuration > TimeSpan.Zero ? offlineDuration : TimeSpan.Zero };
         double seconds = offlineDuration.TotalSeconds;
-        if (seconds <= 0) return;
-        foreach (var timer in timers.Values.ToList())
+        if (seconds > 0)
         {
-            double s = seconds;
-            while (s > 0)
+            crediting = credit;
+            try
             {
-                double left = timer.ProcessOfflineTime(s);
-                // A zero-length timer would never use the time up.
-                if (left >= s) break;
-                s = left;
+                foreach (var timer in timers.Values.ToList())
+                {
+                    double s = seconds;
+                    while (s > 0)
+                    {
+                        double left = timer.ProcessOfflineTime(s);
+                        // A zero-length timer would never use the time up.
+                        if (left >= s) break;
+                        s = left;
+                    }
+                }
             }
+            finally { crediting = null; }
         }
+        credit.diceBarFull = !DiceBelowCap();
+        credit.storedChests = ChestStore.StoredChestCount;
+        return credit;
     }
 }

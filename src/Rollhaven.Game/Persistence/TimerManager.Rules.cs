@@ -27,33 +27,65 @@ public sealed partial class TimerManager
         else if (type == TimerType.Dice && !DiceBelowCap()) timer.Stop();
     }
 
+    /// <summary>The credit of time away being applied now, which every completion writes into; null in play.</summary>
+    OfflineCredit crediting;
+
     void OnTimerComplete(TimerType type, Timer timer)
     {
         EventPool.Trigger(EventNames.TimerComplete(type.ToString()));
         timer.Reset();
         int value = FirstValue(timer);
+        var credit = crediting;
         switch (type)
         {
             case TimerType.Dice:
+            {
+                int before = Ledger.GetResource(ResourceType.Dice);
                 Ledger.AddResource(ResourceType.Dice, value, false, true);
+                if (credit != null)
+                {
+                    credit.diceAdded += Ledger.GetResource(ResourceType.Dice) - before;
+                    credit.diceReachedCap |= !DiceBelowCap();
+                }
                 break;
+            }
             case TimerType.DailyChestProgress:
+            {
+                int chestsBefore = ChestStore.StoredChestCount;
                 // Through the chest store, so a full hour of points becomes a chest.
                 if (ChestStore is DailyChestManager store) store.AddProgress(value, false);
                 else Ledger.AddResource(ResourceType.DailyChestProgress, value, false);
+                if (credit != null)
+                {
+                    credit.chestPoints += Math.Max(value, 0);
+                    credit.chestsStored += ChestStore.StoredChestCount - chestsBefore;
+                }
                 break;
+            }
             case TimerType.treasureGoblin:
             case TimerType.treasureChest:
-                GridCellItemGenerationManager.Instance.FillBoardItems(type, value);
+            {
+                var items = GridCellItemGenerationManager.Instance;
+                var kind = type == TimerType.treasureGoblin ? GridCellItemType.treasureGoblin : GridCellItemType.treasureChest;
+                int before = items.CountWithItemType(kind);
+                items.FillBoardItems(type, value);
+                int placed = items.CountWithItemType(kind) - before;
+                if (credit != null && type == TimerType.treasureGoblin) credit.goblinsRespawned += placed;
+                else if (credit != null) credit.treasureChestsRespawned += placed;
                 break;
+            }
             case TimerType.FlyChest:
                 if (FlyChestShownToday() < FlyChestDailyLimit() && MapLevelManager.Instance.TotalLevel > 0)
+                {
                     EventPool.Trigger(EventPoolNames.ShowFlyChest);
+                    if (credit != null) credit.flyChestReady = true;
+                }
                 break;
             case TimerType.MinionGachaAds:
             case TimerType.SkillGachaAds:
             case TimerType.EquipmentGachaAds:
                 EventPool.Trigger(EventPoolNames.UpdateGachaAds);
+                if (credit != null) credit.summonCooldownsEnded++;
                 break;
         }
         CheckTimerShouldStart(type);

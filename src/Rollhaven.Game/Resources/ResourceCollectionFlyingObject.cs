@@ -42,7 +42,7 @@ public sealed class ResourceCollectionFlyingObject : Behaviour
     void SetPicture(Sprite sprite)
     {
         icon.sprite = sprite ?? Assets.LoadSprite("ui/circle");
-        icon.color = sprite != null ? Color.White : Theme.Gold;
+        icon.color = (sprite != null ? Color.White : Theme.Gold).WithAlpha(Tweens.ReducedMotion ? 0f : 1f);
     }
 
     /// <summary>The quadratic curve through start, control point and end.</summary>
@@ -65,7 +65,13 @@ public sealed class ResourceCollectionFlyingObject : Behaviour
         }
         time += dt;
         float t = Math.Clamp(time / FlightTime, 0f, 1f);
-        Node.WorldPosition = Bezier(startPosition, controlPoint, endPosition, t);
+        if (Tweens.ReducedMotion)
+        {
+            // No flight: the reward fades in at its counter, in the same time.
+            Node.WorldPosition = endPosition;
+            icon.color = icon.color.WithAlpha(t);
+        }
+        else Node.WorldPosition = Bezier(startPosition, controlPoint, endPosition, t);
         if (time < FlightTime) return;
         SfxManager.Instance.PlayGetResourceSfx();
         owner?.Release(this);

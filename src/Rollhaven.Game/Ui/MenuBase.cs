@@ -103,6 +103,8 @@ public class MenuBase : Behaviour
     public virtual void ShowAnim(bool immediate)
     {
         if (animatedRect == null) return;
+        // Reduced motion: the panel is simply there, no zoom or slide.
+        immediate |= Tweens.ReducedMotion;
         var targetScale = new Vector2(targetSizeDelta, targetSizeDelta);
         if (showAnimType == MenuShowAnimType.scrollUp)
         {

@@ -281,6 +281,29 @@ public class TweenTests : EngineTestBase
     }
 
     [Fact]
+    public void WithReducedMotionShakesAndPunchesKeepTheirTimeButMoveNothing()
+    {
+        Tweens.ReducedMotion = true;
+        var node = new Node("n") { Position = new Vector2(10, 20) };
+        var punch = node.PunchScale(0.3f, 0.4f);
+        var shake = node.ShakePosition(0.5f, 14f);
+        var turn = node.ShakeRotation(0.5f, 12f);
+        bool moved = false;
+        shake.OnUpdate(() => moved |= node.Scale != Vector2.One || node.Position != new Vector2(10, 20) || node.Rotation != 0f);
+
+        Frames(20);
+        Assert.True(punch.IsActive && shake.IsActive && turn.IsActive, "the tweens still run for their time");
+        Frames(20);
+        Assert.False(moved);
+        Assert.False(shake.IsActive);
+
+        // Moves that carry meaning (a panel to its place) still happen.
+        node.MoveTo(new Vector2(50, 20), 0.2f);
+        Frames(20);
+        Assert.Equal(new Vector2(50, 20), node.Position);
+    }
+
+    [Fact]
     public void WidgetTweensFadeFillAndColour()
     {
         var node = new Node("n");

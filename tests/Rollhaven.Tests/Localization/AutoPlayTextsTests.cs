@@ -5,12 +5,16 @@ using Rollhaven.Game.Board.PhysicsDice;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Ui;
 using Xunit;
 
 namespace Rollhaven.Tests;
 
-/// <summary>The real game playing itself: every text it looks up or shows exists in the language played.</summary>
+/// <summary>
+/// The real game playing itself at the largest text size: every text it looks up or shows exists in the
+/// language played, and none is cut by the box it stands in.
+/// </summary>
 public class AutoPlayTextsTests : MainSceneTestBase
 {
     // Something that reads like a term rather than a text ("eventDescription_AddRuby").
@@ -22,6 +26,8 @@ public class AutoPlayTextsTests : MainSceneTestBase
     public void Auto_play_finds_no_missing_text(string language)
     {
         GameOptions.Language = language;
+        Prefs.SetInt(AccessibilityPreferences.TextScaleKey, 150);
+        var cut = new HashSet<string>();
         var missing = new HashSet<string>();
         var shownRaw = new HashSet<string>();
         Action<string> record = t => missing.Add(t);
@@ -38,7 +44,11 @@ public class AutoPlayTextsTests : MainSceneTestBase
                 {
                     host.Draw();
                     foreach (var label in SceneManager.FindAll<Label>())
-                        if (label.Node.ActiveInHierarchy && termLike.IsMatch(label.Text)) shownRaw.Add(label.Text);
+                    {
+                        if (!label.Node.ActiveInHierarchy) continue;
+                        if (termLike.IsMatch(label.Text)) shownRaw.Add(label.Text);
+                        if (i % 30 == 0 && label.IsCut(host.Renderer)) cut.Add(TextFit.Describe(label));
+                    }
                 }
                 input.EndFrame();
             }
@@ -56,7 +66,8 @@ public class AutoPlayTextsTests : MainSceneTestBase
         var shownTexts = LocTexts.Texts().Values.Select(t => language == "zh" ? t.zh : t.en).Where(t => t.Length > 0)
             .Select(t => t.Replace("\\n", "\n")).Distinct().Select(LocTexts.FilledIn).ToList();
         var reallyMissing = missing.Where(term => !shownTexts.Any(p => p.IsMatch(term))).OrderBy(t => t, StringComparer.Ordinal).ToList();
-        Assert.True(reallyMissing.Count == 0 && shownRaw.Count == 0,
-            "looked up without a text: " + string.Join(" | ", reallyMissing) + "\nshown as raw terms: " + string.Join(", ", shownRaw));
+        Assert.True(reallyMissing.Count == 0 && shownRaw.Count == 0 && cut.Count == 0,
+            "looked up without a text: " + string.Join(" | ", reallyMissing) + "\nshown as raw terms: " + string.Join(", ", shownRaw)
+            + "\ncut at 150 % text: " + string.Join(" | ", cut.OrderBy(t => t, StringComparer.Ordinal)));
     }
 }

@@ -28,6 +28,9 @@ public abstract class EngineTestBase : IDisposable
         Localization.SetLanguage("en");
         // The demonstration switch outlives a scene on purpose; a test that turned it on must not leave it on.
         Rollhaven.Game.Core.GameOptions.Demo = false;
+        // The player's text size and motion settings are process-wide too.
+        Label.TextScale = 1f;
+        Tweens.ReducedMotion = false;
         // Hooks are static: what an earlier test's scene plugged in must not answer for this one.
         Log.Console = false;
         Log.Written += Capture;

@@ -213,8 +213,10 @@ public sealed class DiceSwipeControl : MenuBase
         if (die == null) yield break;
 
         var swing = new TrayCameraSwing(trayView.camera.Position, die.Position.Y, Carrom);
+        // Reduced motion: no swoop, the view cuts to the face.
+        if (Tweens.ReducedMotion) trayView.camera = new Camera3D(swing.To, swing.LookAt, -Vector3.UnitZ, trayView.camera.FovYDegrees);
         float started = Time.unscaledTime;
-        while (!swing.Arrived && Time.unscaledTime - started < SwingTimeout)
+        while (!Tweens.ReducedMotion && !swing.Arrived && Time.unscaledTime - started < SwingTimeout)
         {
             var pos = swing.Step(Time.deltaTime);
             Controller.timeScale = swing.TimeScale;

@@ -24,6 +24,8 @@ public sealed class SettingMenu : MenuBase
     public const string TitleTerm = "settingsTitle";
     public const float RowHeight = 108f, RowWidth = 860f, ControlWidth = 300f;
     public const string LanguageKey = "Language";
+    public const float RowsViewHeight = 1290f;
+    public ScrollView scroll;
 
     public SwitchStateButton bgmButton, sfxButton, notificationButton, languageButton;
     public Label uidText, versionText;
@@ -47,16 +49,21 @@ public sealed class SettingMenu : MenuBase
         notificationButton = AddToggleRow("settingsNotification", GetNotification, _ => ToggleNotification());
         languageButton = AddSwitchRow("settingsLanguage", new[] { "languageEnglish", "languageChinese" },
             () => Localization.CurrentLanguage == "zh" ? 1 : 0, s => SetLanguage(s == 1 ? "zh" : "en"));
+        AddSwitchRow("settingsTextSize", AccessibilityPreferences.TextScales.Select(p => "settingsTextSize" + p).ToArray(),
+            () => Array.IndexOf(AccessibilityPreferences.TextScales, AccessibilityPreferences.GetTextScale()),
+            s => AccessibilityPreferences.SetTextScale(AccessibilityPreferences.TextScales[Math.Clamp(s, 0, AccessibilityPreferences.TextScales.Length - 1)]));
+        AddToggleRow("settingsReducedMotion", AccessibilityPreferences.GetReducedMotion, AccessibilityPreferences.SetReducedMotion);
         AddRow("settingsPlayerId", control =>
         {
             uidText = UiKit.Label(control, "Uid", UiLabelStyle.small);
-            uidText.Node.Place(new Vector2(0f, 0.5f), new Vector2(-250, 0), new Vector2(330, 100), new Vector2(0f, 0.5f));
+            uidText.Node.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(PlayerIdWidth - 200, 100), new Vector2(0f, 0.5f));
             uidText.align = TextAlign.Right;
             var copy = UiKit.Button(control, "CopyUid", ButtonType.defaulT, ButtonColor.lightYellow, new Vector2(190, RowHeight - 30), "settingsCopy");
             copy.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(190, RowHeight - 30), new Vector2(1f, 0.5f));
             copy.AddListener(CopyUid);
-        });
+        }, controlWidth: PlayerIdWidth);
         AddButtonRow("settingsLegal", "settingsPrivacy", OpenPrivacyPolicy, secondTerm: "settingsTerms", second: OpenTermsOfService);
+        AddButtonRow("settingsSaveFile", "settingsExportSave", ExportSave);
         AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
         AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
         AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
@@ -99,15 +106,16 @@ public sealed class SettingMenu : MenuBase
     }
 
     /// <summary>A row with its label on the left and whatever <paramref name="buildControl"/> puts in the control area on the right.</summary>
-    public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null)
+    /// <param name="controlWidth">Room the control takes on the right; the label has the rest, so the two never overlap.</param>
+    public Node AddRow(string labelTerm, Action<Node> buildControl, Action refresh = null, float controlWidth = ControlWidth)
     {
         var row = UiKit.Image(rowsParent, "Row_" + labelTerm, "ui/panelInset", Theme.PanelInset).Node;
         row.SizeDelta = new Vector2(RowWidth, RowHeight - 14);
         var label = UiKit.Label(row, "Label", UiLabelStyle.body, labelTerm);
         label.align = TextAlign.Left;
-        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(RowWidth - ControlWidth - 60, RowHeight - 30), new Vector2(0f, 0.5f));
+        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(RowWidth - controlWidth - 66, RowHeight - 30), new Vector2(0f, 0.5f));
         var control = new Node("Control", row);
-        control.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(ControlWidth, RowHeight - 30), new Vector2(1f, 0.5f));
+        control.Place(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(controlWidth, RowHeight - 30), new Vector2(1f, 0.5f));
         buildControl?.Invoke(control);
         if (refresh != null) refreshers.Add(refresh);
         return row;
@@ -150,7 +158,7 @@ public sealed class SettingMenu : MenuBase
         string secondTerm = null, Action second = null) =>
         AddRow(labelTerm, control =>
         {
-            float width = secondTerm == null ? ControlWidth : (ControlWidth + 160) / 2f;
+            float width = secondTerm == null ? ControlWidth : (TwoButtonWidth - 12) / 2f;
             var a = UiKit.Button(control, "Button", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), buttonTerm);
             // With two buttons the first reads first, on the left.
             a.Node.Place(new Vector2(1f, 0.5f), secondTerm == null ? Vector2.Zero : new Vector2(-width - 12, 0), a.Node.SizeDelta, new Vector2(1f, 0.5f));
@@ -159,7 +167,13 @@ public sealed class SettingMenu : MenuBase
             var b = UiKit.Button(control, "Button2", ButtonType.defaulT, color, new Vector2(width, RowHeight - 30), secondTerm);
             b.Node.Place(new Vector2(1f, 0.5f), Vector2.Zero, b.Node.SizeDelta, new Vector2(1f, 0.5f));
             b.AddListener(second);
-        });
+        }, controlWidth: secondTerm == null ? ControlWidth : TwoButtonWidth);
+
+    /// <summary>Room of the player id (two lines of digits) and its copy button.</summary>
+    public const float PlayerIdWidth = 480f;
+
+    /// <summary>Room of a row with two buttons.</summary>
+    public const float TwoButtonWidth = ControlWidth + 172f;
 
     // Showing.
 
@@ -173,7 +187,7 @@ public sealed class SettingMenu : MenuBase
     public override void UpdateMenu()
     {
         foreach (var r in refreshers) r();
-        if (uidText != null) uidText.Text = SaveDataManager.HasInstance ? SaveDataManager.Instance.data?.uid ?? "" : "";
+        if (uidText != null) uidText.Text = ShownUid(SaveDataManager.HasInstance ? SaveDataManager.Instance.data?.uid : null);
         if (versionText != null) versionText.Text = CSLocalizationManager.GetLocalizedString("settingsVersion") + " " + (GameHost.Current?.Platform?.AppVersion ?? "");
     }
 
@@ -223,6 +237,10 @@ public sealed class SettingMenu : MenuBase
 
     // Identifier, legal pages, developer gesture.
 
+    /// <summary>The 32 digits in two lines of 16, which stay readable at a large text size; the copy button copies them whole.</summary>
+    public static string ShownUid(string uid) =>
+        string.IsNullOrEmpty(uid) ? "" : uid.Length > 16 ? uid[..16] + "\n" + uid[16..] : uid;
+
     public void CopyUid() => GameHost.Current?.Platform?.SetClipboard(SaveDataManager.Instance.data?.uid ?? "");
 
     public void OpenPrivacyPolicy() => LegalPage.Open(LegalPage.Privacy);
@@ -245,6 +263,30 @@ public sealed class SettingMenu : MenuBase
         if (!DeveloperDevices.Contains(GameHost.Current?.Platform?.DeviceId)) return;
         CheatMenu.Reveal();
     }
+
+    // Keeping the save.
+
+    /// <summary>Writes a copy of the game and shows where, with a button that copies the path.</summary>
+    public void ExportSave()
+    {
+        var path = SaveDataManager.Instance.ExportSave(out var problem);
+        if (path == null)
+        {
+            PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExportFailed").Replace("{0}", problem ?? ""));
+            return;
+        }
+        lastExportPath = path;
+        // The folder and the file on lines of their own: a path has no spaces to wrap at.
+        var shown = Path.GetDirectoryName(path) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path);
+        PopupMenu.ShowPopup(CSLocalizationManager.GetLocalizedString("settingsExported").Replace("{0}", shown), new List<PopupButtonData>
+        {
+            new("settingsCopyPath", () => GameHost.Current?.Platform?.SetClipboard(path), buttonColor: ButtonColor.lightYellow),
+            new(PopupMenu.ConfirmTerm, null, buttonColor: ButtonColor.green),
+        });
+    }
+
+    /// <summary>Where the last export went (tests, and the copy button).</summary>
+    public string lastExportPath;
 
     // Reset and quit.
 
@@ -271,12 +313,19 @@ public sealed class SettingMenu : MenuBase
     {
         var menu = UiKit.Menu<SettingMenu>(parentCanvas, "SettingMenu", new Vector2(1000, 1520), TitleTerm);
         var panel = menu.animatedRect;
-        var rows = new Node("Rows", panel);
-        rows.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(RowWidth, 1250), new Vector2(0.5f, 0f));
+        // More rows than the panel holds: they scroll (drag or wheel) inside a clipped viewport.
+        var viewport = new Node("Viewport", panel);
+        viewport.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(RowWidth + 20, RowsViewHeight), new Vector2(0.5f, 0f));
+        viewport.AddComponent<RectMask>();
+        var rows = new Node("Rows", viewport);
+        rows.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(RowWidth, RowsViewHeight), new Vector2(0.5f, 0f));
         var layout = rows.AddComponent<VerticalLayout>();
         layout.spacing = 14;
+        layout.fitContent = true;
         menu.rowsParent = rows;
         menu.BuildRows();
+        menu.scroll = viewport.AddComponent<ScrollView>();
+        menu.scroll.content = rows;
 
         var version = UiKit.Label(panel, "Version", UiLabelStyle.small);
         version.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(600, 60), new Vector2(0.5f, 1f));
