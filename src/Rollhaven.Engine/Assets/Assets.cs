@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Collections.Concurrent;
+using System.Text;
 
 namespace Rollhaven.Engine;
 
@@ -19,8 +21,40 @@ public static class Assets
     public static string LoadText(string path)
     {
         if (textOverrides.TryGetValue(path, out var o)) return o;
+        // Nearly every text is found under the first extension: opening it straight away saves asking first.
+        if (TryReadText(Path.Combine(ContentPaths.Root, path + textExtensions[0]), out var text)) return text;
         var file = TextFile(path);
         return file != null ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>
+    /// The text of a UTF-8 file (with or without its byte order mark), as <see cref="File.ReadAllText(string)"/> reads it
+    /// but without its buffers; false when the file cannot be opened or starts like another encoding's mark.
+    /// </summary>
+    public static bool TryReadText(string file, out string text)
+    {
+        text = null;
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try { handle = File.OpenHandle(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
+        using (handle)
+        {
+            long length = RandomAccess.GetLength(handle);
+            // Files that report no length (empty, or made as they are read) go the general way too.
+            if (length <= 0 || length >= int.MaxValue) return false;
+            var buffer = ArrayPool<byte>.Shared.Rent((int)length);
+            try
+            {
+                int total = 0, read;
+                while (total < length && (read = RandomAccess.Read(handle, buffer.AsSpan(total, (int)length - total), total)) > 0) total += read;
+                var bytes = buffer.AsSpan(0, total);
+                if (bytes.Length > 0 && bytes[0] is 0x00 or 0xFE or 0xFF) return false;
+                if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+                text = Encoding.UTF8.GetString(bytes);
+                return true;
+            }
+            finally { ArrayPool<byte>.Shared.Return(buffer); }
+        }
     }
 
     /// <summary>Whether <see cref="LoadText"/> would find something, without reading it.</summary>

@@ -16,7 +16,7 @@ public static class ArtTables
     public static List<BuildingArtRow> Buildings() => Read<BuildingArtRow>("buildings.csv");
     public static List<MapArtRow> Maps() => Read<MapArtRow>("maps.csv");
 
-    public static List<T> Read<T>(string file) where T : new()
+    public static List<T> Read<T>(string file) where T : class, new()
     {
         var path = "art/" + Path.GetFileNameWithoutExtension(file);
         var text = Assets.LoadText(path);

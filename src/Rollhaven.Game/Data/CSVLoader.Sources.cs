@@ -8,21 +8,28 @@ public readonly record struct RecordSource(string File, int Line)
 
 public partial class CSVLoader
 {
-    readonly Dictionary<object, RecordSource> sources = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, List<object>> rowsByFile = new();
+    // Every read since the last Init, so a record of a table read again still finds its line; searched only to report a problem.
+    readonly List<(string file, List<object> rows, int[] lines)> reads = new();
 
     /// <summary>Every record last read from a table file ("building.csv"), in file order, rows with repeated keys included.</summary>
     public IReadOnlyList<T> RowsOf<T>(string file) =>
         rowsByFile.TryGetValue(file, out var rows) ? rows.OfType<T>().ToList() : new List<T>();
 
     /// <summary>The file and line a record was read from, or null for a record this loader did not read.</summary>
-    public RecordSource? SourceOf(object record) =>
-        record != null && sources.TryGetValue(record, out var s) ? s : null;
+    public RecordSource? SourceOf(object record)
+    {
+        if (record == null) return null;
+        foreach (var (file, rows, lines) in reads)
+            for (int i = 0; i < rows.Count; i++)
+                if (ReferenceEquals(rows[i], record)) return new RecordSource(file, lines[i]);
+        return null;
+    }
 
     /// <summary>The file name of a table as the error reports write it ("encounter.csv", "levels/map1.csv").</summary>
     public static string FileOf(string table) => table + ".csv";
 
-    List<T> Read<T>(string table) where T : new()
+    List<T> Read<T>(string table) where T : class, new()
     {
         var path = "csv/" + table;
         var text = TextSource?.Invoke(path);
@@ -33,14 +40,19 @@ public partial class CSVLoader
             rowsByFile.Remove(FileOf(table));
             return new List<T>();
         }
-        var rows = new List<T>();
-        var file = FileOf(table);
-        foreach (var (record, line) in CsvUtil.ReadRecords<T>(text))
+        var records = CsvUtil.ReadRecords<T>(text);
+        var rows = new List<T>(records.Count);
+        var all = new List<object>(records.Count);
+        var lines = new int[records.Count];
+        for (int i = 0; i < records.Count; i++)
         {
-            sources[record] = new RecordSource(file, line);
-            rows.Add(record);
+            rows.Add(records[i].record);
+            all.Add(records[i].record);
+            lines[i] = records[i].line;
         }
-        rowsByFile[file] = rows.Cast<object>().ToList();
+        var file = FileOf(table);
+        rowsByFile[file] = all;
+        reads.Add((file, all, lines));
         return rows;
     }
 }

@@ -110,7 +110,7 @@ public partial class CSVLoader : Singleton<CSVLoader>
     void Clear()
     {
         MissingTables.Clear();
-        sources.Clear();
+        reads.Clear();
         allLevelGridDict = new();
         levelToEncounters = new();
         levelToEliteBosses = new();

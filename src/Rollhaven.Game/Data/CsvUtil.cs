@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Text.RegularExpressions;
 using Rollhaven.Engine;
 
 namespace Rollhaven.Game.Data;
@@ -11,15 +10,8 @@ namespace Rollhaven.Game.Data;
 /// </summary>
 public static class CsvUtil
 {
-    // One value per match: an empty value before a comma, a quoted value, or a bare run without commas.
-    static readonly Regex lineSplitter = new(
-        @"(((?<x>(?=[,\r\n]+))|""(?<x>([^""]|"""")+)""|(?<x>[^,\r\n]+)),?)",
-        RegexOptions.ExplicitCapture | RegexOptions.Compiled);
-
-    static readonly Regex lineBreaks = new(@"\r\n|\r|\n", RegexOptions.Compiled);
-
     /// <summary>Loads "csv/" + filename. <paramref name="strict"/> has no effect. A missing table gives no records.</summary>
-    public static List<T> LoadObjects<T>(string filename, bool strict = false) where T : new()
+    public static List<T> LoadObjects<T>(string filename, bool strict = false) where T : class, new()
     {
         var text = Assets.LoadText("csv/" + filename);
         if (text == null)
@@ -31,7 +23,7 @@ public static class CsvUtil
     }
 
     /// <summary>The records of a table text, in file order.</summary>
-    public static List<T> ParseObjects<T>(string text, bool strict = false) where T : new()
+    public static List<T> ParseObjects<T>(string text, bool strict = false) where T : class, new()
     {
         var result = new List<T>();
         foreach (var (record, _) in ReadRecords<T>(text, strict)) result.Add(record);
@@ -39,27 +31,78 @@ public static class CsvUtil
     }
 
     /// <summary>The records of a table text with the 1-based file line each came from.</summary>
-    public static List<(T record, int line)> ReadRecords<T>(string text, bool strict = false) where T : new()
+    public static List<(T record, int line)> ReadRecords<T>(string text, bool strict = false) where T : class, new()
     {
         var result = new List<(T, int)>();
         if (string.IsNullOrEmpty(text)) return result;
-        var lines = lineBreaks.Split(text);
-        var header = ParseHeader(lines[0]);
-        var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var span = text.AsSpan();
+        int pos = 0;
         // The text after the last line break is never read: a table must end with a line break.
-        for (int i = 1; i < lines.Length - 1; i++)
+        if (!CsvScanner.NextLine(span, ref pos, out int headerStart, out int headerLength)) return result;
+
+        var columns = Columns<T>(span.Slice(headerStart, headerLength));
+        int width = 0;
+        foreach (var (position, _) in columns) width = Math.Max(width, position + 1);
+
+        // Values past the last column a field reads are never looked at.
+        var bounds = new int[width * 2];
+        for (int lineNumber = 2; CsvScanner.NextLine(span, ref pos, out int lineStart, out int lineLength); lineNumber++)
         {
+            var line = span.Slice(lineStart, lineLength);
+            int count = 0, at = 0;
+            while (count < width && CsvScanner.NextValue(line, ref at, out bounds[2 * count], out bounds[2 * count + 1])) count++;
             var record = new T();
-            if (ParseLineToObject(lines[i], header, fields, record, strict)) result.Add((record, i + 1));
+            bool any = false;
+            foreach (var (position, field) in columns)
+            {
+                if (position >= count) continue;
+                CsvFieldSetters<T>.Set(record, field, line.Slice(bounds[2 * position], bounds[2 * position + 1]));
+                any = true;
+            }
+            if (any) result.Add((record, lineNumber));
         }
         return result;
+    }
+
+    /// <summary>
+    /// The header's columns that fill a field, as the header map orders them: by a name's first appearance, each at
+    /// the name's last position. Names are compared as written (after trimming); fields are found ignoring case.
+    /// </summary>
+    static List<(int position, int field)> Columns<T>(ReadOnlySpan<char> header) where T : class
+    {
+        var names = new List<(int start, int length, int position)>();
+        int at = 0, position = 0;
+        while (CsvScanner.NextValue(header, ref at, out int start, out int length))
+        {
+            var raw = header.Slice(start, length);
+            var name = raw.TrimStart();
+            start += raw.Length - name.Length;
+            name = name.TrimEnd();
+            if (!name.StartsWith('#'))
+            {
+                int known = names.Count - 1;
+                while (known >= 0 && !header.Slice(names[known].start, names[known].length).SequenceEqual(name)) known--;
+                if (known >= 0) names[known] = names[known] with { position = position };
+                else names.Add((start, name.Length, position));
+            }
+            position++;
+        }
+        var columns = new List<(int, int)>(names.Count);
+        foreach (var (start, length, column) in names)
+        {
+            int field = CsvFieldSetters<T>.Find(header.Slice(start, length));
+            if (field >= 0) columns.Add((column, field));
+        }
+        return columns;
     }
 
     /// <summary>The values of one line, in order.</summary>
     public static IEnumerable<string> EnumerateCsvLine(string line)
     {
-        foreach (Match m in lineSplitter.Matches(line ?? ""))
-            yield return m.Groups["x"].Value;
+        line ??= "";
+        int pos = 0;
+        while (CsvScanner.NextValue(line, ref pos, out int start, out int length))
+            yield return line.Substring(start, length);
     }
 
     /// <summary>Column name (trimmed) → position. Columns starting with "#" are comments; a repeated name keeps the later position.</summary>
@@ -129,10 +172,13 @@ public static class CsvUtil
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or InvalidCastException)
         {
-            Log.Error("CsvUtil:ParseString:cannot read \"" + strValue + "\" as " + t.Name);
+            LogUnreadable(strValue, t);
             return t.IsValueType ? Activator.CreateInstance(t) : null;
         }
     }
+
+    internal static void LogUnreadable(string value, Type t) =>
+        Log.Error("CsvUtil:ParseString:cannot read \"" + value + "\" as " + t.Name);
 
     static Dictionary<string, string> ParseStringMap(string whole)
     {
@@ -200,14 +246,14 @@ public static class CsvUtil
         return list;
     }
 
-    static float ParseFloatValue(string value)
+    internal static float ParseFloatValue(string value)
     {
         if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
         Log.Error("value " + value + " is not a float");
         return 0f;
     }
 
-    static int ParseIntValue(string value)
+    internal static int ParseIntValue(string value)
     {
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
         Log.Error("value " + value + " is not an int");

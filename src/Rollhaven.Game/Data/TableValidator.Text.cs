@@ -1,13 +1,10 @@
 using System.Globalization;
 using System.Reflection;
-using System.Text.RegularExpressions;
 
 namespace Rollhaven.Game.Data;
 
 public sealed partial class TableValidator
 {
-    static readonly Regex lineBreaks = new(@"\r\n|\r|\n", RegexOptions.Compiled);
-
     /// <summary>Every table the catalogue reads, with its record type.</summary>
     public static IEnumerable<(string table, Type record)> Tables()
     {
@@ -52,7 +49,7 @@ public sealed partial class TableValidator
     void CheckText(string table, Type record, string text)
     {
         var file = CSVLoader.FileOf(table);
-        var lines = lineBreaks.Split(text);
+        var lines = CsvScanner.SplitLines(text);
         var fields = record.GetFields(BindingFlags.Public | BindingFlags.Instance);
         var columns = CheckHeader(file, record, lines[0], fields);
         int width = CsvUtil.EnumerateCsvLine(lines[0]).Count();

@@ -266,6 +266,13 @@ public class CatalogueTests
         Assert.Equal(3, loader.RowsOf<LevelGridInfo>("levels/map2.csv").Count);
         Assert.Null(loader.SourceOf(new ResourceInfo()));
         Assert.Empty(loader.RowsOf<ResourceInfo>("ads.csv"));
+
+        // A map read again leaves earlier rows their lines until the next full load.
+        loader.LoadLevel("map2");
+        Assert.NotSame(cell, loader.allLevelGridDict["map2"][1]);
+        Assert.Equal("levels/map2.csv:4", loader.SourceOf(cell).ToString());
+        loader.Init();
+        Assert.Null(loader.SourceOf(cell));
     }
 
     [Fact]
