@@ -17,6 +17,7 @@ public enum PlayerAction
     LevelCard,
     EquipCard,
     Summon,
+    ChallengeBoss,
     ChooseDiceCount,
     ThrowControlledDice,
     ThrowDice,

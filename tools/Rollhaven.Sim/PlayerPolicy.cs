@@ -196,8 +196,30 @@ public sealed class PlayerPolicy
         if (Switches.LevelCards && LevelOneCard()) return PlayerAction.LevelCard;
         if (Switches.EquipBetter && EquipOne()) return PlayerAction.EquipCard;
         if (Switches.Summon && Unlocked(MainPageHud.Instance.GachaButton) && SummonOnce()) return PlayerAction.Summon;
+        if (Switches.ChallengeBoss && ChallengeBoss()) return PlayerAction.ChallengeBoss;
         return PlayerAction.Nothing;
     }
+
+    int strengthAtLastBoss = -1;
+
+    /// <summary>
+    /// A map boss waiting to be challenged (its progress full, but the battle not begun or lost): the player
+    /// presses the boss button, and after a defeat presses it again only once the hero or a card has risen.
+    /// </summary>
+    bool ChallengeBoss()
+    {
+        if (!BossButton.ShouldShow()) return false;
+        int strength = HeroManager.Instance.level + Levels(EquipmentManager.Instance) + Levels(MinionManager.Instance) + Levels(SkillManager.Instance);
+        if (strength <= strengthAtLastBoss) return false;
+        var button = SceneManager.FindFirst<BossButton>(true);
+        if (button == null || !button.normalButton.IsInteractable()) return false;
+        strengthAtLastBoss = strength;
+        button.OnBossButton();
+        return true;
+    }
+
+    static int Levels<T>(CardManagerBase<T> cards) where T : CardManagerBase<T>, new() =>
+        cards.equipments.Values.Where(s => s.level >= 0).Sum(s => s.level + 1);
 
     static bool Unlocked(Button hudButton) =>
         hudButton == null || hudButton.GetComponent<UnlockableItem>() is not { IsLocked: true };

@@ -13,6 +13,7 @@ public sealed class PolicySwitches
     public bool TapFlyingChests { get; set; } = true;
     public bool ControlledDice { get; set; } = true;
     public bool Invest { get; set; } = true;
+    public bool ChallengeBoss { get; set; } = true;
     /// <summary>Watches the rewarded breaks it is offered (off: a new player who declines them).</summary>
     public bool Breaks { get; set; }
 
@@ -29,6 +30,7 @@ public sealed class PolicySwitches
         ("flying-chests", "tap flying chests", (p, v) => p.TapFlyingChests = v, p => p.TapFlyingChests),
         ("controlled-dice", "use controlled dice", (p, v) => p.ControlledDice = v, p => p.ControlledDice),
         ("invest", "invest gold in the vault", (p, v) => p.Invest = v, p => p.Invest),
+        ("boss", "challenge a waiting map boss (again once the hero or a card has risen)", (p, v) => p.ChallengeBoss = v, p => p.ChallengeBoss),
         ("breaks", "watch the rewarded breaks offered", (p, v) => p.Breaks = v, p => p.Breaks),
     };
 

@@ -90,6 +90,36 @@ public class PlayerPolicyTests : MainSceneTestBase
         Assert.Equal(0, Ledger.GetResource(ResourceType.ControlledDice));
     }
 
+    [Fact]
+    public void ChallengesAWaitingBossAndAgainOnlyOnceStronger()
+    {
+        var player = Start(s => s.ChallengeBoss = true);
+        var battle = Rollhaven.Game.Battle.BattleManager.Instance;
+        Rollhaven.Game.Board.MapLevelManager.Instance.SetBossReady();
+        Frames(2);
+        Assert.True(Rollhaven.Game.Ui.MainScreen.BossButton.ShouldShow());
+
+        Assert.Equal(PlayerAction.ChallengeBoss, player.Act());
+        Assert.True(battle.IsInBattleControl);
+
+        // The boss still waits after the battle (as after a defeat): no second try with the same hero.
+        battle.EndBattle(false);
+        bool menusOpen() => SceneManager.FindAll<MenuBase>(true).Any(m => m.IsActive && m is not Rollhaven.Game.Battle.BattleUIHudView && m.GetType().Name != "CastleView");
+        for (int i = 0; i < 3000 && !(Rollhaven.Game.Board.ControlManager.Instance.CanControl && !battle.IsInBattleControl && !menusOpen()); i++)
+        {
+            Frames(1);
+            // The defeat screen is answered as the player would; that is no new challenge.
+            if (i % 12 == 0) Assert.NotEqual(PlayerAction.ChallengeBoss, player.Act());
+        }
+        Rollhaven.Game.Board.MapLevelManager.Instance.SetBossReady();
+        Frames(2);
+        Assert.NotEqual(PlayerAction.ChallengeBoss, player.Act());
+        HeroManager.Instance.level++;
+        var looks = new List<PlayerAction>();
+        for (int i = 0; i < 20 && !looks.Contains(PlayerAction.ChallengeBoss); i++) { looks.Add(player.Act()); Frames(15); }
+        Assert.Contains(PlayerAction.ChallengeBoss, looks);
+    }
+
     [Theory]
     // breaks watched, invest, offer's term, offer enabled, expected action, offer pressed
     [InlineData(false, false, "Claim", true, PlayerAction.DeclineBreak, false)]
