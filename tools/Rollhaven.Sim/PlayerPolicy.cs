@@ -33,10 +33,6 @@ public sealed class PlayerPolicy
     public PolicySwitches Switches { get; }
     public int BreaksWatched { get; private set; }
     public int MenusClosedStuck { get; private set; }
-    /// <summary>How often each action was taken, for the run's report.</summary>
-    public Dictionary<PlayerAction, int> Counts { get; } = new();
-    /// <summary>Names of the menus answered, with how many looks each took.</summary>
-    public Dictionary<string, int> MenuLooks { get; } = new();
 
     float timer;
     MenuBase openMenu;
@@ -72,7 +68,6 @@ public sealed class PlayerPolicy
         if (timer < ReactionTime) return PlayerAction.Nothing;
         timer = 0f;
         var action = last = Act();
-        Counts[action] = Counts.GetValueOrDefault(action) + 1;
         return action;
     }
 
@@ -118,7 +113,6 @@ public sealed class PlayerPolicy
     PlayerAction Answer(MenuBase menu)
     {
         if (!ReferenceEquals(menu, openMenu)) { openMenu = menu; openMenuSeconds = 0f; }
-        MenuLooks[menu.GetType().Name] = MenuLooks.GetValueOrDefault(menu.GetType().Name) + 1;
         if (openMenuSeconds >= StuckMenuSeconds)
         {
             MenusClosedStuck++;
