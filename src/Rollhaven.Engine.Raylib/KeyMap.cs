@@ -38,8 +38,22 @@ static class KeyMap
         Map(Key.Digit9, KeyboardKey.Nine);
         Map(Key.Digit0, KeyboardKey.Zero);
         Map(Key.LeftShift, KeyboardKey.LeftShift);
+        Map(Key.H, KeyboardKey.H);
+        Map(Key.M, KeyboardKey.M);
         return t;
     }
+
+    /// <summary>A on the bottom face, B on the right one, as on the common layout.</summary>
+    public static GamepadButton ToRaylib(PadButton button) => button switch
+    {
+        PadButton.A => GamepadButton.RightFaceDown,
+        PadButton.B => GamepadButton.RightFaceRight,
+        PadButton.Up => GamepadButton.LeftFaceUp,
+        PadButton.Down => GamepadButton.LeftFaceDown,
+        PadButton.Left => GamepadButton.LeftFaceLeft,
+        PadButton.Right => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
+    };
 
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)table.Length ? table[(int)key] : KeyboardKey.Null;
 }

@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
     double nextFrameAt, lastFrameStart = -1, canvasStart;
     int windowWidth, windowHeight;
     bool closeRequested, inCanvas, disposed;
+    readonly BackgroundPacing background = new();
 
     public RaylibRenderer Renderer { get; }
     public RaylibInput Input { get; }
@@ -139,10 +140,11 @@ public sealed class RaylibBackend : IWindow, IDisposable
             nextFrameAt = Seconds;
             return;
         }
-        if (framePeriod <= 0) return;
+        double period = background.Period(framePeriod, IsFocused);
+        if (period <= 0) return;
         if (nextFrameAt > now) { Raylib.WaitTime(nextFrameAt - now); now = nextFrameAt; }
         // Fell behind by more than a frame: start counting again instead of racing to catch up.
-        nextFrameAt = nextFrameAt + framePeriod < now ? now + framePeriod : nextFrameAt + framePeriod;
+        nextFrameAt = nextFrameAt + period < now ? now + period : nextFrameAt + period;
     }
 
     void UpdateLetterbox(bool force)

@@ -17,4 +17,10 @@ public sealed class RaylibInput : IInput
     public bool IsKeyDown(Key key) { var k = KeyMap.ToRaylib(key); return k != KeyboardKey.Null && Raylib.IsKeyDown(k); }
     public bool IsKeyPressed(Key key) { var k = KeyMap.ToRaylib(key); return k != KeyboardKey.Null && Raylib.IsKeyPressed(k); }
     public bool IsKeyReleased(Key key) { var k = KeyMap.ToRaylib(key); return k != KeyboardKey.Null && Raylib.IsKeyReleased(k); }
+
+    // The first gamepad only; none plugged in reads as nothing pressed.
+    const int Pad = 0;
+    public bool IsPadDown(PadButton b) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, KeyMap.ToRaylib(b));
+    public bool IsPadPressed(PadButton b) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, KeyMap.ToRaylib(b));
+    public bool IsPadReleased(PadButton b) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonReleased(Pad, KeyMap.ToRaylib(b));
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollhaven.Game.Services.Speed;
 
 namespace Rollhaven;
 
@@ -9,13 +10,13 @@ public sealed class CommandLine
     public string DataDir, Screenshot, AfterEvent, OpenMenu, ImportFile, Language = "en";
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
     public bool LanguageGiven;
-    public int? Seed, Frames;
+    public int? Seed, Frames, Speed;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
         "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
-        "          [--demo] [--open MENU] [--import FILE]";
+        "          [--demo] [--open MENU] [--speed 1|2|4] [--import FILE]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -54,6 +55,11 @@ public sealed class CommandLine
                 case "--after": c.AfterEvent = Next(); break;
                 case "--seed": c.Seed = NextInt(); break;
                 case "--frames": c.Frames = NextInt(); break;
+                case "--speed":
+                    var s = NextInt();
+                    if (s is int speed && PlaySpeedManager.IsAllowed(speed)) c.Speed = speed;
+                    else if (s != null) c.Errors.Add("--speed takes " + PlaySpeedManager.AllowedText + ", not " + s);
+                    break;
                 case "--lang":
                     var l = Next();
                     if (l is "en" or "zh") { c.Language = l; c.LanguageGiven = true; }

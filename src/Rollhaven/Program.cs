@@ -18,6 +18,7 @@ GameOptions.Demo = cli.Demo;
 GameOptions.OpenMenu = cli.OpenMenu;
 GameOptions.ImportFile = cli.ImportFile;
 GameOptions.Seed = cli.Seed;
+GameOptions.Speed = cli.Speed;
 GameOptions.Language = cli.Language;
 GameOptions.Windowed = !cli.Validate;
 if (cli.DataDir != null)

@@ -38,6 +38,11 @@ public static class Time
     /// <summary>The frame's real length, not capped at <see cref="MaxStep"/>: for waits that are about wall time.</summary>
     public static float realDeltaTime { get; private set; }
     public static float timeScale { get; set; } = 1f;
+    /// <summary>
+    /// Game steps a frame runs (the play speed). Each step advances game time by the whole frame; the unscaled
+    /// and real times advance by a share of it, so they still add up to the wall clock.
+    /// </summary>
+    public static int stepsPerFrame { get; set; } = 1;
     public static float time { get; private set; }
     public static float unscaledTime { get; private set; }
     public static int frameCount { get; private set; }
@@ -48,14 +53,15 @@ public static class Time
     /// <summary>Longest step a frame may take, so a stall does not teleport everything.</summary>
     public const float MaxStep = 0.1f;
 
-    internal static void Advance(float unscaled, float maxStep = MaxStep)
+    internal static void Advance(float frame, int steps = 1, float maxStep = MaxStep)
     {
-        realDeltaTime = MathF.Max(0f, unscaled);
-        unscaled = Math.Clamp(unscaled, 0f, maxStep);
-        unscaledDeltaTime = unscaled;
-        deltaTime = unscaled * timeScale;
+        steps = Math.Max(1, steps);
+        realDeltaTime = MathF.Max(0f, frame) / steps;
+        float step = Math.Clamp(frame, 0f, maxStep);
+        unscaledDeltaTime = step / steps;
+        deltaTime = step * timeScale;
         time += deltaTime;
-        unscaledTime += unscaled;
+        unscaledTime += unscaledDeltaTime;
         frameCount++;
     }
 
@@ -64,6 +70,7 @@ public static class Time
         deltaTime = unscaledDeltaTime = realDeltaTime = time = unscaledTime = 0;
         frameCount = 0;
         timeScale = 1f;
+        stepsPerFrame = 1;
         Clock = clock ?? new SystemClock();
     }
 }

@@ -1,17 +1,27 @@
 namespace Rollhaven.Engine;
 
-/// <summary>One frame, in order: time, pointer dispatch, behaviour updates, routines, tweens, audio.</summary>
-public sealed class FrameLoop(PointerDispatcher pointer, IAudio audio)
+/// <summary>
+/// One frame, in order: time, pointer dispatch, behaviour updates, routines, tweens, audio. A faster play speed
+/// runs the game steps (time to tweens) several times a frame, so a game at 4× takes exactly the steps it
+/// takes at 1× in four times the frames; the pointer is dispatched and keys are pressed once a frame.
+/// </summary>
+public sealed class FrameLoop(PointerDispatcher pointer, FrameInput input, IAudio audio)
 {
     readonly List<Behaviour> updateList = new();
 
     public void Frame(float dt, float maxStep)
     {
-        Time.Advance(dt, maxStep);
-        pointer.Dispatch();
-        UpdateBehaviours();
-        Routines.Update();
-        Tweens.Update();
+        int steps = Math.Max(1, Time.stepsPerFrame);
+        for (int i = 0; i < steps; i++)
+        {
+            Time.Advance(dt, steps, maxStep);
+            input.EdgesHidden = i > 0;
+            if (i == 0) pointer.Dispatch();
+            UpdateBehaviours();
+            Routines.Update();
+            Tweens.Update();
+        }
+        input.EdgesHidden = false;
         audio.Update();
     }
 

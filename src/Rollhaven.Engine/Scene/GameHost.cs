@@ -26,11 +26,12 @@ public sealed class GameHost
 
     public GameHost(IRenderer renderer, IInput input, IAudio audio, IPlatform platform, IWindow window)
     {
-        Renderer = renderer; InputSource = input; Audio = audio; Platform = platform; Window = window;
+        var frameInput = new FrameInput(input);
+        Renderer = renderer; InputSource = frameInput; Audio = audio; Platform = platform; Window = window;
         drawer = new SceneDrawer(renderer);
-        loop = new FrameLoop(new PointerDispatcher(input, hits), audio);
+        loop = new FrameLoop(new PointerDispatcher(frameInput, hits), frameInput, audio);
         Current = this;
-        Engine.Input.Current = input;
+        Engine.Input.Current = frameInput;
         Tweens.Reset();
     }
 

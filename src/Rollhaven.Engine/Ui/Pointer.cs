@@ -25,5 +25,8 @@ public static class Input
     public static bool GetKeyDown(Key k) => Current.IsKeyPressed(k);
     public static bool GetKey(Key k) => Current.IsKeyDown(k);
     public static bool GetKeyUp(Key k) => Current.IsKeyReleased(k);
+    public static bool GetPad(PadButton b) => Current.IsPadDown(b);
+    public static bool GetPadDown(PadButton b) => Current.IsPadPressed(b);
+    public static bool GetPadUp(PadButton b) => Current.IsPadReleased(b);
     public static Vector2 mousePosition => Current.PointerPosition;
 }

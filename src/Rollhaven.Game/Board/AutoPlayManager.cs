@@ -1,11 +1,13 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Ads;
 using Rollhaven.Game.Battle;
+using Rollhaven.Game.Board.AutoStop;
 using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Ui;
 
@@ -13,12 +15,13 @@ namespace Rollhaven.Game.Board;
 
 /// <summary>
 /// Plays on the player's behalf: every <see cref="actionTime"/> it lets an open menu act by itself, or presses
-/// the throw button, and stops once the dice are gone.
+/// the throw button, and stops once the dice are gone or at a moment one of the player's stop rules names
+/// (<see cref="AutoStopRules"/>), saying which in a toast.
 /// </summary>
 public sealed class AutoPlayManager : Singleton<AutoPlayManager>
 {
     /// <summary>Screens that stay open under auto play and must not be pressed for the player.</summary>
-    static readonly string[] AlwaysOpenMenus = { "MainPageHud", "CastleView" };
+    static readonly string[] AlwaysOpenMenus = { "MainPageHud", "CastleView", "AutoStopPanel" };
 
     public bool isAutoRefillDices = true;
     public bool randomSelectOptions = true;
@@ -28,6 +31,13 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
     public float actionTimer;
 
     public bool IsAutoPlaying => isAutoPlaying;
+    public readonly AutoStopRules stopRules = new();
+    /// <summary>What stopped the last run by itself (null when the player stopped it or it still runs).</summary>
+    public string LastStopTerm { get; private set; }
+
+    public const string OutOfDiceTerm = "autoStopped_OutOfDice";
+    public string StopTerm(AutoStopRule rule) =>
+        "autoStopped_" + (rule == AutoStopRule.SpecialCell ? stopRules.SpecialCellName() ?? "Castle" : rule.ToString());
 
     /// <summary>Auto play is on in the scene now (buttons pressed then stop it instead of acting).</summary>
     public static bool Running => HasInstance && Instance.isAutoPlaying;
@@ -54,6 +64,8 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
         isAutoPlaying = true;
         isStep = false;
         actionTimer = 0f;
+        LastStopTerm = null;
+        stopRules.Begin();
         SfxManager.Instance.PlayStartAuto();
     }
 
@@ -63,6 +75,8 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
         isAutoPlaying = true;
         isStep = true;
         actionTimer = 0f;
+        LastStopTerm = null;
+        stopRules.Begin();
     }
 
     public void StopAutoPlay()
@@ -84,6 +98,12 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
 
     void Act()
     {
+        if (stopRules.Check() is AutoStopRule rule)
+        {
+            StopBecause(StopTerm(rule), rule == AutoStopRule.DiceLeft ? AutoStopSettings.DiceLeftCount : null);
+            return;
+        }
+
         // Every open menu gets its chance to act by itself: one that cannot (a display that stays up)
         // must not keep the one behind it, such as the defeat screen, waiting for ever.
         bool anyOpen = false;
@@ -104,8 +124,18 @@ public sealed class AutoPlayManager : Singleton<AutoPlayManager>
         if (!BattleManager.Instance.IsInBattleControl && ResourceManager.Instance.GetResource(ResourceType.Dice) < 1)
         {
             AdsUtilsManager.Instance.ShowOutOfDice();
-            EventPool.Trigger(EventPoolNames.StopAuto);
+            StopBecause(OutOfDiceTerm, null);
         }
+    }
+
+    /// <summary>Stops and tells the player which rule did it.</summary>
+    void StopBecause(string term, int? count)
+    {
+        EventPool.Trigger(EventPoolNames.StopAuto);
+        LastStopTerm = term;
+        var text = CSLocalizationManager.GetLocalizedString(term);
+        if (count is int n) text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, n);
+        ToastManager.Instance.ShowToast(text);
     }
 
     // Auto play presses the throw button as the player would; a board without one throws a single die.

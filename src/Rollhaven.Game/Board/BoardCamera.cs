@@ -105,7 +105,7 @@ public sealed class BoardCamera : Behaviour
         // In the demonstration mode its own camera follows the hero.
         if (VideoManager.HasInstance && VideoManager.Instance.playVideo) return;
         var target = TargetCenter();
-        float k = 1f - MathF.Exp(-followRate * Time.unscaledDeltaTime);
+        float k = 1f - MathF.Exp(-followRate * Time.deltaTime);
         view.center = Vector2.Lerp(view.center, target, k);
     }
 

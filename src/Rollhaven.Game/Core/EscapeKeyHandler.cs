@@ -12,7 +12,12 @@ public sealed class EscapeKeyHandler : Behaviour
 {
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape)) Back();
+    }
+
+    /// <summary>The back action (Esc, the gamepad's B).</summary>
+    public static void Back()
+    {
         var top = TopCloseButton();
         if (top != null) top.button.Click();
         else Hud.Instance?.OpenSettings();

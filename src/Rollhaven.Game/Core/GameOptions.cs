@@ -14,6 +14,8 @@ public static class GameOptions
     /// <summary>A save file to bring in at the next start-up (--import); cleared once used.</summary>
     public static string ImportFile { get; set; }
     public static string Language { get; set; } = "en";
+    /// <summary>Play speed for this run (--speed); null keeps the one the player chose.</summary>
+    public static int? Speed { get; set; }
     /// <summary>True in the windowed game; headless tests leave the art unrasterised.</summary>
     public static bool Windowed { get; set; }
 }

@@ -9,6 +9,7 @@ using Rollhaven.Game.Services.Audio;
 using Rollhaven.Game.Services.Demo;
 using Rollhaven.Game.Services.Notifications;
 using Rollhaven.Game.Services.Settings;
+using Rollhaven.Game.Services.Speed;
 using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
@@ -28,6 +29,7 @@ using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Ui;
 using Rollhaven.Game.Ui.MainScreen;
+using Rollhaven.Game.Ui.Gamepad;
 
 namespace Rollhaven.Game.Core;
 
@@ -95,11 +97,14 @@ public static class MainSceneBuilder
 
         var managers = new Node("Managers");
         new Node("EscapeKey", managers).AddComponent<EscapeKeyHandler>();
+        new Node("KeyboardShortcuts", managers).AddComponent<KeyboardShortcuts>();
+        GamepadFocus.Create(overlay, managers);
         new Node("CSVLoader", managers).AddComponent<CSVLoader>();
         new Node("PublishManager", managers).AddComponent<PublishManager>();
         new Node("CSLocalizationManager", managers).AddComponent<CSLocalizationManager>();
         new Node("ResourceManager", managers).AddComponent<ResourceManager>();
         new Node("TimerManager", managers).AddComponent<TimerManager>();
+        new Node("PlaySpeedManager", managers).AddComponent<PlaySpeedManager>();
         new Node("IdleTimeManager", managers).AddComponent<IdleTimeManager>();
         new Node("EquipmentManager", managers).AddComponent<EquipmentManager>();
         new Node("MinionManager", managers).AddComponent<MinionManager>();

@@ -20,6 +20,7 @@ public static class EventPoolNames
     public const string UpdateGachaAds = nameof(UpdateGachaAds);
     public const string UpdateDay = nameof(UpdateDay);
     public const string StopAuto = nameof(StopAuto);
+    public const string PlaySpeedChanged = nameof(PlaySpeedChanged);
     public const string UpdateFollowAlly = nameof(UpdateFollowAlly);
     /// <summary>The dice tray's die left the player's hand / came to rest with its face read.</summary>
     public const string DiceSwipeThrown = nameof(DiceSwipeThrown);

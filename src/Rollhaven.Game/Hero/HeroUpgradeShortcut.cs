@@ -6,6 +6,7 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Hero;
@@ -18,6 +19,7 @@ namespace Rollhaven.Game.Hero;
 public sealed class HeroUpgradeShortcut : Behaviour
 {
     public const float HideSpineAfter = 0.37f;
+    public const string HintKey = "HeroUpgradeArrowHint";
 
     public Node hero;
     public WorldView view;
@@ -25,6 +27,8 @@ public sealed class HeroUpgradeShortcut : Behaviour
     public NormalButton upgradeArrowButton, upgradeButton, upgradeHideButton;
     public CostCell upgradeCost;
     public CanvasGroup panelGroup;
+    /// <summary>The pulsing hint on the arrow; it comes back until the player has levelled up with it three times.</summary>
+    public WeakTutorial hint;
     public Vector2 offset = new(0, -215);
     RoutineHandle hideSpine;
     bool subscribed, panelOpen;
@@ -65,7 +69,9 @@ public sealed class HeroUpgradeShortcut : Behaviour
         bool up = HeroManager.Instance.CanLevelup();
         upgradeArrow.SetActive(up);
         notUpgradeArrow.SetActive(!up);
-        weakTutorial.SetActive(can && up && AchievementQuestManager.Instance.UsedDiceCount() > 1 && !panelOpen);
+        // Opening the panel leaves the hint running: the level-up press is what counts it as acted on.
+        if (can && up && AchievementQuestManager.Instance.UsedDiceCount() > 1) hint.showWeakTutorial();
+        else hint.hideWeakTutorial();
         upgradeCost.Init("Gold", HeroManager.Instance.CurrentLevelUpgradeCost(), GeneralResourceType.General);
         upgradeButton.interactable = up;
         if (!can && panelOpen) HidePanel();
@@ -92,13 +98,12 @@ public sealed class HeroUpgradeShortcut : Behaviour
         panelGroup.alpha = 0f;
         panelGroup.FadeTo(1f, 0.3f);
         panelGroup.blocksRaycasts = true;
-        weakTutorial.SetActive(false);
         Refresh();
     }
 
     public void levelUp()
     {
-        weakTutorial.SetActive(false);
+        hint.stopWeakTutorial();
         if (!HeroManager.Instance.CanLevelup()) return;
         HeroManager.Instance.LevelUp();
         Refresh();
@@ -180,6 +185,7 @@ public sealed class HeroUpgradeShortcut : Behaviour
         s.upgradeArrow = up;
         s.notUpgradeArrow = notUp;
         s.weakTutorial = hint.Node;
+        s.hint = (WeakTutorial)arrowRoot.AddComponent(new WeakTutorial { weakTutorial = hint.Node, ValueKey = HintKey });
         s.upgradePanel = panel;
         s.panelGroup = panel.AddComponent<CanvasGroup>();
         s.upgradeCost = cost;

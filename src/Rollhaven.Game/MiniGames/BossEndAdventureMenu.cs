@@ -80,8 +80,8 @@ public sealed class BossEndAdventureMenu : MenuBase
             animatedRect.KillTweens();
             animatedRect.Position = startPosition;
             animatedRect.Scale = Vector2.Zero;
-            animatedRect.MoveTo(targetTrans, showTime, Ease.OutQuart).SetUpdate(true);
-            animatedRect.ScaleTo(new Vector2(targetSizeDelta, targetSizeDelta), showTime, Ease.OutQuart).SetUpdate(true);
+            animatedRect.MoveTo(targetTrans, showTime, Ease.OutQuart);
+            animatedRect.ScaleTo(new Vector2(targetSizeDelta, targetSizeDelta), showTime, Ease.OutQuart);
         }
         LayOut(currentMap, currentLevel);
         CloseButton?.Node.SetActive(!showNext);
@@ -240,8 +240,8 @@ public sealed class BossEndAdventureMenu : MenuBase
             }
             else
             {
-                animatedRect.MoveTo(startPosition, showTime, Ease.InQuart).SetUpdate(true);
-                animatedRect.ScaleTo(Vector2.Zero, showTime, Ease.InQuart).SetUpdate(true);
+                animatedRect.MoveTo(startPosition, showTime, Ease.InQuart);
+                animatedRect.ScaleTo(Vector2.Zero, showTime, Ease.InQuart);
             }
         }
         if (immediate)
@@ -255,7 +255,7 @@ public sealed class BossEndAdventureMenu : MenuBase
 
     IEnumerator HideAfter(bool askNotification)
     {
-        yield return Wait.SecondsRealtime(showTime);
+        yield return Wait.Seconds(showTime);
         AfterHide(askNotification);
         base.Hide(true);
     }

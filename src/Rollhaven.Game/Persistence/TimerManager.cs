@@ -92,7 +92,8 @@ public sealed partial class TimerManager : Singleton<TimerManager>
 
     public override void Update()
     {
-        float dt = Time.deltaTime;
+        // Real time: the play speed hurries the board, not the clock the dice and chests wait for.
+        float dt = Time.unscaledDeltaTime;
         var data = SaveDataManager.Instance.data;
 
         logTimer += dt;

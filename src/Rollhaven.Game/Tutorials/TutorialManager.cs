@@ -38,6 +38,12 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     /// <summary>More than six dice used: the opening's fixed cells, items and rewards no longer apply.</summary>
     public bool hasFinishedFirst7Steps => AchievementQuestManager.Instance.UsedDiceCount() > 6;
 
+    /// <summary>
+    /// The opening story and first pages are behind the player. Until then the main page's tutorials wait:
+    /// a run that opens a screen on the command line leaves the opening for later, and must not meet them first.
+    /// </summary>
+    public bool FirstStartDone => Data?.finishedTutorial == true;
+
     static SavedData Data => SaveDataManager.HasInstance ? SaveDataManager.Instance.data : null;
 
     public void Init()

@@ -19,6 +19,7 @@ public sealed class TutorialMenu : MenuBase
     public const string LootContentPath = "popupContent/tutorialLoot";
     public const string CompanionCard = "BoBone";
     public const string PageTermPrefix = "Tutorial_";
+    public const string PressTerm = "tutorialPressHighlighted";
     public const string StoryOverLog = "Tutorial: story over", PagesShownLog = "Tutorial: pages of ", PagesDoneLog = "Tutorial: done with ";
     /// <summary>Auto play reads a page about as fast as a player who knows it.</summary>
     public const float AutoInteractTime = 0.4f;
@@ -125,7 +126,7 @@ public sealed class TutorialMenu : MenuBase
     public override void tryInteract()
     {
         if (CurrentMangaPage is MangaPage m) m.OnSkip();
-        else if (CurrentPage is TutorialPage p && (p.CanTapToPass || p.WaitsForControl)) p.AutoPass();
+        else if (CurrentPage is TutorialPage p && (p.CanTapToPass || p.WaitsForPress)) p.AutoPass();
     }
 
     // Building.
@@ -142,6 +143,12 @@ public sealed class TutorialMenu : MenuBase
         if (story != null) menu.mangaPages = story(menuNode);
         foreach (var info in infos) menu.pages.Add(BuildPage(menuNode, info, menu));
         root.AddComponent(menu);
+        for (int i = 0; i < infos.Count; i++)
+        {
+            TutorialPageActions.Bind(menu, menu.pages[i], infos[i]);
+            // A page that waits for the pointed control says so instead of "tap to continue".
+            if (menu.pages[i].WaitsForPress && menu.pages[i].nextOb.GetComponent<Label>() is Label next) next.Term = PressTerm;
+        }
         menuNode.SetActive(false);
         return menu;
     }
@@ -194,7 +201,7 @@ public sealed class TutorialMenu : MenuBase
         // The main tutorial has no key of its own; its texts are still looked up by page.
         text.Term = PageTermPrefix + info.type + "_" + info.page;
         foreach (var d in dims) d.Node.AddComponent<Button>().AddListener(page.OnTap);
-        blockerButton.AddListener(page.OnTap);
+        blockerButton.AddListener(page.OnHoleTap);
         bubble.AddComponent<Button>().AddListener(page.OnTap);
         return page;
     }

@@ -14,7 +14,12 @@ public sealed class TutorialPage : Behaviour
 {
     public const string GoButtonName = "GoButton";
     public const string MissingControlLog = "TutorialPage: no control named ";
+    public const string HiddenControlLog = "TutorialPage: not on screen, a tap passes the page: ";
+    /// <summary>Where a page opens the dim, in canvas units: what a player (or a scripted click) should press.</summary>
+    public const string PointsAtLog = "Tutorial: {0} page {1} points at {2:0},{3:0}";
     const float HolePadding = 16f, FrameWidth = 10f;
+    // The nearest a bubble's centre comes to the top or bottom edge: half its height and a margin.
+    const float BubbleEdge = 170f;
 
     public Node bubble;
     public Label dialogueText;
@@ -26,6 +31,10 @@ public sealed class TutorialPage : Behaviour
     public float showNextObTime = 0.5f;
     public float autoPass = -1f;
     public Action extraAction;
+    /// <summary>The tutorial's own press on the lifted control: run, then the page passes. Null for none.</summary>
+    public Action pressAction;
+    /// <summary>Overlay pieces the page opens the dim around besides the named controls (a board highlight).</summary>
+    public List<Node> liftNodes = new();
     public int index;
 
     /// <summary>The dim parts around the hole and the frame around it, built by the menu.</summary>
@@ -35,10 +44,17 @@ public sealed class TutorialPage : Behaviour
 
     Button hookedButton;
     bool passing, started;
+    RectF? laidOutHole;
+    bool laidOut;
 
     /// <summary>Whether the player may tap anywhere to go on now.</summary>
-    public bool CanTapToPass => nextOb != null && nextOb.ActiveSelf && string.IsNullOrEmpty(otherNextObString) && !passing;
+    public bool CanTapToPass => nextOb != null && nextOb.ActiveSelf && !WaitsForControl && pressAction == null && !passing;
     public bool WaitsForControl => !string.IsNullOrEmpty(otherNextObString);
+    /// <summary>Only a press on the pointed control goes on.</summary>
+    public bool WaitsForPress => WaitsForControl || pressAction != null;
+
+    /// <summary>The opening in the dim now, in canvas units; null when the whole screen is dimmed.</summary>
+    public RectF? Hole => laidOutHole;
 
     public void Init(TutorialMenu owner, int pageIndex)
     {
@@ -54,42 +70,68 @@ public sealed class TutorialPage : Behaviour
         }
         nextOb?.SetActive(false);
         started = false;
+        laidOut = false;
     }
 
     public override void Update()
     {
-        if (started) return;
-        started = true;
-        OnShown();
+        if (!started)
+        {
+            started = true;
+            OnShown();
+            return;
+        }
+        // Lifted controls may still be sliding in with their menu, or follow a moving piece.
+        if (!passing) LayOutHole(CurrentHole(false));
     }
 
     /// <summary>First frame on screen: lift the named controls, hook the one that passes the page, start the wait.</summary>
     void OnShown()
     {
         extraAction?.Invoke();
-        RectF? hole = null;
-        foreach (var name in moveUpObjsString)
-        {
-            var target = Find(name);
-            if (target == null) continue;
-            var r = target.WorldRect;
-            hole = hole is RectF h ? Union(h, r) : r;
-        }
-        LayOutHole(hole);
+        LayOutHole(CurrentHole(true));
+        if (laidOutHole is RectF hole && menu != null)
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PointsAtLog, menu.Node.Name, index, hole.Center.X, hole.Center.Y));
         HookControl();
         StartRoutine(Advance());
     }
 
-    static Node Find(string name)
+    RectF? CurrentHole(bool report)
+    {
+        RectF? hole = null;
+        foreach (var name in moveUpObjsString)
+            if (Find(name, report) is Node target) hole = Add(hole, target.WorldRect);
+        foreach (var node in liftNodes)
+            if (node != null && !node.IsDestroyed && node.ActiveInHierarchy) hole = Add(hole, node.WorldRect);
+        return hole;
+    }
+
+    static RectF Add(RectF? hole, RectF r) => hole is RectF h ? Union(h, r) : r;
+
+    /// <summary>The named control when it is on screen; a name nothing registered is logged once per page.</summary>
+    static Node Find(string name, bool report = true)
     {
         if (!GameManager.HasInstance) return null;
-        if (!GameManager.Instance.quickAceessObjects.TryGetValue(name, out var node) || node == null || node.IsDestroyed)
+        var node = GameManager.Instance.GetQuickAccessObject(name) ?? RegisterLate(name);
+        if (node == null)
         {
             // A page that names a missing control still lets the player through, without the lift.
-            Log.Warning(MissingControlLog + name);
+            if (report) Log.Warning(MissingControlLog + name);
             return null;
         }
         return node.ActiveInHierarchy ? node : null;
+    }
+
+    static bool Named(string name) =>
+        GameManager.HasInstance && (GameManager.Instance.GetQuickAccessObject(name) ?? RegisterLate(name)) != null;
+
+    /// <summary>A control inside a menu never shown yet has not registered its name: look for it once.</summary>
+    static Node RegisterLate(string name)
+    {
+        var access = SceneManager.FindAll<QuickAccessObject>(includeInactive: true).FirstOrDefault(q => q.accessName == name);
+        if (access == null) return null;
+        access.Register();
+        return access.Node;
     }
 
     void HookControl()
@@ -100,13 +142,17 @@ public sealed class TutorialPage : Behaviour
             go.extraPressDownAction = gotoNextPage;
             return;
         }
-        var target = Find(otherNextObString);
+        var target = Find(otherNextObString, report: false);
         hookedButton = target?.GetComponent<Button>();
         if (hookedButton != null) hookedButton.AddListener(gotoNextPage);
         else
         {
-            Log.Warning(MissingControlLog + otherNextObString);
+            // Not there or not on screen (auto play passed the page that would have opened it): a tap anywhere
+            // passes the page instead of locking the screen.
+            if (Named(otherNextObString)) Log.Info(HiddenControlLog + otherNextObString);
+            else Log.Warning(MissingControlLog + otherNextObString);
             otherNextObString = "";
+            laidOut = false;
         }
     }
 
@@ -127,6 +173,20 @@ public sealed class TutorialPage : Behaviour
     public void OnTap()
     {
         if (CanTapToPass) gotoNextPage();
+    }
+
+    /// <summary>A tap inside the opening: the tutorial's own press when the page has one, else a plain tap.</summary>
+    public void OnHoleTap()
+    {
+        if (pressAction == null)
+        {
+            OnTap();
+            return;
+        }
+        if (passing || !started) return;
+        var action = pressAction;
+        gotoNextPage();
+        action();
     }
 
     public void gotoNextPage()
@@ -156,21 +216,13 @@ public sealed class TutorialPage : Behaviour
 
     protected override void OnDestroy() => Unhook();
 
-    /// <summary>What auto play does: passes the page as a player pressing on would.</summary>
+    /// <summary>
+    /// What auto play does: passes the page without pressing what it points at. Auto play throws by itself,
+    /// and a press on a main-page button would open a menu (or stop auto play) the player did not ask for.
+    /// </summary>
     public void AutoPass()
     {
         if (passing) return;
-        if (otherNextObString == GoButtonName)
-        {
-            // Auto play presses the throw button itself once the page is gone.
-            gotoNextPage();
-            return;
-        }
-        if (hookedButton != null)
-        {
-            hookedButton.Click();
-            return;
-        }
         gotoNextPage();
     }
 
@@ -183,6 +235,9 @@ public sealed class TutorialPage : Behaviour
     /// <summary>Dims everything but the hole; with nothing lifted the whole screen is dimmed.</summary>
     void LayOutHole(RectF? hole)
     {
+        if (laidOut && Nullable.Equals(hole, laidOutHole)) return;
+        laidOut = true;
+        laidOutHole = hole;
         float w = Canvas.Width, h = Canvas.Height;
         if (dims.Length < 4) return;
         if (hole is not RectF r)
@@ -204,16 +259,20 @@ public sealed class TutorialPage : Behaviour
         if (frame != null)
         {
             frame.SetActive(true);
-            frame.PlaceTopLeft(x0 - FrameWidth, y0 - FrameWidth, x1 - x0 + 2 * FrameWidth, y1 - y0 + 2 * FrameWidth);
+            // Kept on the screen so a control at the edge (the bottom menu) is framed on every side.
+            float fx0 = MathF.Max(0, x0 - FrameWidth), fy0 = MathF.Max(0, y0 - FrameWidth);
+            float fx1 = MathF.Min(w, x1 + FrameWidth), fy1 = MathF.Min(h, y1 + FrameWidth);
+            frame.PlaceTopLeft(fx0, fy0, fx1 - fx0, fy1 - fy0);
         }
         if (holeBlocker != null)
         {
-            // Only the control that passes the page may be pressed through the overlay.
+            // Only the control that passes the page may be pressed through the overlay; a page with a press
+            // of its own keeps the blocker, which does that press.
             holeBlocker.Node.SetActive(!WaitsForControl);
             holeBlocker.Node.PlaceTopLeft(x0, y0, x1 - x0, y1 - y0);
         }
         // The bubble stands on the other half of the screen from what it points at.
-        PlaceBubble((y0 + y1) / 2f > h / 2f ? MathF.Max(420f, y0 - 260f) : MathF.Min(h - 300f, y1 + 260f));
+        PlaceBubble((y0 + y1) / 2f > h / 2f ? MathF.Max(BubbleEdge, y0 - 260f) : MathF.Min(h - BubbleEdge, y1 + 260f));
     }
 
     void PlaceBubble(float centreY)

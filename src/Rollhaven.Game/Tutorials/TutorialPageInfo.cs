@@ -12,4 +12,8 @@ public class TutorialPageInfo
     public string passOn;
     /// <summary>Seconds after which the page passes by itself; -1 for never.</summary>
     public float autoPass = -1;
+    /// <summary>A page action run when the page first shows (see <see cref="TutorialPageActions"/>); empty for none.</summary>
+    public string onShow;
+    /// <summary>A page action run by pressing the lifted control through the overlay, which then passes the page.</summary>
+    public string onPress;
 }

@@ -42,6 +42,15 @@ public sealed class WeakTutorial : Behaviour
         hint = null;
     }
 
+    /// <summary>Takes the hint away while its control cannot be used, without counting it as acted on.</summary>
+    public void hideWeakTutorial()
+    {
+        if (hint == null) return;
+        weakTutorial?.SetActive(false);
+        StopRoutine(hint);
+        hint = null;
+    }
+
     IEnumerator Hint()
     {
         while (true)

@@ -37,11 +37,11 @@ public sealed class MenuAnimation : Behaviour
         if (showAnimType == MenuShowAnimType.scrollUp)
         {
             animatedRect.Position = new Vector2(startTrans.X, startTrans.Y + MenuBase.HalfScreen);
-            animatedRect.MoveTo(targetTrans, showTime, Ease.InQuad).SetUpdate(true);
+            animatedRect.MoveTo(targetTrans, showTime, Ease.InQuad);
             return;
         }
         animatedRect.Scale = Vector2.Zero;
-        animatedRect.ScaleTo(new Vector2(targetSizeDelta, targetSizeDelta), showTime, Ease.OutBack).SetUpdate(true);
+        animatedRect.ScaleTo(new Vector2(targetSizeDelta, targetSizeDelta), showTime, Ease.OutBack);
     }
 
     public void Hide(bool immediate)
@@ -49,8 +49,8 @@ public sealed class MenuAnimation : Behaviour
         if (immediate || animatedRect == null) return;
         animatedRect.KillTweens();
         if (showAnimType == MenuShowAnimType.scrollUp)
-            animatedRect.MoveTo(new Vector2(targetTrans.X, targetTrans.Y + MenuBase.HalfScreen), hideTime, Ease.OutQuad).SetUpdate(true);
+            animatedRect.MoveTo(new Vector2(targetTrans.X, targetTrans.Y + MenuBase.HalfScreen), hideTime, Ease.OutQuad);
         else
-            animatedRect.ScaleTo(Vector2.Zero, hideTime, Ease.OutQuad).SetUpdate(true);
+            animatedRect.ScaleTo(Vector2.Zero, hideTime, Ease.OutQuad);
     }
 }

@@ -110,7 +110,7 @@ public class MenuBase : Behaviour
         {
             if (immediate) { animatedRect.Position = targetTrans; return; }
             animatedRect.Position = new Vector2(startPosition.X, startPosition.Y + HalfScreen);
-            animatedRect.MoveTo(targetTrans, showTime, Ease.InQuad).SetUpdate(true);
+            animatedRect.MoveTo(targetTrans, showTime, Ease.InQuad);
             return;
         }
         if (immediate)
@@ -121,8 +121,8 @@ public class MenuBase : Behaviour
         }
         animatedRect.Position = startPosition;
         animatedRect.Scale = Vector2.Zero;
-        animatedRect.MoveTo(targetTrans, showTime, Ease.OutBack).SetUpdate(true);
-        animatedRect.ScaleTo(targetScale, showTime, Ease.OutBack).SetUpdate(true);
+        animatedRect.MoveTo(targetTrans, showTime, Ease.OutBack);
+        animatedRect.ScaleTo(targetScale, showTime, Ease.OutBack);
     }
 
     public virtual void Show(bool immediate)
@@ -140,7 +140,7 @@ public class MenuBase : Behaviour
             else
             {
                 fadeInAndOutRect.alpha = 0f;
-                fadeInAndOutRect.FadeTo(1f, fadeInAndOutTime).SetUpdate(true);
+                fadeInAndOutRect.FadeTo(1f, fadeInAndOutTime);
             }
         }
         if (animatedRect != null)
@@ -168,17 +168,17 @@ public class MenuBase : Behaviour
             animatedRect.KillTweens();
             isAnimating = true;
             if (showAnimType == MenuShowAnimType.scrollUp)
-                animatedRect.MoveTo(new Vector2(startPosition.X, startPosition.Y + HalfScreen), hideTime, Ease.OutQuad).SetUpdate(true);
+                animatedRect.MoveTo(new Vector2(startPosition.X, startPosition.Y + HalfScreen), hideTime, Ease.OutQuad);
             else
             {
-                animatedRect.MoveTo(startPosition, hideTime, Ease.OutQuad).SetUpdate(true);
-                animatedRect.ScaleTo(Vector2.Zero, hideTime, Ease.OutQuad).SetUpdate(true);
+                animatedRect.MoveTo(startPosition, hideTime, Ease.OutQuad);
+                animatedRect.ScaleTo(Vector2.Zero, hideTime, Ease.OutQuad);
             }
         }
         if (fadeInAndOut && fadeInAndOutRect != null)
         {
             Tweens.Kill(fadeInAndOutRect);
-            fadeInAndOutRect.FadeTo(0f, fadeInAndOutTime).SetUpdate(true);
+            fadeInAndOutRect.FadeTo(0f, fadeInAndOutTime);
         }
         int serial = ++hideSerial;
         if (maxHideTime <= 0f || !isActiveAndEnabled) FinalHide();
@@ -187,13 +187,13 @@ public class MenuBase : Behaviour
 
     IEnumerator FinalHideAfter(float seconds, int serial)
     {
-        yield return Wait.SecondsRealtime(seconds);
+        yield return Wait.Seconds(seconds);
         if (serial == hideSerial) FinalHide();
     }
 
     IEnumerator EndAnimating(float seconds, int serial)
     {
-        yield return Wait.SecondsRealtime(seconds);
+        yield return Wait.Seconds(seconds);
         if (serial == hideSerial) isAnimating = false;
     }
 

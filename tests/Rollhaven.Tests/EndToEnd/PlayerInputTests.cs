@@ -58,7 +58,16 @@ public class PlayerInputTests
             Retry(game, log, FirstThrow, () => { var (gx, gy) = At(GoButton); x.Click(window, gx, gy); });
             // The popup holds the turn until its button is clicked; then the hero may throw again.
             Retry(game, log, CanThrow, () => { var (px, py) = At(PopupButton); x.Click(window, px, py); });
-            // That first event gave golden dice, and their tutorial follows: a tap on the dimmed screen passes each page.
+            // Back on the main page, its tutorials follow in their order. The starting gold buys a level first: that
+            // tutorial points at the arrow over the hero, then at its panel's level-up button, and a click where each
+            // page opens the dim presses it.
+            Retry(game, log, "Tutorial: done with HeroUpgrade", () =>
+            {
+                if (LastPointedAt(ReadLog(log), "HeroUpgrade") is not Vector2 at) return;
+                var (hx, hy) = At(at);
+                x.Click(window, hx, hy);
+            });
+            // That first event gave golden dice, and their tutorial comes next: a tap on the dimmed screen passes each page.
             Retry(game, log, "Tutorial: done with ControlledDice", () => { var (tx, ty) = At(new Vector2(540, 300)); x.Click(window, tx, ty); });
 
             // Where the button would be if the bars were not taken off: the canvas's left edge, nothing to press.
@@ -75,6 +84,15 @@ public class PlayerInputTests
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             game.WaitForExit(5000);
         }
+    }
+
+    /// <summary>The canvas point the latest page of a tutorial pointed at, from the game's log.</summary>
+    static Vector2? LastPointedAt(string logText, string tutorial)
+    {
+        var m = System.Text.RegularExpressions.Regex.Matches(logText, "Tutorial: " + tutorial + @" page \d+ points at (\d+),(\d+)");
+        if (m.Count == 0) return null;
+        var last = m[^1];
+        return new Vector2(float.Parse(last.Groups[1].Value), float.Parse(last.Groups[2].Value));
     }
 
     /// <summary>Where the game puts its canvas in a window of this size: scaled to fit, centred, whole-pixel offsets.</summary>

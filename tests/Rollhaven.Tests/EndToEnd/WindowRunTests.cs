@@ -69,4 +69,14 @@ public class WindowRunTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("unknown option --frobnicate", r.Error);
     }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("0")]
+    public void A_speed_that_is_not_offered_is_refused_with_the_allowed_values(string speed)
+    {
+        var r = GameProcess.Run(TimeSpan.FromMinutes(1), "--speed", speed);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--speed takes 1, 2 or 4, not " + speed, r.Error);
+    }
 }

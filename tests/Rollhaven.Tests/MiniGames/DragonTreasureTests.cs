@@ -2,6 +2,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.MiniGames;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -45,6 +46,8 @@ public class DragonTreasureTests : MainSceneTestBase
     public void Three_of_a_treasure_pay_exactly_the_reward_the_row_and_the_banner_show()
     {
         Boot();
+        // A player who has had the hoard's tutorial meets the dealt hoard, not the scripted one.
+        TutorialManager.Instance.MarkFinishTutorial(TutorialType.DragonTreasure);
         Hoard.Show(false);
         Frames(2);
         var row = Hoard.rewardRows[(int)DragonTreasureItemType.ring];
@@ -71,6 +74,8 @@ public class DragonTreasureTests : MainSceneTestBase
     public void Two_bells_make_the_dragon_sniff_and_the_third_wakes_it_and_fleeing_costs_a_die()
     {
         Boot();
+        // A player who has had the hoard's tutorial meets the dealt hoard, not the scripted one.
+        TutorialManager.Instance.MarkFinishTutorial(TutorialType.DragonTreasure);
         Hoard.Show(false);
         Frames(2);
         int dice = Ledger.GetResource(ResourceType.Dice);

@@ -37,13 +37,19 @@ public abstract class MainSceneTestBase : EngineTestBase
         return GameManager.Instance;
     }
 
-    /// <summary>A player past the opening story and first pages: they no longer cover the board.</summary>
+    /// <summary>
+    /// A player past the opening story and first pages who has also met the main page's tutorials: none of
+    /// them covers the board (the tutorials' own tests boot without this).
+    /// </summary>
     protected static void SkipOpening()
     {
         var tutorials = Rollhaven.Game.Tutorials.TutorialManager.Instance;
+        var data = Rollhaven.Game.Persistence.SaveDataManager.Instance.data;
+        data.tutorial ??= new();
+        foreach (var type in tutorials.mainMenuTutorial) data.tutorial[type.ToString()] = true;
         tutorials.mainTutorialMenu?.HideMangaPage();
         tutorials.mainTutorialMenu?.Hide(true);
-        Rollhaven.Game.Persistence.SaveDataManager.Instance.data.finishedTutorial = true;
+        data.finishedTutorial = true;
     }
 
     /// <summary>Points the game at a copy of the shipped content with some files removed or replaced.</summary>

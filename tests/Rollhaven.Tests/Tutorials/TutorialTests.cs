@@ -165,7 +165,6 @@ public class TutorialTests : MainSceneTestBase
     [MemberData(nameof(DueCases))]
     public void HeroUpgradeAndMinionFollowTheirOwnRule(string what, Action setUp, TutorialType type, bool due)
     {
-        WithExtraPages("HeroUpgrade,0,,,-1", "Minion,0,,,-1");
         Boot();
         setUp();
         Assert.True(due == Tutorials.shouldShowTutorial(type), what);
@@ -174,15 +173,16 @@ public class TutorialTests : MainSceneTestBase
     [Fact]
     public void AMinionTutorialIsNotDueWithoutAScreen()
     {
+        Assets.OverrideText(TutorialScreens.TablePath, "type,page,lift,passOn,autoPass\nMain,0,,,-1\nHeroUpgrade,0,,,-1\n");
         Boot();
         MinionManager.Instance.equipped = new() { "BoBone" };
         Assert.False(Tutorials.shouldShowTutorial(TutorialType.Minion));
     }
 
     [Fact]
-    public void APageNamingAMissingControlIsStillPassable()
+    public void APageNamingAMissingControlOrActionIsStillPassable()
     {
-        WithExtraPages("BattleEnd,1,NoSuchControl,NoSuchButton,-1");
+        WithExtraPages("BattleEnd,1,NoSuchControl,NoSuchButton,-1,noSuchAction,noSuchPress");
         Boot();
         Tutorials.ShowTutorial(TutorialType.BattleEnd);
         var screen = SceneManager.FindAll<TutorialMenu>().Single(m => m.Node.Name == nameof(TutorialType.BattleEnd));
@@ -191,6 +191,7 @@ public class TutorialTests : MainSceneTestBase
         RunUntil(() => screen.CurrentPage?.index == 1, 120, "second page");
         RunUntil(() => screen.CurrentPage.CanTapToPass, 120, "continue on the page with the missing control");
         Assert.True(Logged(TutorialPage.MissingControlLog + "NoSuchControl", LogLevel.Warning));
+        Assert.True(Logged(TutorialPageActions.UnknownActionLog + "noSuchPress", LogLevel.Warning));
         screen.CurrentPage.OnTap();
         RunUntil(() => !Tutorials.IsInTutorial, 120, "finished");
     }

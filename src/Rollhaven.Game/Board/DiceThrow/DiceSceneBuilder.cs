@@ -2,7 +2,9 @@ using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.AutoStop;
 using Rollhaven.Game.Castle;
+using Rollhaven.Game.Services.Speed;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Board.DiceThrow;
@@ -32,6 +34,8 @@ public static class DiceSceneBuilder
         BuildThrowCountSwitch(area, menu);
         BuildControlledButton(area, menu);
         BuildCastleCloseButton(area, menu);
+        PlaySpeedButton.Create(area);
+        go.stopPanel = AutoStopPanel.Create(area);
 
         menu.GoButton = go;
         menu.selectControlledDice = SelectControlledDice.Create(menus, menu);

@@ -10,6 +10,7 @@ using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Services.Analytics;
 using Rollhaven.Game.Ui;
+using Rollhaven.Game.Ui.Gamepad;
 
 namespace Rollhaven.Game.Board.DiceThrow;
 
@@ -46,6 +47,8 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
     public Label longTapToAutoText;
     public Node autoTextOrigin;
     public Node autoTextPressed;
+    /// <summary>The stop-rule switches that open when a long press starts auto play.</summary>
+    public AutoStop.AutoStopPanel stopPanel;
     /// <summary>A one-shot action for the next press (the tutorial hangs its hint step here).</summary>
     public Action extraPressDownAction;
     public bool wasInteractable = true;
@@ -128,16 +131,25 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     IEnumerator WaitLongPress()
     {
-        yield return Wait.Seconds(longPressDuration);
+        // A hold is measured on the player's clock, whatever the play speed.
+        yield return Wait.SecondsRealtime(longPressDuration);
         if (!held) yield break;
+        StartAuto();
+    }
+
+    /// <summary>Auto play from the long press or its key: with the stop-rule panel, or the reason it is closed.</summary>
+    public void StartAuto()
+    {
+        if (AutoPlayManager.Running) return;
         if (!AutoUnlocked)
         {
             // A long hold on a closed auto play says what opens it instead of doing nothing.
             ToastManager.Instance.ShowToastOnce(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 CSLocalizationManager.GetLocalizedString(AutoLockedTerm), AutoUnlockTotalLevel));
-            yield break;
+            return;
         }
         AutoPlayManager.Instance.StartAutoPlay();
+        stopPanel?.Show(false);
         goButtonImage?.Node.SetActive(false);
         if (autoButtonAnimation != null)
         {
@@ -226,22 +238,25 @@ public sealed class GoDiceView : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (face.color != want) face.color = want;
     }
 
-    /// <summary>Space is a press on the button, as long as no menu lies over it.</summary>
+    /// <summary>Space, or the gamepad's A while no button has the focus ring, is a press on the button, as long
+    /// as no menu lies over it; holding either is the long press.</summary>
     void ReadSpace()
     {
-        if (Input.GetKeyDown(Key.Space) && IsUncovered())
+        bool padFree = !(GamepadFocus.HasInstance && GamepadFocus.Instance.HasFocus);
+        bool down = Input.GetKeyDown(Key.Space) || (padFree && Input.GetPadDown(PadButton.A));
+        if (down && !heldBySpace && IsUncovered())
         {
             heldBySpace = true;
             OnPointerDown(null);
         }
-        else if (heldBySpace && Input.GetKeyUp(Key.Space))
+        else if (heldBySpace && !Input.GetKey(Key.Space) && !Input.GetPad(PadButton.A))
         {
             heldBySpace = false;
             OnPointerUp(null);
         }
     }
 
-    bool IsUncovered()
+    public bool IsUncovered()
     {
         var host = GameHost.Current;
         if (host == null || !Node.ActiveInHierarchy) return false;

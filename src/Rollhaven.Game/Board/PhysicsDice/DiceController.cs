@@ -42,7 +42,7 @@ public sealed class DiceController : Singleton<DiceController>
     public override void Update()
     {
         // An empty tray has nothing to simulate; its clock only matters while dice are on it.
-        if (tray != null && tray.Dice.Count > 0) tray.Advance(Time.deltaTime * timeScale);
+        if (tray != null && tray.Dice.Count > 0) tray.Advance(Time.unscaledDeltaTime * timeScale);
     }
 
     /// <summary>Throws <paramref name="count"/> dice from the spawn point and reports their sum when they have stopped.</summary>

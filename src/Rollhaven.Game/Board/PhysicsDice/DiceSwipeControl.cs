@@ -13,7 +13,7 @@ namespace Rollhaven.Game.Board.PhysicsDice;
 /// The dice tray: an overlay over the main scene where the player swipes a die across a felt tray. The die flies,
 /// tumbles and settles; the camera swings up onto it in slow motion, its face is shown, and a few seconds later
 /// the tray closes and the scene the player came from is back. Space rolls another die. A toy: the board's
-/// throws do not change.
+/// throws do not change, and it runs on the player's clock whatever the play speed.
 /// </summary>
 public sealed class DiceSwipeControl : MenuBase
 {
@@ -144,9 +144,9 @@ public sealed class DiceSwipeControl : MenuBase
         if (throwable && die != null)
         {
             // The held die turns slowly so it reads as a thing to pick up.
-            holdSpin += Time.deltaTime * 0.8f;
+            holdSpin += Time.unscaledDeltaTime * 0.8f;
             var bob = new Vector3(0, MathF.Sin(holdSpin * 2.2f) * 0.25f, 0);
-            die.Hold(HoldPosition + bob, Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.deltaTime * 0.8f) * die.Orientation));
+            die.Hold(HoldPosition + bob, Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.unscaledDeltaTime * 0.8f) * die.Orientation));
 
             if (input.PointerPressed && IsOnTray(input.PointerPosition))
             {
@@ -218,7 +218,7 @@ public sealed class DiceSwipeControl : MenuBase
         float started = Time.unscaledTime;
         while (!Tweens.ReducedMotion && !swing.Arrived && Time.unscaledTime - started < SwingTimeout)
         {
-            var pos = swing.Step(Time.deltaTime);
+            var pos = swing.Step(Time.unscaledDeltaTime);
             Controller.timeScale = swing.TimeScale;
             // Looking straight down, "up" on screen is away from the thrower.
             trayView.camera = new Camera3D(pos, swing.LookAt, -Vector3.UnitZ, trayView.camera.FovYDegrees);
@@ -229,7 +229,7 @@ public sealed class DiceSwipeControl : MenuBase
         Log.Info(lastFace + DiceController.GotDiceLog);
         ShowFace(lastFace);
         EventPool.Trigger(EventPoolNames.DiceSwipeSettled);
-        yield return Wait.Seconds(ShowFaceTime);
+        yield return Wait.SecondsRealtime(ShowFaceTime);
         storedFace = lastFace;
         Log.Info(StoredLog + storedFace);
         die?.Release();
@@ -264,7 +264,7 @@ public sealed class DiceSwipeControl : MenuBase
         }
         resultBanner.Scale = new Vector2(0.6f, 0.6f);
         resultBanner.KillTweens();
-        resultBanner.ScaleTo(Vector2.One, 0.3f, Ease.OutBack);
+        resultBanner.ScaleTo(Vector2.One, 0.3f, Ease.OutBack).SetUpdate(true);
     }
 
     protected override void OnDestroy()

@@ -66,6 +66,7 @@ public sealed class SettingMenu : MenuBase
         AddButtonRow("settingsSaveFile", "settingsExportSave", ExportSave);
         AddButtonRow("settingsDiceTray", "settingsOpenTray", OpenDiceTray);
         AddButtonRow("settingsAbout", "creditsButton", OpenCredits);
+        AddButtonRow("settingsHelp", "settingsHelpButton", OpenControlsHelp);
         AddButtonRow("settingsReset", "settingsResetButton", AskResetProgress, ButtonColor.orange);
         AddButtonRow("settingsQuit", "settingsQuitButton", Quit, ButtonColor.orange);
     }
@@ -246,6 +247,8 @@ public sealed class SettingMenu : MenuBase
     public void OpenPrivacyPolicy() => LegalPage.Open(LegalPage.Privacy);
     public void OpenTermsOfService() => LegalPage.Open(LegalPage.Terms);
     public void OpenCredits() => LegalPage.Open(LegalPage.Credits);
+
+    public void OpenControlsHelp() => MenuBase.OpenMenu<Help.ControlsHelpMenu>();
 
     /// <summary>The hidden gesture: <see cref="requiredClicks"/> presses within <see cref="timeLimit"/> seconds on a listed device.</summary>
     public void CopyID()

@@ -10,6 +10,7 @@ public static class SettingsSceneBuilder
     {
         SettingMenu.Create(menus);
         LegalPage.Create(menus);
+        Help.ControlsHelpMenu.Create(menus);
         CheatMenu.Create(menus, hud);
         LogViewer.Create(menus);
     }

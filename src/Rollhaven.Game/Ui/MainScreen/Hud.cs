@@ -142,7 +142,7 @@ public sealed partial class Hud : Behaviour
     public void CheckMainMenuTutorial()
     {
         var tutorials = TutorialManager.Instance;
-        if (!tutorials.mainMenuTutorial.Any(tutorials.shouldShowTutorial) || !isOnTopAndCanControl()) return;
+        if (!tutorials.FirstStartDone || !tutorials.mainMenuTutorial.Any(tutorials.shouldShowTutorial) || !isOnTopAndCanControl()) return;
         foreach (var type in tutorials.mainMenuTutorial)
         {
             if (!tutorials.shouldShowTutorial(type) || !MainMenuTutorialCondition(type)) continue;
