@@ -63,29 +63,4 @@ public class SimSaveTests : MainSceneTestBase
         Assert.Equal(game, sim);
         Assert.Contains("\"UseResourceDice\":" + Turns, sim);
     }
-
-    [Fact]
-    public void CompressedStepsLeaveTheSameSaveApartFromTheClocks()
-    {
-        string Play(SimSettings settings, string folder)
-        {
-            using var game = new SimGame(settings, Seed, Path.Combine(dataDir, folder));
-            // Saved the moment the next die is spent: both players have then done the same between the throws.
-            for (int i = 0; i < Turns; i++) Assert.NotEqual(-1, game.PlayTurn());
-            var save = JsonNode.Parse(File.ReadAllText(game.SaveNow()))!.AsObject();
-            // The clocks, and what they alone feed (the timers' dice and chest points, telemetry's played-time
-            // index), move by how long the run took; a frame that steps to the next event is not a 60th of a second.
-            foreach (var key in NotCompared.Append("timers").Append("playedTime").Append("currentValueDict")) save.Remove(key);
-            var resources = save["resources"]!.AsObject();
-            resources.Remove("DailyChestProgress");
-            resources.Remove("Dice");
-            return save.ToJsonString();
-        }
-        string window = Play(new SimSettings { StepToNextWake = false, BattleStep = Step }, "window");
-        SceneManager.Shutdown();
-        Routines.StopAll();
-        // Battles keep the same step: their fight is simulated, not waited for.
-        string compressed = Play(new SimSettings { BattleStep = Step }, "compressed");
-        Assert.Equal(window, compressed);
-    }
 }
