@@ -3,6 +3,7 @@ using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Battle.Buffs;
 using Rollhaven.Game.Data;
+using Rollhaven.Game.Tutorials;
 
 namespace Rollhaven.Benchmarks;
 
@@ -28,6 +29,8 @@ public class BattleBenchmarks
         Directory.CreateDirectory(dataDir);
         NewGameState.Build(dataDir);
         host = GameHost.Current;
+        // The first battle's tutorial pages wait for a press: the fight itself is what is measured.
+        foreach (var t in Enum.GetValues<TutorialType>()) TutorialManager.Instance.MarkFinishTutorial(t);
         StartBusiestBattle();
     }
 

@@ -18,6 +18,8 @@ public sealed class BackendOptions
     public string FontDir { get; init; }
     /// <summary>Atlas size: the largest text the game shows, so titles stay sharp.</summary>
     public int FontBaseSize { get; init; } = 72;
+    /// <summary>Drawn frames a large reloadable picture may go undrawn before its texture is freed.</summary>
+    public int TextureIdleFrames { get; init; } = IdleTextureRule.DefaultIdleFrames;
     /// <summary>Opens the audio device; off for runs that must stay silent.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -32,6 +32,10 @@ public sealed unsafe class MergedFont : IDisposable
     readonly Glyph fallback;
     RlFont font;
     readonly bool ownsFont;
+    OutlineAtlas outlines;
+
+    /// <summary>Distance-field glyphs for outlines; null where they could not be made (copies are drawn instead).</summary>
+    public OutlineAtlas Outlines => outlines;
 
     public int BaseSize { get; }
     public int GlyphCount => glyphs.Count;
@@ -57,7 +61,25 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Builds the merged atlas for printable ASCII plus <paramref name="codepoints"/>. Needs a window.</summary>
-    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize)
+    public static MergedFont Load(string fontDir, IEnumerable<int> codepoints, int baseSize) =>
+        Upload(Rasterize(fontDir, codepoints, baseSize));
+
+    /// <summary>
+    /// The glyphs and the atlas picture made on the processor, before any texture: <see cref="Rasterize"/> needs
+    /// no window, so it can run on another thread while the window opens; <see cref="Upload"/> finishes it.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal TrueTypeFile Latin, Cjk;
+        internal List<int> LatinSet, CjkSet;
+        internal GlyphInfo* Glyphs;
+        internal RlRectangle* Recs;
+        internal RlImage Atlas;
+        internal int BaseSize;
+        internal string Failure;
+    }
+
+    public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize)
     {
         var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
         for (int c = 32; c <= 126; c++) wanted.Add(c);
@@ -66,10 +88,7 @@ public sealed unsafe class MergedFont : IDisposable
         TrueTypeFile latin = TryRead(Path.Combine(fontDir, LatinFile));
         TrueTypeFile cjk = TryRead(Path.Combine(fontDir, CjkFile));
         if (latin == null)
-        {
-            Log.Warning($"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font");
-            return Default();
-        }
+            return new Prepared { Failure = $"Font: {LatinFile} missing or unreadable in {fontDir}; using Raylib's default font" };
 
         var latinSet = new List<int>();
         var cjkSet = new List<int>();
@@ -88,9 +107,8 @@ public sealed unsafe class MergedFont : IDisposable
         GlyphInfo* b = cjkSet.Count > 0 ? LoadData(cjk, cjkSet, baseSize) : null;
         if (a == null)
         {
-            Log.Warning($"Font: Raylib could not load {LatinFile}; using Raylib's default font");
             if (b != null) Raylib.UnloadFontData(b, cjkSet.Count);
-            return Default();
+            return new Prepared { Failure = $"Font: Raylib could not load {LatinFile}; using Raylib's default font" };
         }
         if (b == null && cjkSet.Count > 0)
         {
@@ -112,6 +130,25 @@ public sealed unsafe class MergedFont : IDisposable
 
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+        return new Prepared
+        {
+            Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
+            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize,
+        };
+    }
+
+    /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
+    public static MergedFont Upload(Prepared p)
+    {
+        if (p.Failure != null)
+        {
+            Log.Warning(p.Failure);
+            return Default();
+        }
+        var latin = p.Latin; var cjk = p.Cjk; var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
+        int baseSize = p.BaseSize, total = latinSet.Count + cjkSet.Count;
+        var merged = p.Glyphs; var recs = p.Recs; var atlas = p.Atlas;
+        byte[] coverage = Coverage(atlas);
         var f = new RlFont
         {
             BaseSize = baseSize,
@@ -145,10 +182,33 @@ public sealed unsafe class MergedFont : IDisposable
         var result = new MergedFont(f, true, false, baseSize,
             c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
             c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
+        if (coverage != null)
+        {
+            var list = new List<(int, RlRectangle, float, float)>(total);
+            for (int i = 0; i < total; i++)
+            {
+                GlyphInfo g = merged[i];
+                list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
+            }
+            var outlines = OutlineAtlas.Build(coverage, atlas.Width, atlas.Height, list);
+            if (outlines.IsUsable) result.outlines = outlines;
+            else { Log.Warning("Font: outline atlas could not be made; outlines are drawn as copies"); outlines.Dispose(); }
+        }
         if (result.GlyphCount != total)
             Log.Warning($"Font: atlas holds {result.GlyphCount} glyphs, expected {total}");
         Log.Info($"Font: {latinSet.Count} Latin + {cjkSet.Count} CJK glyphs at {baseSize} px in a {atlas.Width}x{atlas.Height} atlas");
         return result;
+    }
+
+    /// <summary>The atlas's coverage, one byte a pixel (Raylib makes it grey with alpha).</summary>
+    static byte[] Coverage(RlImage atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int n = atlas.Width * atlas.Height;
+        var src = new ReadOnlySpan<byte>(atlas.Data, n * 2);
+        var cov = new byte[n];
+        for (int i = 0; i < n; i++) cov[i] = src[2 * i + 1];
+        return cov;
     }
 
     static MergedFont Default()
@@ -169,13 +229,39 @@ public sealed unsafe class MergedFont : IDisposable
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Rasterises the glyphs in chunks on several cores (the CJK set is most of the window's start-up wait)
+    /// into one array allocated by Raylib, as a single LoadFontData call would return it; null on failure.</summary>
     static GlyphInfo* LoadData(TrueTypeFile file, List<int> codepoints, int size)
     {
         byte[] bytes = file.Bytes;
         int[] cps = codepoints.ToArray();
-        fixed (byte* p = bytes)
-        fixed (int* c = cps)
-            return Raylib.LoadFontData(p, bytes.Length, size, c, cps.Length, FontType.Default);
+        int chunks = Math.Clamp(cps.Length / 48, 1, Math.Min(8, Environment.ProcessorCount));
+        var parts = new nint[chunks];
+        var counts = new int[chunks];
+        Parallel.For(0, chunks, k =>
+        {
+            int start = cps.Length * k / chunks, end = cps.Length * (k + 1) / chunks;
+            counts[k] = end - start;
+            fixed (byte* p = bytes)
+            fixed (int* c = cps)
+                parts[k] = (nint)Raylib.LoadFontData(p, bytes.Length, size, c + start, end - start, FontType.Default);
+        });
+        if (parts.Any(p => p == 0))
+        {
+            for (int k = 0; k < chunks; k++) if (parts[k] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[k], counts[k]);
+            return null;
+        }
+        if (chunks == 1) return (GlyphInfo*)parts[0];
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(cps.Length * sizeof(GlyphInfo)));
+        int at = 0;
+        for (int k = 0; k < chunks; k++)
+        {
+            // The glyph images move over; only the chunk's own array is freed.
+            Buffer.MemoryCopy((void*)parts[k], all + at, (long)(cps.Length - at) * sizeof(GlyphInfo), (long)counts[k] * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[k]);
+            at += counts[k];
+        }
+        return all;
     }
 
     static string Describe(List<int> cps)
@@ -227,8 +313,39 @@ public sealed unsafe class MergedFont : IDisposable
         }
     }
 
+    /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
+    /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
+    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint)
+    {
+        if (string.IsNullOrEmpty(text) || tint.A == 0) return;
+        if (outlines == null)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Draw(text, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, fontSize, tint);
+            }
+            return;
+        }
+        float scale = fontSize / BaseSize;
+        // Canvas units to tile pixels.
+        float radius = width / scale / OutlineAtlas.Downsample;
+        float x = position.X, y = position.Y;
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
+            if (r.Value == '\r') continue;
+            Glyph g = Find(r.Value);
+            if (g.Visible && outlines.TryGet(glyphs.ContainsKey(r.Value) ? r.Value : FallbackCodepoint, out var tile))
+                outlines.DrawTile(tile, x, y, scale, radius, tint);
+            x += g.Advance * scale;
+        }
+    }
+
     public void Dispose()
     {
+        outlines?.Dispose();
+        outlines = null;
         if (ownsFont && font.Texture.Id != 0) Raylib.UnloadFont(font);
         font = default;
         glyphs.Clear();

@@ -13,7 +13,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     sealed class Clip
     {
-        public float[] Samples;
+        public short[] Samples;
+        /// <summary>A clip left in its file: where its samples start and how many there are.</summary>
+        public string File;
+        public long Offset;
+        public int Frames;
+        public int Length => File != null ? Frames : Samples.Length;
         public int SampleRate;
         public readonly List<RlSound> Voices = new(); // [0] is the sound, the rest are aliases
         public readonly List<int> Owners = new();     // the voice id each one last played for
@@ -24,6 +29,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         public AudioStream Stream;
         public bool HasStream;
+        public FileStream Reader;
         public int StreamRate;
         public Clip Clip;
         public string Path;
@@ -35,7 +41,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     readonly Dictionary<string, Clip> clips = new();
     readonly MusicPlayer[] players = new MusicPlayer[MusicPlayers];
-    readonly float[] chunk = new float[StreamFrames];
+    readonly short[] chunk = new short[StreamFrames];
     readonly Dictionary<int, (Clip clip, int index)> voices = new();
     int lastVoice;
     bool deviceOpen;
@@ -52,7 +58,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public bool IsReady => deviceOpen && Raylib.IsAudioDeviceReady();
 
-    public void RegisterClip(string path, float[] samples, int sampleRate)
+    public void RegisterClip(string path, short[] samples, int sampleRate)
     {
         if (string.IsNullOrEmpty(path) || samples == null || sampleRate <= 0) return;
         if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
@@ -63,15 +69,40 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (samples.Length <= sampleRate * StreamOnlySeconds) MakeSound(clip);
     }
 
+    public void RegisterFileClip(string path, string file, long dataOffset, int frames, int sampleRate)
+    {
+        if (string.IsNullOrEmpty(path) || file == null || frames < 0 || sampleRate <= 0) return;
+        if (clips.TryGetValue(path, out var old)) UnloadClip(path, old);
+        clips[path] = new Clip { Samples = [], File = file, Offset = dataOffset, Frames = frames, SampleRate = sampleRate };
+    }
+
+    /// <summary>A file clip played as an effect needs its samples in memory after all.</summary>
+    static void LoadSamples(Clip clip)
+    {
+        if (clip.File == null || clip.Samples.Length > 0) return;
+        try
+        {
+            var samples = new short[clip.Frames];
+            using var f = new FileStream(clip.File, FileMode.Open, FileAccess.Read, FileShare.Read);
+            f.Position = clip.Offset;
+            f.ReadAtLeast(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()), clip.Frames * 2, throwOnEndOfStream: false);
+            clip.Samples = samples;
+            clip.File = null;
+        }
+        catch (IOException e) { Log.Warning("Audio: could not read " + clip.File + ": " + e.Message); }
+    }
+
     /// <summary>Clips longer than this are not turned into sounds until played as one.</summary>
     const int StreamOnlySeconds = 10;
 
     void MakeSound(Clip clip)
     {
-        if (!IsReady || clip.Samples.Length == 0 || clip.Voices.Count > 0) return;
-        fixed (float* p = clip.Samples)
+        if (!IsReady || clip.Voices.Count > 0) return;
+        LoadSamples(clip);
+        if (clip.Samples.Length == 0) return;
+        fixed (short* p = clip.Samples)
         {
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             var sound = Raylib.LoadSoundFromWave(wave);
             if (Raylib.IsSoundValid(sound)) { clip.Voices.Add(sound); clip.Owners.Add(0); }
         }
@@ -133,11 +164,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (m.Playing && m.Path == path) { m.Loop = loop; return; }
         StopStream(m);
         m.Clip = clip; m.Path = path; m.Loop = loop; m.Cursor = 0; m.SilentChunks = 0;
-        if (!IsReady || clip.Samples.Length == 0) return;
+        if (!IsReady || clip.Length == 0) return;
+        if (clip.File != null && !OpenReader(m, clip)) return;
         if (!m.HasStream || m.StreamRate != clip.SampleRate)
         {
             if (m.HasStream) Raylib.UnloadAudioStream(m.Stream);
-            m.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            m.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             m.HasStream = Raylib.IsAudioStreamValid(m.Stream);
             m.StreamRate = clip.SampleRate;
             if (!m.HasStream) return;
@@ -178,22 +210,56 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         // Each processed sub-buffer gets the next StreamFrames samples, wrapping for loops.
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(m.Stream); guard++)
         {
-            var src = m.Clip.Samples;
+            var clip = m.Clip;
+            int length = clip.Length;
             int filled = 0;
             while (filled < StreamFrames)
             {
-                if (m.Cursor >= src.Length)
+                if (m.Cursor >= length)
                 {
                     if (!m.Loop) break;
                     m.Cursor = 0;
                 }
-                int n = Math.Min(StreamFrames - filled, src.Length - m.Cursor);
-                Array.Copy(src, m.Cursor, chunk, filled, n);
+                int n = Math.Min(StreamFrames - filled, length - m.Cursor);
+                if (clip.File == null) Array.Copy(clip.Samples, m.Cursor, chunk, filled, n);
+                else if (!ReadFrames(m, clip, filled, n)) { n = 0; m.Loop = false; m.Cursor = length; }
                 filled += n; m.Cursor += n;
             }
             if (filled < StreamFrames) Array.Clear(chunk, filled, StreamFrames - filled);
             if (filled == 0 && ++m.SilentChunks > 2) { StopStream(m); return; }
-            fixed (float* p = chunk) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
+        }
+    }
+
+    bool OpenReader(MusicPlayer m, Clip clip)
+    {
+        try
+        {
+            m.Reader = new FileStream(clip.File, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Warning("Audio: could not open " + clip.File + ": " + e.Message);
+            return false;
+        }
+    }
+
+    bool ReadFrames(MusicPlayer m, Clip clip, int at, int count)
+    {
+        if (m.Reader == null) return false;
+        try
+        {
+            m.Reader.Position = clip.Offset + (long)m.Cursor * 2;
+            var dest = System.Runtime.InteropServices.MemoryMarshal.AsBytes(chunk.AsSpan(at, count));
+            int got = m.Reader.ReadAtLeast(dest, dest.Length, throwOnEndOfStream: false);
+            if (got < dest.Length) dest[got..].Clear();
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Warning("Audio: could not read " + clip.File + ": " + e.Message);
+            return false;
         }
     }
 
@@ -201,6 +267,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (m.HasStream) Raylib.StopAudioStream(m.Stream);
         m.Playing = false;
+        m.Reader?.Dispose();
+        m.Reader = null;
     }
 
     MusicPlayer Player(int i)

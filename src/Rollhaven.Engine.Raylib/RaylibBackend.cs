@@ -27,7 +27,11 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
     static bool open;
 
-    readonly RenderTexture2D canvas;
+    /// <summary>The 1080 × 1920 canvas: drawn into when the window is at least that big, or for a captured frame.</summary>
+    RenderTexture2D fullCanvas;
+    RenderTexture2D target;
+    /// <summary>This frame is drawn straight into the window at its size.</summary>
+    bool direct;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly double framePeriod;
     double nextFrameAt, lastFrameStart = -1, canvasStart;
@@ -42,7 +46,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
     public IWindow Window => this;
     public Letterbox Letterbox { get; private set; }
     public FrameStats Stats { get; private set; }
-    public RlTexture CanvasTexture => canvas.Texture;
+    public RlTexture CanvasTexture => FullCanvas().Texture;
+    /// <summary>Pixels of the render texture per canvas unit in the frame being drawn (1 at full size).</summary>
+    public float RenderScale { get; private set; } = 1f;
     /// <summary>Colour of the bars beside or above the canvas.</summary>
     public Color BarColor { get; set; } = new(12, 10, 18);
     public int WindowWidth => windowWidth;
@@ -59,6 +65,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = WindowSizing.FromOptions(options.WindowWidth, options.WindowHeight, 0, 0);
+        // The glyphs are rasterised while the window opens; only the atlas texture needs the window.
+        var glyphs = Task.Run(() => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize));
         Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         open = true;
@@ -79,13 +87,9 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetTargetFPS(0);              // we pace frames ourselves, see BeginFrame
         framePeriod = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
 
-        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
-
-        var font = MergedFont.Load(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize);
+        var font = MergedFont.Upload(glyphs.GetAwaiter().GetResult());
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font, CanvasHeight);
+        Renderer = new RaylibRenderer(font, options.TextureIdleFrames);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();
@@ -160,17 +164,72 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetMouseScale(1f / lb.Scale, 1f / lb.Scale);
     }
 
-    /// <summary>Starts drawing into the canvas, cleared to <paramref name="clear"/>.</summary>
-    public void BeginCanvas(Color clear)
+    /// <summary>The letterboxed picture's size in whole pixels, never above the canvas itself.</summary>
+    public static (int Width, int Height) RenderSize(Letterbox lb) =>
+        lb.Scale >= 1f ? (CanvasWidth, CanvasHeight)
+            : (Math.Max(1, (int)MathF.Round(CanvasWidth * lb.Scale)), Math.Max(1, (int)MathF.Round(CanvasHeight * lb.Scale)));
+
+    /// <summary>True when frames are drawn straight into the window at its size (it is smaller than the canvas).</summary>
+    public bool DrawsIntoWindow => Letterbox.Scale < 1f;
+
+    RenderTexture2D FullCanvas()
+    {
+        if (fullCanvas.Id == 0)
+        {
+            fullCanvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+            Raylib.SetTextureFilter(fullCanvas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(fullCanvas.Texture, TextureWrap.Clamp);
+        }
+        return fullCanvas;
+    }
+
+    /// <summary>Starts drawing the canvas, cleared to <paramref name="clear"/>. A window smaller than the canvas is
+    /// drawn into directly at its own size (a quarter of the pixels at half size, and no copy); otherwise, or with
+    /// <paramref name="fullSize"/> (a frame that is captured), into the 1080 × 1920 render texture.</summary>
+    public void BeginCanvas(Color clear, bool fullSize = false)
     {
         if (inCanvas) return;
         canvasStart = Seconds;
-        Raylib.BeginTextureMode(canvas);
+        var cc = new RlColor(clear.R, clear.G, clear.B, clear.A);
+        direct = !fullSize && DrawsIntoWindow;
+        if (direct)
+        {
+            var lb = Letterbox;
+            var (w, h) = RenderSize(lb);
+            RenderScale = w / (float)CanvasWidth;
+            target = default;
+            // Only the bars need the bar colour; the canvas's own clear is a scissored clear of its rectangle.
+            Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            int fbH = Raylib.GetRenderHeight();
+            Renderer.BeginPass(w, h, RenderScale, lb.OffsetX, lb.OffsetY, fbH);
+            Rlgl.Viewport(lb.OffsetX, fbH - (lb.OffsetY + h), w, h);
+            UseCanvasProjection();
+            Renderer.ClearPass(cc);
+        }
+        else
+        {
+            target = FullCanvas();
+            RenderScale = 1f;
+            Raylib.BeginTextureMode(target);
+            UseCanvasProjection();
+            Renderer.BeginPass(CanvasWidth, CanvasHeight, 1f, 0, 0, CanvasHeight);
+            Raylib.ClearBackground(cc);
+        }
         // Alpha must accumulate towards opaque inside the texture, or translucent draws punch holes in it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
         inCanvas = true;
+    }
+
+    // Everything is drawn in canvas units; the projection maps them onto the pixels, whatever their number.
+    static void UseCanvasProjection()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, CanvasWidth, CanvasHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Flushes the canvas, draws it letterboxed into the window and presents the frame.</summary>
@@ -179,16 +238,31 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (!inCanvas) return;
         Renderer.ResetClips();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         inCanvas = false;
-        Renderer.CollectReleasedPixels();
-
-        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
-        var lb = Letterbox;
-        // Render textures are stored bottom-up; a negative source height flips them.
-        Raylib.DrawTexturePro(canvas.Texture, new RlRectangle(0, 0, CanvasWidth, -CanvasHeight),
-            new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
+        if (direct)
+        {
+            // Back to the whole window, as Raylib expects it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+            var lb = Letterbox;
+            // Render textures are stored bottom-up; a negative source height flips them.
+            Raylib.DrawTexturePro(target.Texture, new RlRectangle(0, 0, CanvasWidth, -CanvasHeight),
+                new RlRectangle(lb.OffsetX, lb.OffsetY, lb.Width, lb.Height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Renderer.FrameDone();
+        if (windowShot != null) { SaveWindowImage(windowShot); windowShot = null; }
+        Renderer.Census = null;
         double drawn = Seconds;
         Raylib.SwapScreenBuffer();
         double presented = Seconds;
@@ -199,23 +273,78 @@ public sealed class RaylibBackend : IWindow, IDisposable
             FrameMs: (presented - lastFrameStart) * 1000);
     }
 
-    /// <summary>Writes the canvas (always 1080 × 1920, whatever the window) as a PNG. Folders are created.</summary>
-    public bool SaveScreenshot(string path)
+    string windowShot;
+
+    DrawCensus census;
+
+    /// <summary>Adds every draw of the frame being drawn to the census (see <see cref="DrawCensus"/>); call it after BeginCanvas.</summary>
+    public void RecordDrawsOfThisFrame()
     {
-        if (string.IsNullOrEmpty(path) || disposed) return false;
+        if (!inCanvas) return;
+        census ??= new DrawCensus();
+        var (w, h) = direct ? RenderSize(Letterbox) : (CanvasWidth, CanvasHeight);
+        census.BeginFrame(w, h, RenderScale);
+        Renderer.Census = census;
+    }
+
+    /// <summary>Writes the frames recorded so far and prints their summary.</summary>
+    public void SaveCensus(string path)
+    {
+        if (census == null || string.IsNullOrEmpty(path) || !EnsureFolder(path)) return;
+        census.Save(path);
+        Console.WriteLine(census.Summary);
+    }
+
+    /// <summary>Writes what the window shows of this frame (bars included) once it is drawn, before it is presented.</summary>
+    public void SaveWindowScreenshotAtEndOfFrame(string path) => windowShot = path;
+
+    void SaveWindowImage(string path)
+    {
+        if (!EnsureFolder(path)) return;
+        RlImage image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) Log.Warning($"Backend: could not write screenshot {path}");
+    }
+
+    static bool EnsureFolder(string path)
+    {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Backend: cannot create the folder for {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Writes the canvas as a 1080 × 1920 PNG, whatever the window. Draw the frame with
+    /// BeginCanvas(fullSize: true) to capture it at full detail; a frame drawn at the window's size is scaled up.
+    /// Folders are created.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (string.IsNullOrEmpty(path) || disposed) return false;
+        if (!EnsureFolder(path)) return false;
         if (inCanvas) Rlgl.DrawRenderBatchActive();
-        RlImage image = Raylib.LoadImageFromTexture(canvas.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        RlImage image;
+        if (direct)
+        {
+            // Drawn into the window: its letterboxed part, scaled up.
+            var lb = Letterbox;
+            var (w, h) = RenderSize(lb);
+            image = Raylib.LoadImageFromScreen();
+            Raylib.ImageCrop(ref image, new RlRectangle(lb.OffsetX, lb.OffsetY, w, h));
+        }
+        else
+        {
+            image = Raylib.LoadImageFromTexture(FullCanvas().Texture);
+            Raylib.ImageFlipVertical(ref image);
+        }
+        if (image.Width != CanvasWidth || image.Height != CanvasHeight) Raylib.ImageResize(ref image, CanvasWidth, CanvasHeight);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) Log.Warning($"Backend: could not write screenshot {path}");
@@ -228,10 +357,10 @@ public sealed class RaylibBackend : IWindow, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (inCanvas) { Raylib.EndBlendMode(); Raylib.EndTextureMode(); inCanvas = false; }
+        if (inCanvas) { Raylib.EndBlendMode(); if (!direct) Raylib.EndTextureMode(); inCanvas = false; }
         Audio?.Dispose();
         Renderer?.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
+        if (fullCanvas.Id != 0) Raylib.UnloadRenderTexture(fullCanvas);
         Raylib.CloseWindow();
         open = false;
     }

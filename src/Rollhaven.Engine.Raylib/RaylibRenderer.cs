@@ -8,23 +8,82 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     readonly HashSet<TextureHandle> textures = new();
     readonly Stack<RectF> clips = new();
-    readonly int canvasHeight;
+    int targetWidth = RaylibBackend.CanvasWidth, targetHeight = RaylibBackend.CanvasHeight;
+    // Where the canvas's pixels sit in the framebuffer (the letterbox when drawing into the window).
+    int originX, originY, framebufferHeight = RaylibBackend.CanvasHeight;
+    float scale = 1f;
     MergedFont font;
     long releasedBytes;
+    long frame;
+    readonly int idleFrames;
+    readonly List<TextureHandle> idle = new();
 
     /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
     const long CollectAfterReleasedBytes = 16L << 20;
 
-    internal RaylibRenderer(MergedFont font, int canvasHeight)
+    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames)
     {
         this.font = font;
-        this.canvasHeight = canvasHeight;
+        this.idleFrames = idleFrames;
     }
 
+    /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
+    internal void BeginPass(int width, int height, float pixelsPerUnit, int x, int y, int fbHeight)
+    {
+        targetWidth = width;
+        targetHeight = height;
+        scale = pixelsPerUnit;
+        originX = x; originY = y; framebufferHeight = fbHeight;
+        // Drawing into a part of the window: everything stays inside it.
+        if (x != 0 || y != 0 || fbHeight != height) ApplyClip();
+    }
+
+    /// <summary>Clears the canvas's own pixels (a scissored clear when it is a part of the window).</summary>
+    internal void ClearPass(RlColor color)
+    {
+        ApplyClip();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    bool PartOfFramebuffer => originX != 0 || originY != 0 || framebufferHeight != targetHeight;
+
+    // GL counts rows from the bottom of the framebuffer; the canvas from the top of its own rectangle.
+    void Scissor(int x, int y, int w, int h) => Rlgl.Scissor(originX + x, framebufferHeight - (originY + y + h), w, h);
+
     public MergedFont Font => font;
+    /// <summary>When set, every draw of the frame is written down (see <see cref="DrawCensus"/>).</summary>
+    public DrawCensus Census { get; set; }
     /// <summary>Textures uploaded and not yet released.</summary>
     public int TextureCount => textures.Count;
     public int ClipDepth => clips.Count;
+    /// <summary>Bytes of the uploaded pictures (four a pixel).</summary>
+    public long TextureBytes { get { long b = 0; foreach (var h in textures) b += (long)h.Texture.Width * h.Texture.Height * 4; return b; } }
+
+    // The outline shader stays on after an outline for the small draws that follow (the label's own text, the
+    // next small icon or label), since switching costs a flush; large quads go back to the default shader,
+    // whose pixels are cheaper.
+    const float SmallQuadPixels = 96 * 96;
+    bool outlineShader;
+
+    void OutlineShader()
+    {
+        if (outlineShader || font?.Outlines == null) return;
+        font.Outlines.Begin();
+        outlineShader = true;
+    }
+
+    void DefaultShader()
+    {
+        if (!outlineShader) return;
+        font.Outlines.End();
+        outlineShader = false;
+    }
+
+    void DefaultShaderUnlessSmall(float w, float h)
+    {
+        if (outlineShader && MathF.Abs(w * h) * scale * scale > SmallQuadPixels) DefaultShader();
+    }
 
     static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
     static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
@@ -33,6 +92,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
         // Raylib places the origin point at dest.xy, the engine passes the unrotated rectangle.
+        Census?.Sprite(sprite.Width, sprite.Height, source, dest, origin, rotationDeg);
+        DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var d = new RlRectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
     }
@@ -41,6 +102,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
         var b = sprite.Border;
+        Census?.NineSlice(sprite.Width, sprite.Height, (int)b.L, (int)b.T, (int)b.R, (int)b.B, dest, borderScale);
+        DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var info = new NPatchInfo
         {
             Source = new RlRectangle(0, 0, sprite.Width, sprite.Height),
@@ -64,6 +127,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRect(RectF rect, Color color)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Census?.Rect(rect);
+        DefaultShaderUnlessSmall(rect.Width, rect.Height);
         Raylib.DrawRectangleRec(Rl(rect), Rl(color));
     }
 
@@ -71,11 +136,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
         // Raylib measures from +x; the engine from straight up. Both turn clockwise on a y-down canvas.
+        Census?.Ring(center, innerRadius, outerRadius, startDeg, endDeg);
+        DefaultShaderUnlessSmall(2 * outerRadius, 2 * outerRadius);
         // Segments 0 lets Raylib pick enough for a smooth edge at this radius.
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) => font?.Draw(text, position, fontSize, Rl(color));
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        Census?.Text(text, position, fontSize, 0);
+        font?.Draw(text, position, fontSize, Rl(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, float outlineWidth, Color outlineColor)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
+        bool outlined = outlineWidth > 0.5f && outlineColor.A > 0;
+        Census?.Text(text, position, fontSize, outlined ? outlineWidth : 0);
+        if (outlined)
+        {
+            OutlineShader();
+            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+        }
+        if (color.A > 0) font?.Draw(text, position, fontSize, Rl(color));
+    }
 
     public Vector2 MeasureText(string text, float fontSize) => font?.Measure(text, fontSize) ?? Vector2.Zero;
 
@@ -93,29 +178,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    (int X, int Y, int W, int H) ToPixels(RectF r)
+    {
+        int x0 = (int)MathF.Round(r.X * scale), y0 = (int)MathF.Round(r.Y * scale);
+        int x1 = (int)MathF.Round(r.Right * scale), y1 = (int)MathF.Round(r.Bottom * scale);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
-        if (clips.Count == 0) { Rlgl.DisableScissorTest(); return; }
-        var r = clips.Peek();
-        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
-        int x1 = (int)MathF.Round(r.Right), y1 = (int)MathF.Round(r.Bottom);
-        int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
+        if (clips.Count == 0)
+        {
+            Census?.Unclip();
+            if (!PartOfFramebuffer) { Rlgl.DisableScissorTest(); return; }
+            Rlgl.EnableScissorTest();
+            Scissor(0, 0, targetWidth, targetHeight);
+            return;
+        }
+        var (x0, y0, w, h) = ToPixels(clips.Peek());
+        Census?.Clip(x0, y0, w, h);
         Rlgl.EnableScissorTest();
-        // GL scissor counts rows from the bottom of the render texture; the canvas counts from the top.
-        Rlgl.Scissor(x0, canvasHeight - (y0 + h), w, h);
+        Scissor(x0, y0, w, h);
     }
 
     /// <summary>Called by the backend at the end of the canvas pass: a frame never leaks its clips into the next.</summary>
     internal void ResetClips()
     {
+        DefaultShader();
         if (pass3D != null) { Log.Warning("Renderer: 3-D pass still open at the end of the frame"); End3D(); }
         if (clips.Count > 0)
         {
             Log.Warning($"Renderer: {clips.Count} clip(s) still pushed at the end of the frame");
             clips.Clear();
-            Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
@@ -127,19 +224,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Begin3D(RectF viewport, Camera3D camera, Color clear)
     {
         if (pass3D != null) End3D();
+        DefaultShader();
         var r = clips.Count > 0 ? clips.Peek().Intersect(viewport) : viewport;
         if (r.Width < 1 || r.Height < 1) return;
         Rlgl.DrawRenderBatchActive();
         pass3D = viewport;
-        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
-        int w = Math.Max(1, (int)MathF.Round(viewport.Width)), h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        var (x, y, w, h) = ToPixels(viewport);
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        var (sx, sy, sw, sh) = ToPixels(r);
         // The clear obeys the scissor, so only this rectangle loses its colour and depth.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)r.X, canvasHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        Scissor(sx, sy, sw, sh);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
         Rlgl.ClearScreenBuffers();
         // GL viewports count rows from the bottom of the render texture.
-        Rlgl.Viewport(x, canvasHeight - (y + h), w, h);
+        Rlgl.Viewport(originX + x, framebufferHeight - (originY + y + h), w, h);
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FovYDegrees * MathF.PI / 180f, w / (double)h, 0.1, 500.0));
@@ -181,9 +280,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.Viewport(0, 0, RaylibBackend.CanvasWidth, canvasHeight);
+        Rlgl.Viewport(originX, framebufferHeight - (originY + targetHeight), targetWidth, targetHeight);
         pass3D = null;
         ApplyClip();
+    }
+
+    /// <summary>Called after each drawn frame: frees idle pictures now and then, and collects dropped copies.</summary>
+    internal void FrameDone()
+    {
+        frame++;
+        // Checked once a second or so (every frame when the idle limit is tiny, as in the tests).
+        if (frame % Math.Clamp(idleFrames / 10, 1, 60) == 0) ReleaseIdle();
+        CollectReleasedPixels();
+    }
+
+    void ReleaseIdle()
+    {
+        idle.Clear();
+        foreach (var h in textures)
+            if (!h.Unloaded && IdleTextureRule.ShouldRelease(h.Sprite, h.LastDrawn, frame, idleFrames)) idle.Add(h);
+        foreach (var h in idle)
+            if (h.Sprite.BackendHandle == h) Release(h.Sprite);
     }
 
     /// <summary>
@@ -196,6 +313,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         releasedBytes = 0;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     public void Release(Sprite sprite)
@@ -204,8 +322,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
-            // Its pixels were dropped at upload: read them back so the sprite can be drawn again later.
-            if (sprite.Pixels == null) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
+            // Its pixels were dropped at upload: unless they can be read again from their source, read them back
+            // so the sprite can be drawn again later.
+            if (!sprite.CanReload && !sprite.HasPixelsInMemory) sprite.RestorePixels(ReadBack(h.Texture, sprite.Width, sprite.Height));
             Raylib.UnloadTexture(h.Texture);
         }
         h.Unloaded = true;
@@ -233,7 +352,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this)
         {
             if (h.Failed) return false;
-            if (!h.Unloaded) { texture = h.Texture; return true; }
+            if (!h.Unloaded) { h.LastDrawn = frame; texture = h.Texture; return true; }
         }
         var pixels = sprite.Pixels;
         if (pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return false;
@@ -264,7 +383,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Bilinear sampling at the edges must not wrap round to the opposite side.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new TextureHandle { Texture = texture, Owner = this };
+        var handle = new TextureHandle { Texture = texture, Owner = this, Sprite = sprite, LastDrawn = frame };
         textures.Add(handle);
         sprite.BackendHandle = handle;
         // The texture is the picture from now on; the CPU copy was most of the process's memory.

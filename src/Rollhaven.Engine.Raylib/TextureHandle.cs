@@ -8,4 +8,7 @@ sealed class TextureHandle
     public bool Unloaded;
     /// <summary>The pixels were unusable; do not try (and warn) again every frame.</summary>
     public bool Failed;
+    /// <summary>The picture it was made from, and the renderer's frame it was last drawn in.</summary>
+    public Sprite Sprite;
+    public long LastDrawn;
 }

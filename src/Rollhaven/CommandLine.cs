@@ -7,20 +7,27 @@ namespace Rollhaven;
 public sealed class CommandLine
 {
     public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo;
-    public string DataDir, Screenshot, AfterEvent, OpenMenu, ImportFile, Language = "en";
+    public string DataDir, Screenshot, WindowScreenshot, Census, AfterEvent, OpenMenu, ImportFile, Language = "en";
+    /// <summary>--window WxH: the window's size in pixels instead of the default.</summary>
+    public int? WindowWidth, WindowHeight;
     /// <summary>--lang was given; otherwise the language the player chose last time applies.</summary>
     public bool LanguageGiven;
     public int? Seed, Frames, Speed;
+    /// <summary>ROLLHAVEN_TEXTURE_IDLE_FRAMES: how soon unseen large pictures are freed (tests make it tiny).</summary>
+    public int? TextureIdleFrames;
     public readonly List<string> Errors = new();
 
     public const string Usage =
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
         "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
-        "          [--demo] [--open MENU] [--speed 1|2|4] [--import FILE]";
+        "          [--demo] [--open MENU] [--speed 1|2|4] [--import FILE]\n" +
+        "          [--window WxH] [--window-screenshot FILE] [--frame-census FILE]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
         var c = new CommandLine { Dev = env("ROLLHAVEN_DEV") == "1" };
+        if (int.TryParse(env("ROLLHAVEN_TEXTURE_IDLE_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var idle) && idle > 0)
+            c.TextureIdleFrames = idle;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -52,6 +59,16 @@ public sealed class CommandLine
                 case "--help" or "-h": c.Help = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;
+                case "--window-screenshot": c.WindowScreenshot = Next(); break;
+                case "--frame-census": c.Census = Next(); break;
+                case "--window":
+                    var size = Next();
+                    var parts = size?.Split('x');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wh) && ww > 0 && wh > 0)
+                    { c.WindowWidth = ww; c.WindowHeight = wh; }
+                    else if (size != null) c.Errors.Add("--window takes WIDTHxHEIGHT in pixels, not " + size);
+                    break;
                 case "--after": c.AfterEvent = Next(); break;
                 case "--seed": c.Seed = NextInt(); break;
                 case "--frames": c.Frames = NextInt(); break;

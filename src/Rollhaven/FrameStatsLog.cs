@@ -17,7 +17,7 @@ public sealed class FrameStatsLog
         if (settled.Count == 0) return "frame-stats: no frames";
         string M(Func<FrameStats, double> f) => Median(settled.Select(f)).ToString("0.00", CultureInfo.InvariantCulture);
         return $"frame-stats: frames {settled.Count}, update {M(s => s.UpdateMs)} ms, draw {M(s => s.DrawMs)} ms, " +
-               $"update+draw {M(s => s.UpdateMs + s.DrawMs)} ms, present {M(s => s.PresentMs)} ms (medians)";
+               $"update+draw {M(s => s.UpdateMs + s.DrawMs)} ms, present {M(s => s.PresentMs)} ms, frame {M(s => s.FrameMs)} ms (medians)";
     }
 
     static double Median(IEnumerable<double> values)

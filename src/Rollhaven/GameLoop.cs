@@ -11,9 +11,9 @@ namespace Rollhaven;
 /// real length is ignored and only some frames are drawn (see <see cref="FixedStep"/>).
 /// </summary>
 public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limit, string screenshot, bool frameStats = false,
-    FixedStep fixedStep = null)
+    FixedStep fixedStep = null, string windowScreenshot = null, string census = null)
 {
-    bool paused, drewLast;
+    bool paused, drewLast, shown;
     readonly FrameStatsLog stats = new();
 
     public int Run()
@@ -38,15 +38,25 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             drewLast = fixedStep == null || fixedStep.Draws(limit.Frames) || limit.Done;
             if (drewLast)
             {
-                backend.BeginCanvas(Theme.SkyBottom);
+                // A captured frame is drawn at the canvas's full size, whatever the window.
+                backend.BeginCanvas(Theme.SkyBottom, fullSize: limit.Done && screenshot != null);
+                // The frames the statistics count, for the floor program to draw the same.
+                if (census != null && limit.Frames > 0 && limit.Counting) backend.RecordDrawsOfThisFrame();
                 host.Draw();
+                if (limit.Done && windowScreenshot != null) backend.SaveWindowScreenshotAtEndOfFrame(windowScreenshot);
                 if (limit.Done && screenshot != null) backend.SaveScreenshot(screenshot);
                 backend.EndCanvas();
+                if (!shown)
+                {
+                    shown = true;
+                    Log.Info($"Startup: first frame on screen {LaunchClock.SinceLaunch.TotalMilliseconds:0} ms after launch");
+                }
             }
             if (limit.Done) break;
         }
         AppLifecycle.Quit();
         if (frameStats) Console.WriteLine(stats.Summary());
+        if (census != null) backend.SaveCensus(census);
         if (limit.GaveUp)
         {
             Console.Error.WriteLine($"gave up: \"{limit.AfterEvent}\" was not raised within {RunLimit.MaxFramesWaiting} frames");

@@ -50,11 +50,15 @@ using var backend = new RaylibBackend(new BackendOptions
 {
     Codepoints = codepoints,
     Hidden = cli.Hidden,
+    WindowWidth = cli.WindowWidth,
+    WindowHeight = cli.WindowHeight,
     TargetFps = cli.FixedStep ? 0 : 60,
     VSync = !cli.FixedStep,
+    TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
 });
+GameBoot.WaitForArtPaths();
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
-var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep);
+var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep, cli.WindowScreenshot, cli.Census);
 SceneManager.LoadScene(GameScenes.Loading);
 int code = loop.Run();
 Log.CloseFile();

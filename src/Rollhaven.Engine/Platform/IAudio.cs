@@ -1,11 +1,16 @@
 namespace Rollhaven.Engine;
 
-/// <summary>Sound output. Clips are mono float samples made by the game's synthesiser.</summary>
+/// <summary>Sound output. Clips are mono 16-bit samples made by the game's synthesiser.</summary>
 public interface IAudio
 {
     bool IsReady { get; }
     /// <summary>Registers a clip under a path such as "sfx/click" or "music/main".</summary>
-    void RegisterClip(string path, float[] samples, int sampleRate);
+    void RegisterClip(string path, short[] samples, int sampleRate);
+    /// <summary>
+    /// Registers a long clip (music) left in its file: <paramref name="frames"/> mono 16-bit samples from
+    /// <paramref name="dataOffset"/>, read as it plays instead of held in memory.
+    /// </summary>
+    void RegisterFileClip(string path, string file, long dataOffset, int frames, int sampleRate) => RegisterClip(path, [], sampleRate);
     bool HasClip(string path);
     void PlaySound(string path, float volume);
     /// <summary>Plays an effect that can be stopped on its own; returns its voice (0 when nothing plays).</summary>
@@ -27,7 +32,7 @@ public sealed class NullAudio : IAudio
     readonly HashSet<string> clips = new();
     public List<string> Played { get; } = new();
     public bool IsReady => false;
-    public void RegisterClip(string path, float[] samples, int sampleRate) => clips.Add(path);
+    public void RegisterClip(string path, short[] samples, int sampleRate) => clips.Add(path);
     public bool HasClip(string path) => clips.Contains(path);
     public void PlaySound(string path, float volume) { if (volume > 0) Played.Add(path); }
     public void PlayMusic(int player, string path, bool loop) { }

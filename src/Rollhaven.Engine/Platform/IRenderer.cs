@@ -16,6 +16,20 @@ public interface IRenderer
     /// <summary>Filled ring sector (cooldown rings, radial fills); angles in degrees, 0 = up, clockwise.</summary>
     void DrawRing(System.Numerics.Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color);
     void DrawText(string text, Vector2 position, float fontSize, Color color);
+    /// <summary>Text with an outline <paramref name="outlineWidth"/> canvas units wide around its glyphs, drawn under them.
+    /// A backend with an outline font draws it in one pass; this fallback draws eight offset copies.</summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color, float outlineWidth, Color outlineColor)
+    {
+        if (outlineWidth > 0.5f && outlineColor.A > 0)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawText(text, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, fontSize, outlineColor);
+            }
+        }
+        DrawText(text, position, fontSize, color);
+    }
     Vector2 MeasureText(string text, float fontSize);
     /// <summary>Scissor to a canvas rectangle; nested clips intersect.</summary>
     void PushClip(RectF rect);

@@ -10,6 +10,15 @@ public static class DrawLayers
     {
         var canvases = new List<Canvas>();
         var views = new List<WorldView>();
+        Collect(canvases, views);
+        return (canvases, views);
+    }
+
+    /// <summary>Fills the caller's lists (cleared first): the per-frame walk allocates nothing.</summary>
+    public static void Collect(List<Canvas> canvases, List<WorldView> views)
+    {
+        canvases.Clear();
+        views.Clear();
         foreach (var root in SceneManager.AllRoots())
         {
             if (!root.ActiveInHierarchy || !root.Awakened) continue;
@@ -18,6 +27,5 @@ public static class DrawLayers
         }
         canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
         views.Sort((a, b) => a.depth.CompareTo(b.depth));
-        return (canvases, views);
     }
 }

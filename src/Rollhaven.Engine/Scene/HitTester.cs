@@ -22,12 +22,14 @@ public sealed class HitTester
 
     readonly WorldDrawList world = new();
     readonly List<Target> targets = new();
+    readonly List<Canvas> canvases = new();
+    readonly List<WorldView> views = new();
 
     /// <summary>The top-most graphic that takes pointer hits at a canvas point (null when none).</summary>
     public Graphic HitTest(Vector2 p)
     {
         targets.Clear();
-        var (canvases, views) = DrawLayers.Collect();
+        DrawLayers.Collect(canvases, views);
         foreach (var c in canvases) if (c.sortOrder < 0) CollectUi(c.Node, Matrix3x2.Identity, null);
         foreach (var v in views)
         {

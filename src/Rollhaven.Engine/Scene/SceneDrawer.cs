@@ -7,10 +7,12 @@ public sealed class SceneDrawer(IRenderer renderer)
 {
     readonly DrawContext ctx = new(renderer);
     readonly WorldDrawList world = new();
+    readonly List<Canvas> canvases = new();
+    readonly List<WorldView> views = new();
 
     public void Draw()
     {
-        var (canvases, views) = DrawLayers.Collect();
+        DrawLayers.Collect(canvases, views);
         foreach (var c in canvases) if (c.sortOrder < 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);
         foreach (var v in views) DrawWorld(v);
         foreach (var c in canvases) if (c.sortOrder >= 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);

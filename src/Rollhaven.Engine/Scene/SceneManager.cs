@@ -129,6 +129,9 @@ public sealed class SceneLoadOperation
     public Scene Scene { get; private set; }
     public bool isDone { get; private set; }
     public float progress { get; private set; }
+    /// <summary>Wall-clock milliseconds the frames that built and awakened the scene spent on it.</summary>
+    public double BuildMilliseconds { get; private set; }
+    public double AwakenMilliseconds { get; private set; }
     int step;
 
     internal SceneLoadOperation(string name)
@@ -141,11 +144,15 @@ public sealed class SceneLoadOperation
     {
         yield return null;
         progress = 0.3f;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Scene = SceneManager.Build(SceneName, makeActive: false, awaken: false);
+        BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         step = 1;
         progress = 0.9f;
         yield return null;
+        watch.Restart();
         if (Scene != null) SceneManager.Awaken(Scene);
+        AwakenMilliseconds = watch.Elapsed.TotalMilliseconds;
         step = 2;
         progress = 1f;
         isDone = true;

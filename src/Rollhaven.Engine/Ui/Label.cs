@@ -48,6 +48,15 @@ public class Label : Graphic
     /// <summary>Font size after the player's text size.</summary>
     public float ScaledFontSize => fontSize * TextScale;
 
+    // The last layout: parsing and line breaking (and the shrinking search) run again only when the text, its
+    // colour, the size or the rect change, not every frame.
+    RichText.Result layout;
+    string laidText;
+    Color laidColor;
+    float laidSize, laidWidth, laidHeight, laidSpacing, shrunkSize;
+    bool laidWrap, laidShrink;
+    IRenderer laidRenderer;
+
     public override void Draw(DrawContext ctx, Matrix3x2 m, float alpha)
     {
         var str = Text;
@@ -57,9 +66,10 @@ public class Label : Graphic
         var local = Node.LocalRect;
         var rect = DrawContext.ToCanvas(m, local);
         var (_, scale, _) = DrawContext.Decompose(m, Vector2.Zero);
-        if (ScaledFontSize * scale.Y < 1f) return;
-        var runs = RichText.Parse(str, tint);
-        var layout = FitLayout(ctx.Renderer, runs, rect, scale.Y, out float size);
+        float full = ScaledFontSize * scale.Y;
+        if (full < 1f) return;
+        var layout = LayoutFor(ctx.Renderer, str, rect, scale.Y, full);
+        float size = shrunkSize;
         float y = valign switch
         {
             TextVAlign.Top => rect.Y,
@@ -68,6 +78,7 @@ public class Label : Graphic
         };
         float outline = outlineSize * size / fontSize;
         var oc = outlineColor.WithAlpha(outlineColor.Alpha * alpha);
+        bool fade = alpha < 1f;
         foreach (var line in layout.Lines)
         {
             float x = align switch
@@ -79,18 +90,25 @@ public class Label : Graphic
             foreach (var piece in line.Pieces)
             {
                 var p = new Vector2(x + piece.X, y);
-                if (outline > 0.5f)
-                {
-                    for (int i = 0; i < 8; i++)
-                    {
-                        float a = i * MathF.PI / 4f;
-                        ctx.Renderer.DrawText(piece.Text, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, oc);
-                    }
-                }
-                ctx.Renderer.DrawText(piece.Text, p, size, piece.Color);
+                var pc = fade ? piece.Color.WithAlpha(piece.Color.Alpha * alpha) : piece.Color;
+                if (outline > 0.5f) ctx.Renderer.DrawText(piece.Text, p, size, pc, outline, oc);
+                else ctx.Renderer.DrawText(piece.Text, p, size, pc);
             }
             y += line.Height;
         }
+    }
+
+    RichText.Result LayoutFor(IRenderer renderer, string str, RectF rect, float scaleY, float full)
+    {
+        if (layout != null && ReferenceEquals(renderer, laidRenderer) && laidColor == color && laidSize == full
+            && laidWidth == rect.Width && laidHeight == rect.Height && laidWrap == wrap && laidShrink == autoShrink
+            && laidSpacing == lineSpacing && string.Equals(laidText, str, StringComparison.Ordinal))
+            return layout;
+        // Parsed with the label's own colour: the frame's fade is applied as the pieces are drawn.
+        layout = FitLayout(renderer, RichText.Parse(str, color), rect, scaleY, out shrunkSize);
+        laidRenderer = renderer; laidColor = color; laidSize = full; laidWidth = rect.Width; laidHeight = rect.Height;
+        laidWrap = wrap; laidShrink = autoShrink; laidSpacing = lineSpacing; laidText = str;
+        return layout;
     }
 
     /// <summary>Size the text needs at the label's font size (for layouts).</summary>

@@ -75,8 +75,35 @@ public static class ArtRegistry
         }
     }
 
-    /// <summary>The same work off the calling thread, so the loading screen keeps animating meanwhile.</summary>
-    public static Task<int> RegisterAllAsync(IconLibrary library = null) => Task.Run(() => RegisterAll(library));
+    /// <summary>
+    /// Registers every picture behind its path at once and paints (or takes from <paramref name="cache"/>) the
+    /// whole set off the calling thread, so the loading screen shows meanwhile. A path asked for before its turn
+    /// is resolved by the asker (or waits for the worker already on it). The task gives the number registered.
+    /// </summary>
+    public static Task<int> Start(ArtCache cache, IconLibrary library = null)
+    {
+        var watch = Stopwatch.StartNew();
+        var slots = Dedupe(Catalogue(library)).Select(e => new ArtSlot(e, cache)).ToArray();
+        foreach (var slot in slots) Assets.RegisterSprite(slot.Path, slot.Get);
+        return Task.Run(() =>
+        {
+            lock (gate)
+            {
+                var order = slots.OrderByDescending(s => s.Weight).ToArray();
+                var work = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
+                Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, slot =>
+                {
+                    slot.Get();
+                    slot.Store();
+                });
+                int count = slots.Count(s => s.Get() != null), cached = slots.Count(s => s.FromCache);
+                LastDuration = watch.Elapsed;
+                LastCount = count;
+                Log.Info($"ArtRegistry: {count} sprites in {watch.Elapsed.TotalMilliseconds:0} ms ({cached} from the cache)");
+                return count;
+            }
+        });
+    }
 
     static List<ArtEntry> Dedupe(List<ArtEntry> entries)
     {

@@ -18,7 +18,7 @@ public static class UiSkin
 
     public static IEnumerable<ArtEntry> Entries()
     {
-        yield return new("ui/sky", Sky, (long)Theme.CanvasWidth * (long)Theme.CanvasHeight);
+        yield return new("ui/sky", Sky, (long)Theme.CanvasWidth * (long)Theme.CanvasHeight / 4);
         yield return new("ui/panel", Panel);
         yield return new("ui/panelInset", PanelInset);
         yield return new("ui/ribbon", Ribbon);
@@ -49,8 +49,10 @@ public static class UiSkin
         yield return new("ui/ring", Ring);
     }
 
-    static Sprite Sky() => Paint("ui/sky", (int)Theme.CanvasWidth, (int)Theme.CanvasHeight, c =>
+    // Smooth gradients only, so half the canvas's resolution, stretched, looks the same at a quarter of the memory.
+    static Sprite Sky() => Paint("ui/sky", (int)Theme.CanvasWidth / 2, (int)Theme.CanvasHeight / 2, c =>
     {
+        c.Scale(0.5f);
         float w = Theme.CanvasWidth, h = Theme.CanvasHeight;
         using var p = new SKPaint
         {

@@ -9,6 +9,23 @@ namespace Rollhaven.Game.Core;
 /// <summary>Process-wide set-up shared by the executable, the tests and the tools.</summary>
 public static class GameBoot
 {
+    static Task<Task<int>> artRegistered;
+
+    /// <summary>
+    /// Waits until every art path is registered (the pictures themselves may still be in the making) and returns
+    /// the task that ends once all are made; null when this process registers no art.
+    /// </summary>
+    public static Task<int> WaitForArtPaths()
+    {
+        if (artRegistered == null) return null;
+        try { return artRegistered.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Error("ArtRegistry: could not register the art: " + e.Message);
+            return Task.FromResult(0);
+        }
+    }
+
     public static void Configure(bool registerArt)
     {
         GameRandom.Seed(GameOptions.Seed);
@@ -18,7 +35,9 @@ public static class GameBoot
         CSLocalizationManager.UseLanguage(GameOptions.Language);
         Label.Localize = term => CSLocalizationManager.GetLocalizedString(term);
         AccessibilityPreferences.Apply();
-        if (registerArt) ArtRegistry.RegisterAll();
+        // The catalogue is built and the pictures painted (or read from the disk cache) off this thread, while the
+        // window opens; a picture asked for before the painters reach it is made on the spot.
+        if (registerArt) artRegistered = Task.Factory.StartNew(() => ArtRegistry.Start(ArtCache.OpenDefault()), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
         SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScenes.Main, MainSceneBuilder.Build);
     }

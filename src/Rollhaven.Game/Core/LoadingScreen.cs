@@ -43,6 +43,8 @@ public sealed class LoadingScreen : Behaviour
             if (op.isDone && !deactivated)
             {
                 deactivated = true;
+                Log.Info($"LoadingScreen: main scene built in {op.BuildMilliseconds:0} ms and started in {op.AwakenMilliseconds:0} ms, " +
+                    $"ready {LaunchClock.SinceLaunch.TotalMilliseconds:0} ms after launch");
                 if (op.Scene != null) foreach (var root in op.Scene.Roots.ToArray()) root.SetActive(false);
             }
             yield return null;

@@ -80,7 +80,7 @@ public class ArtRegistryTests : IClassFixture<RegisteredArt>
     }
 
     [Theory]
-    [InlineData("ui/sky", 1080, 1920)]
+    [InlineData("ui/sky", 540, 960)] // stretched over the canvas
     [InlineData("ui/button/yellow", UiSkin.ButtonWidth, UiSkin.ButtonHeight)]
     [InlineData("ui/button/disabled", UiSkin.ButtonWidth, UiSkin.ButtonHeight)]
     [InlineData("ui/card/normal", 200, 260)]
@@ -103,7 +103,7 @@ public class ArtRegistryTests : IClassFixture<RegisteredArt>
     {
         var s = Assets.LoadSprite("ui/sky");
         Color At(int x, int y) { int i = (y * s.Width + x) * 4; return new Color(s.Pixels[i], s.Pixels[i + 1], s.Pixels[i + 2], s.Pixels[i + 3]); }
-        var bottom = At(540, 1919);
+        var bottom = At(s.Width / 2, s.Height - 1);
         Assert.InRange(bottom.R, Theme.SkyBottom.R - 4, Theme.SkyBottom.R + 4);
         Assert.InRange(bottom.B, Theme.SkyBottom.B - 4, Theme.SkyBottom.B + 4);
         Assert.True(At(10, 2).G > bottom.G + 40, "the top is lighter than the bottom");

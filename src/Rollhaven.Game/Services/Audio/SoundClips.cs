@@ -14,7 +14,11 @@ public static class SoundClips
 {
     public static readonly string[] Folders = ["sfx", "music"];
 
-    sealed record Decoded(string path, float[] samples, int rate);
+    /// <summary>A decoded clip, or (<paramref name="file"/> set) a long one left in its file and read as it plays.</summary>
+    sealed record Decoded(string path, short[] samples, int rate, string file = null, int offset = 0, int frames = 0);
+
+    /// <summary>Clips longer than this (the music) are played from their files rather than held in memory.</summary>
+    public const int StreamFromFileSeconds = 10;
 
     static readonly object gate = new();
     static List<Decoded> decoded;
@@ -32,7 +36,11 @@ public static class SoundClips
             if (ReferenceEquals(registeredWith, audio) && decodedFrom == ContentPaths.Root) return;
             var watch = Stopwatch.StartNew();
             if (decoded == null || decodedFrom != ContentPaths.Root) { decoded = Decode(ContentPaths.Root); decodedFrom = ContentPaths.Root; }
-            foreach (var d in decoded) audio.RegisterClip(d.path, d.samples, d.rate);
+            foreach (var d in decoded)
+            {
+                if (d.file != null) audio.RegisterFileClip(d.path, d.file, d.offset, d.frames, d.rate);
+                else audio.RegisterClip(d.path, d.samples, d.rate);
+            }
             registeredWith = audio;
             LastLoadMilliseconds = watch.Elapsed.TotalMilliseconds;
             Log.Info($"SoundClips: {decoded.Count} clips ready in {LastLoadMilliseconds:0} ms");
@@ -63,7 +71,10 @@ public static class SoundClips
         {
             try
             {
-                if (WavFile.TryDecode(File.ReadAllBytes(f.file), out var samples, out int rate, out var error))
+                var bytes = File.ReadAllBytes(f.file);
+                if (WavFile.TryLocateMono16(bytes, out int offset, out int frames, out int fileRate) && frames > fileRate * StreamFromFileSeconds)
+                    result.Add(new Decoded(f.path, null, fileRate, f.file, offset, frames));
+                else if (WavFile.TryDecodePcm16(bytes, out var samples, out int rate, out var error))
                     result.Add(new Decoded(f.path, samples, rate));
                 else Log.Warning($"SoundClips: {f.path} unreadable: {error}");
             }

@@ -14,7 +14,14 @@ public sealed class RecordingAudio : IAudio
     int lastVoice;
 
     public bool IsReady => true;
-    public void RegisterClip(string path, float[] samples, int sampleRate) => clips.Add(path);
+    public void RegisterClip(string path, short[] samples, int sampleRate) => clips.Add(path);
+    /// <summary>Long clips left in their files: path → (file, where the samples start, how many).</summary>
+    public readonly Dictionary<string, (string file, long offset, int frames)> fileClips = new();
+    public void RegisterFileClip(string path, string file, long dataOffset, int frames, int sampleRate)
+    {
+        clips.Add(path);
+        fileClips[path] = (file, dataOffset, frames);
+    }
     public bool HasClip(string path) => path != null && clips.Contains(path);
     public void PlaySound(string path, float volume) => sounds.Add((path, volume));
     public int PlayVoice(string path, float volume) { sounds.Add((path, volume)); return ++lastVoice; }

@@ -47,6 +47,38 @@ public class SoundClipsTests : EngineTestBase
         Assert.Equal(new[] { 0.3f, -0.1f }, mixed.Select(v => MathF.Round(v, 3)));
     }
 
+    [Fact]
+    public void Clips_are_kept_as_16_bit_samples_and_long_mono_ones_are_left_in_their_files()
+    {
+        var wav = WavFile.Encode([0f, 0.5f, -1f, 1f], 44100);
+        Assert.True(WavFile.TryDecodePcm16(wav, out var s, out int rate, out _));
+        Assert.Equal(44100, rate);
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, s);
+        Assert.True(WavFile.TryLocateMono16(wav, out int offset, out int frames, out _));
+        Assert.Equal((44, 4), (offset, frames));
+        Assert.Equal(16384, BitConverter.ToInt16(wav, offset + 2));
+
+        // Stereo is mixed, so it cannot be played straight from the file.
+        var stereo = WavFile.Encode([0.5f, 0.1f, -0.5f, 0.3f], 22050);
+        BitConverter.GetBytes((short)2).CopyTo(stereo, 22);
+        BitConverter.GetBytes((short)4).CopyTo(stereo, 32);
+        Assert.False(WavFile.TryLocateMono16(stereo, out _, out _, out _));
+        Assert.True(WavFile.TryDecodePcm16(stereo, out var mixed, out _, out _));
+        Assert.Equal(new short[] { 9830, -3277 }, mixed);
+
+        Directory.CreateDirectory(Path.Combine(root, "music"));
+        var longFile = Path.Combine(root, "music", "long.wav");
+        File.WriteAllBytes(longFile, WavFile.Encode(new float[8000 * (SoundClips.StreamFromFileSeconds + 1)], 8000));
+        File.WriteAllBytes(Path.Combine(root, "music", "short.wav"), WavFile.Encode(new float[8000 * (SoundClips.StreamFromFileSeconds - 1)], 8000));
+        ContentPaths.Root = root;
+        var audio = new RecordingAudio();
+        SoundClips.EnsureLoaded(audio);
+        Assert.Equal((Path.GetFullPath(longFile), 44L, 8000 * (SoundClips.StreamFromFileSeconds + 1)),
+            (Path.GetFullPath(audio.fileClips["music/long"].file), audio.fileClips["music/long"].offset, audio.fileClips["music/long"].frames));
+        Assert.False(audio.fileClips.ContainsKey("music/short"));
+        Assert.True(audio.HasClip("music/short"));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -34,9 +34,63 @@ public static class WavFile
     /// <summary>Reads 8- or 16-bit PCM (stereo is mixed down); false with a reason for anything else.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> b, out float[] samples, out int sampleRate, out string error)
     {
-        samples = null; sampleRate = 0; error = null;
+        samples = null;
+        if (!TryFindData(b, out var data, out int channels, out int bits, out sampleRate, out error)) return false;
+        int frameBytes = channels * bits / 8;
+        int frames = data.Length / frameBytes;
+        samples = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            float sum = 0;
+            for (int c = 0; c < channels; c++)
+            {
+                int at = f * frameBytes + c * bits / 8;
+                sum += bits == 16 ? BinaryPrimitives.ReadInt16LittleEndian(data[at..]) / 32768f : (data[at] - 128) / 128f;
+            }
+            samples[f] = sum / channels;
+        }
+        return true;
+    }
+
+    /// <summary>The same as 16-bit samples: half the memory of floats, and what the audio device plays anyway.</summary>
+    public static bool TryDecodePcm16(ReadOnlySpan<byte> b, out short[] samples, out int sampleRate, out string error)
+    {
+        samples = null;
+        if (!TryFindData(b, out var data, out int channels, out int bits, out sampleRate, out error)) return false;
+        int frameBytes = channels * bits / 8;
+        int frames = data.Length / frameBytes;
+        samples = new short[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            int sum = 0;
+            for (int c = 0; c < channels; c++)
+            {
+                int at = f * frameBytes + c * bits / 8;
+                sum += bits == 16 ? BinaryPrimitives.ReadInt16LittleEndian(data[at..]) : (data[at] - 128) << 8;
+            }
+            samples[f] = (short)(sum / channels);
+        }
+        return true;
+    }
+
+    /// <summary>Where the samples of a mono 16-bit file start and how many there are, so it can be played from the file.</summary>
+    public static bool TryLocateMono16(ReadOnlySpan<byte> b, out int dataOffset, out int frames, out int sampleRate)
+    {
+        frames = 0;
+        if (!TryFindData(b, out var data, out int channels, out int bits, out sampleRate, out _, out dataOffset) || channels != 1 || bits != 16)
+            return false;
+        frames = data.Length / 2;
+        return true;
+    }
+
+    static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error) =>
+        TryFindData(b, out data, out channels, out bits, out sampleRate, out error, out _);
+
+    static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error, out int dataOffset)
+    {
+        data = default; channels = bits = sampleRate = dataOffset = 0; error = null;
         if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8)) { error = "not a WAV file"; return false; }
-        int channels = 0, bits = 0, format = 0;
+        int format = 0;
         int pos = 12;
         while (pos + 8 <= b.Length)
         {
@@ -56,19 +110,8 @@ public static class WavFile
                 if (format != 1 || channels < 1 || channels > 2 || (bits != 16 && bits != 8) || sampleRate <= 0)
                 { error = $"unsupported WAV (format {format}, {channels} channels, {bits} bits)"; return false; }
                 int frameBytes = channels * bits / 8;
-                int frames = size / frameBytes;
-                samples = new float[frames];
-                var data = b.Slice(body, frames * frameBytes);
-                for (int f = 0; f < frames; f++)
-                {
-                    float sum = 0;
-                    for (int c = 0; c < channels; c++)
-                    {
-                        int at = f * frameBytes + c * bits / 8;
-                        sum += bits == 16 ? BinaryPrimitives.ReadInt16LittleEndian(data[at..]) / 32768f : (data[at] - 128) / 128f;
-                    }
-                    samples[f] = sum / channels;
-                }
+                data = b.Slice(body, size / frameBytes * frameBytes);
+                dataOffset = body;
                 return true;
             }
             pos = body + size + (size & 1);
