@@ -1,67 +1,60 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game.Board;
-using Rollhaven.Game.MiniGames;
-using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Sim;
 
 namespace Rollhaven.Benchmarks;
 
 /// <summary>
-/// Headless turns: auto play throws, the hero walks, cells and items resolve; no drawing. One operation is one
-/// whole turn, driven in 50 ms game steps (the animations take their game time, the CPU does not wait).
+/// Headless turns as the balance simulator plays them: its player throws, the hero walks, cells, buildings,
+/// mini-games and battles resolve, menus are answered; no drawing. One operation is one whole turn, from a
+/// die spent to the next. <see cref="OneTurn"/> steps each frame to the engine's next timed event (battles
+/// keep their own step); the baseline steps every frame by 50 ms, as a window at 20 frames a second would.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class TurnBenchmarks
 {
-    const float Step = 0.05f;
-    GameHost host;
+    SimGame game;
     string dataDir;
+
+    [Params(true, false)]
+    public bool StepToNextWake;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.Console = false;
         dataDir = Path.Combine(Path.GetTempPath(), "rollhaven-turns-" + Environment.ProcessId);
-        Directory.CreateDirectory(dataDir);
-        NewGameState.Build(dataDir);
-        host = GameHost.Current;
-        AutoPlayManager.Instance.StartAutoPlay();
+        var settings = new SimSettings { StepToNextWake = StepToNextWake };
+        if (!StepToNextWake) settings.BattleStep = 0.05f;
+        game = new SimGame(settings, 7, dataDir);
+        // A first stretch of play, so the turns measured are a player's usual ones rather than the opening story.
+        for (int i = 0; i < 20; i++) PlayOne();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        SceneManager.Shutdown();
+        game.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    [Benchmark]
+    /// <summary>Turns differ a lot (a battle or a raid, or a plain walk): each measurement averages this many.</summary>
+    const int TurnsPerMeasure = 20;
+
+    [Benchmark(OperationsPerInvoke = TurnsPerMeasure)]
     public int OneTurn()
     {
-        var quests = AchievementQuestManager.Instance;
-        int before = quests.UsedDiceCount();
-        for (int i = 0; i < 4000 && quests.UsedDiceCount() == before; i++)
-        {
-            // Keep auto play going: it stops when out of dice or when something stops it.
-            if (ResourceManager.Instance.GetResource(ResourceType.Dice) < 5) ResourceManager.Instance.SetResource(ResourceType.Dice, 50);
-            if (!AutoPlayManager.Instance.IsAutoPlaying) AutoPlayManager.Instance.StartAutoPlay();
-            PlayTheHoard();
-            host.Frame(Step);
-        }
-        return quests.UsedDiceCount();
+        int frames = 0;
+        for (int i = 0; i < TurnsPerMeasure; i++) frames += PlayOne();
+        return frames;
     }
 
-    /// <summary>The dragon's hoard waits for a player: open doors as one would, then leave.</summary>
-    static void PlayTheHoard()
+    int PlayOne()
     {
-        var hoard = SceneManager.FindFirst<DragonTreasureMenu>(true);
-        if (hoard == null || !hoard.IsActive || hoard.isAnimating) return;
-        if (!hoard.IsFinished)
-        {
-            hoard.doors.FirstOrDefault(d => !d.isOpen)?.Open();
-            return;
-        }
-        if (hoard.LeaveWithLootButton.Node.ActiveSelf) hoard.LeaveWithLootButton.Click();
+        // The player never runs dry here: the turn, not the wait for dice, is measured.
+        var ledger = ResourceManager.Instance;
+        if (ledger.GetResource(ResourceType.Dice) < 5) ledger.SetResource(ResourceType.Dice, 50);
+        return game.PlayTurn();
     }
 }

@@ -53,11 +53,11 @@ public static class Time
     /// <summary>Longest step a frame may take, so a stall does not teleport everything.</summary>
     public const float MaxStep = 0.1f;
 
-    internal static void Advance(float frame, int steps = 1)
+    internal static void Advance(float frame, int steps = 1, float maxStep = MaxStep)
     {
         steps = Math.Max(1, steps);
         realDeltaTime = MathF.Max(0f, frame) / steps;
-        float step = Math.Clamp(frame, 0f, MaxStep);
+        float step = Math.Clamp(frame, 0f, maxStep);
         unscaledDeltaTime = step / steps;
         deltaTime = step * timeScale;
         time += deltaTime;

@@ -9,12 +9,12 @@ public sealed class FrameLoop(PointerDispatcher pointer, FrameInput input, IAudi
 {
     readonly List<Behaviour> updateList = new();
 
-    public void Frame(float dt)
+    public void Frame(float dt, float maxStep)
     {
         int steps = Math.Max(1, Time.stepsPerFrame);
         for (int i = 0; i < steps; i++)
         {
-            Time.Advance(dt, steps);
+            Time.Advance(dt, steps, maxStep);
             input.EdgesHidden = i > 0;
             if (i == 0) pointer.Dispatch();
             UpdateBehaviours();

@@ -39,7 +39,23 @@ public sealed class GameHost
     public static GameHost CreateHeadless(ScriptedInput input = null) =>
         new(new NullRenderer(), input ?? new ScriptedInput(), new NullAudio(), new NullPlatform(), new NullWindow());
 
-    public void Frame(float dt) => loop.Frame(dt);
+    /// <summary>
+    /// Longest step a frame may take. A window keeps <see cref="Time.MaxStep"/> so a stall does not teleport
+    /// everything; a headless run that steps from one wake to the next (<see cref="NextWake"/>) raises it.
+    /// </summary>
+    public float MaxStep { get; set; } = Time.MaxStep;
+
+    public void Frame(float dt) => loop.Frame(dt, MaxStep);
+
+    /// <summary>
+    /// Real seconds until the next timed event the engine knows of: a routine's wait for seconds ends or a tween
+    /// that is not endless finishes (infinity when none). A headless run can step straight there, so the game
+    /// time of a turn passes in a few frames instead of one frame per 50 ms.
+    /// </summary>
+    public float NextWake() => MathF.Min(Routines.NextWake(), Tweens.NextWake());
+
+    /// <summary>A routine waits for a condition or polls: what it waits for may come at any frame, so such a run steps shorter.</summary>
+    public bool IsPolling => Routines.AnyPolling();
 
     public void Draw() => drawer.Draw();
 

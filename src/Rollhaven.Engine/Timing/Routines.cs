@@ -11,6 +11,8 @@ public sealed class RoutineHandle
     internal readonly Behaviour owner;
     internal object waiting;
     internal int lastFrame = -1;
+    /// <summary>Frames in a row this routine has asked for just the next frame (a poll when it keeps asking).</summary>
+    internal int nextFrameStreak;
     public RoutineState State { get; internal set; } = RoutineState.Waiting;
     public bool IsDone => State is RoutineState.Complete or RoutineState.Cancelled;
 
@@ -32,6 +34,9 @@ public abstract class Wait
     /// <summary>True when the routine may continue this frame.</summary>
     internal abstract bool Tick();
 
+    /// <summary>Real seconds until this wait ends by itself (infinity for waits on frames or conditions).</summary>
+    internal virtual float RealSecondsLeft => float.PositiveInfinity;
+
     sealed class WaitSeconds(float seconds, bool realtime) : Wait
     {
         float left = seconds;
@@ -40,6 +45,8 @@ public abstract class Wait
             left -= realtime ? Time.unscaledDeltaTime : Time.deltaTime;
             return left <= 0f;
         }
+        internal override float RealSecondsLeft =>
+            realtime ? MathF.Max(0f, left) : Time.timeScale > 0f ? MathF.Max(0f, left) / Time.timeScale : float.PositiveInfinity;
         public override string ToString() => $"Wait.Seconds({seconds})";
     }
 
@@ -47,6 +54,8 @@ public abstract class Wait
     {
         int left = frames;
         internal override bool Tick() => --left <= 0;
+        // Counted in frames: the next one matters, however long it is.
+        internal override float RealSecondsLeft => 0f;
     }
 
     sealed class WaitUntilCond(Func<bool> cond, bool until) : Wait
@@ -98,6 +107,38 @@ public static class Routines
         running.Clear();
     }
 
+    /// <summary>A routine that has asked for the next frame this many times in a row is polling, not stepping.</summary>
+    public const int PollAfterFrames = 3;
+
+    /// <summary>
+    /// Real seconds until the first routine's wait for seconds ends, or 0 when a routine steps on at the next
+    /// frame (a sequence that moves one frame at a time); a routine that keeps polling frame after frame, or
+    /// waits for a condition, sets no time (infinity when nothing else does).
+    /// </summary>
+    public static float NextWake()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var h in running)
+        {
+            if (h.IsDone) continue;
+            if (h.waiting is Wait w) next = MathF.Min(next, w.RealSecondsLeft);
+            else if (h.waiting == null && h.nextFrameStreak < PollAfterFrames) return 0f;
+        }
+        return next;
+    }
+
+    /// <summary>Whether a routine waits on a condition or polls frame after frame (its end has no known time).</summary>
+    public static bool AnyPolling()
+    {
+        foreach (var h in running)
+        {
+            if (h.IsDone) continue;
+            if (h.waiting is Wait w && float.IsPositiveInfinity(w.RealSecondsLeft)) return true;
+            if (h.waiting == null && h.nextFrameStreak >= PollAfterFrames) return true;
+        }
+        return false;
+    }
+
     /// <summary>Advances every routine by one frame.</summary>
     public static void Update()
     {
@@ -147,19 +188,23 @@ public static class Routines
             {
                 case null:
                     h.waiting = null;
+                    h.nextFrameStreak++;
                     return;
                 case IEnumerator nested:
                     h.stack.Push(nested);
                     continue;
                 case Wait w:
                     h.waiting = w;
+                    h.nextFrameStreak = 0;
                     return;
                 case RoutineHandle other:
                     if (other.IsDone) continue;
                     h.waiting = other;
+                    h.nextFrameStreak = 0;
                     return;
                 default:
                     h.waiting = null;
+                    h.nextFrameStreak++;
                     return;
             }
         }

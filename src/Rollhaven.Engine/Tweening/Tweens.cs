@@ -53,6 +53,20 @@ public static class Tweens
         playing.RemoveAll(t => !t.IsActive || t.Parent != null);
     }
 
+    /// <summary>Real seconds until the first playing tween that is not endless reaches its end (infinity when none).</summary>
+    public static float NextWake()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var t in playing)
+        {
+            if (!t.IsPlaying || t.Parent != null || t.IsInfinite) continue;
+            float left = MathF.Max(0f, t.StartDelay - t.delayElapsed) + MathF.Max(0f, t.SpanDuration - t.Elapsed);
+            float scale = t.IsUnscaled ? 1f : Time.timeScale;
+            if (scale > 0f) next = MathF.Min(next, left / scale);
+        }
+        return next;
+    }
+
     /// <summary>Kills the tweens of a target (for a node, also those on its components); returns how many.</summary>
     public static int Kill(object target, bool complete = false)
     {

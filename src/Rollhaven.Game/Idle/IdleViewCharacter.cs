@@ -65,7 +65,7 @@ public sealed class IdleViewCharacter : Behaviour
     {
         if (!hasTrigger) return;
         var row = idleViewInfo;
-        if (animTime == 0f) animTime = GameRandom.Range(row.triggerMinTime, row.triggerMaxTime);
+        if (animTime == 0f) animTime = GameRandom.LooksRange(row.triggerMinTime, row.triggerMaxTime);
         animTimer += Time.deltaTime;
         if (animTimer <= animTime) return;
         animTimer = 0f;

@@ -57,6 +57,17 @@ public sealed partial class TimerManager : Singleton<TimerManager>
         timer.Start();
     }
 
+    readonly List<Timer> ticking = new();
+
+    /// <summary>The save's map of remaining seconds, filled in place (it is written every frame a timer runs).</summary>
+    void StoreTimerValues(SavedData data)
+    {
+        var values = data.timers;
+        if (values == null) { data.timers = timerValues(); return; }
+        values.Clear();
+        foreach (var (type, timer) in timers) values[type] = (int)timer.TimeRemaining;
+    }
+
     /// <summary>Remaining whole seconds of every timer.</summary>
     public Dictionary<TimerType, int> timerValues()
     {
@@ -94,12 +105,16 @@ public sealed partial class TimerManager : Singleton<TimerManager>
         }
 
         bool anyRunning = false;
-        foreach (var timer in timers.Values.ToList())
+        // A reused list: a timer's callback may restart timers, and a frame must not allocate for it.
+        ticking.Clear();
+        ticking.AddRange(timers.Values);
+        foreach (var timer in ticking)
         {
             if (timer.IsRunning) anyRunning = true;
             timer.Update(dt);
         }
-        if (anyRunning) data.timers = timerValues();
+        ticking.Clear();
+        if (anyRunning) StoreTimerValues(data);
 
         if (GameOptions.DevMode && Input.GetKeyDown(Key.A))
             foreach (var (type, timer) in timers)

@@ -31,7 +31,7 @@ public sealed class ResourceCollectionFlyingObject : Behaviour
         this.endPosition = endPosition;
         time = 0f;
         isReleased = false;
-        controlPoint = new Vector2((startPosition.X + endPosition.X) / 2f + GameRandom.Range(-100f, 100f), MathF.Max(startPosition.Y, endPosition.Y));
+        controlPoint = new Vector2((startPosition.X + endPosition.X) / 2f + GameRandom.LooksRange(-100f, 100f), MathF.Max(startPosition.Y, endPosition.Y));
         var sprite = ResourceManager.Instance.GetResourceIcon(data.resourceType, data.subType);
         SetPicture(sprite);
         float size = (int)data.resourceType < (int)ResourceType.Equipment ? currencySize : otherSize;

@@ -96,7 +96,8 @@ public class IdleViewSceneTests : IdleViewTestBase
     [Fact]
     public void CatWalksAlongTheCounterAndComesBack()
     {
-        BuildShipped();
+        // A seed whose fidget times leave the walk clear of the merchant's cue (the cat jumps when it comes).
+        BuildShipped(4);
         var cat = ShowOnly("market").GetCharacter("cat");
         Frames(1);
         RunUntil(() => Playing(cat) == "Walk", 60 * 20, "the cat's walk");

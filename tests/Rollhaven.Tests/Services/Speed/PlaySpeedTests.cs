@@ -42,7 +42,7 @@ public class PlaySpeedTests : MainSceneTestBase
     }
 
     [Theory]
-    [InlineData(2, 9600)]
+    [InlineData(2, 16000)]
     [InlineData(4, 24000)]   // past the first map's boss and its map screen
     public void A_faster_speed_plays_the_same_game_in_fewer_frames(int speed, int slowFrames)
     {

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Rollhaven.Engine;
+using Xunit;
+
+namespace Rollhaven.Tests.Engine;
+
+/// <summary>The host's next timed event, which a headless run steps straight to, and its longest step.</summary>
+public class NextWakeTests : EngineTestBase
+{
+    sealed class Runner : Behaviour { }
+
+    Runner Boot()
+    {
+        Runner r = null;
+        LoadScene("wake", _ => r = new Node("runner").AddComponent<Runner>());
+        return r;
+    }
+
+    static IEnumerator WaitFor(float seconds) { yield return Wait.Seconds(seconds); }
+    static IEnumerator WaitUntil(Func<bool> c) { yield return Wait.Until(c); }
+    static IEnumerator NextFrames(int n) { for (int i = 0; i < n; i++) yield return null; }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(2f, 1f, 2f)]
+    // A scaled wait is real time over the scale: twice as fast, half as long.
+    [InlineData(2f, 2f, 1f)]
+    public void ASecondsWaitWakesWhenItEnds(float seconds, float timeScale, float expected)
+    {
+        var r = Boot();
+        Time.timeScale = timeScale;
+        r.StartRoutine(WaitFor(seconds));
+        Assert.Equal(expected, host.NextWake(), 3);
+        Assert.False(host.IsPolling);
+    }
+
+    [Fact]
+    public void NothingTimedWakesAtInfinityAndAConditionPolls()
+    {
+        var r = Boot();
+        Assert.True(float.IsPositiveInfinity(host.NextWake()));
+        r.StartRoutine(WaitUntil(() => false));
+        Assert.True(float.IsPositiveInfinity(host.NextWake()));
+        Assert.True(host.IsPolling);
+    }
+
+    [Fact]
+    public void ARoutineSteppingFrameByFrameWakesAtOnceUntilItKeepsPolling()
+    {
+        var r = Boot();
+        r.StartRoutine(NextFrames(100));
+        for (int i = 1; i < Routines.PollAfterFrames; i++)
+        {
+            Assert.Equal(0f, host.NextWake());
+            Frames(1);
+        }
+        Assert.True(float.IsPositiveInfinity(host.NextWake()));
+        Assert.True(host.IsPolling);
+    }
+
+    [Theory]
+    // duration, delay, loops, expected wake
+    [InlineData(1f, 0f, 1, 1f)]
+    [InlineData(1f, 0.5f, 1, 1.5f)]
+    [InlineData(0.25f, 0f, 4, 1f)]
+    [InlineData(1f, 0f, -1, float.PositiveInfinity)]
+    public void ATweenWakesWhenItFinishesAndAnEndlessOneNever(float duration, float delay, int loops, float expected)
+    {
+        var r = Boot();
+        r.Node.MoveTo(new Vector2(10, 0), duration).SetDelay(delay).SetLoops(loops);
+        Assert.Equal(expected, host.NextWake(), 3);
+    }
+
+    [Fact]
+    public void ATweenPartlyPlayedWakesForWhatIsLeft()
+    {
+        var r = Boot();
+        r.Node.MoveTo(new Vector2(10, 0), 1f);
+        Frames(6);
+        Assert.Equal(1f - 6 * Step, host.NextWake(), 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1f, 0.1f)]
+    [InlineData(2f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 0.5f)]
+    public void AFrameTakesAtMostTheHostsLongestStep(float maxStep, float asked, float taken)
+    {
+        Boot();
+        host.MaxStep = maxStep;
+        host.Frame(asked);
+        Assert.Equal(taken, Time.deltaTime, 4);
+    }
+
+    [Fact]
+    public void SteppingToEachWakeEndsAWaitInOneFrameAtItsTime()
+    {
+        var r = Boot();
+        host.MaxStep = 5f;
+        var h = r.StartRoutine(WaitFor(1.75f));
+        host.Frame(host.NextWake());
+        Assert.True(h.IsDone);
+        Assert.Equal(1.75f, Time.time, 3);
+    }
+}
