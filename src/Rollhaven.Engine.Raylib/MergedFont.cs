@@ -76,6 +76,8 @@ public sealed unsafe class MergedFont : IDisposable
         internal RlRectangle* Recs;
         internal RlImage Atlas;
         internal int BaseSize;
+        internal float CjkShift;
+        internal OutlineAtlas.Packed Outlines;
         internal string Failure;
     }
 
@@ -130,11 +132,31 @@ public sealed unsafe class MergedFont : IDisposable
 
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
+
+        // Both fonts are scaled so ascent..descent fills the size; the CJK glyphs move onto Quicksand's baseline.
+        float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
+        float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
         return new Prepared
         {
             Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
-            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize,
+            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize, CjkShift = cjkShift,
+            Outlines = PackOutlines(atlas, merged, recs, total, cjkSet, cjkShift),
         };
+    }
+
+    /// <summary>The outlines' distance fields, made here on the processor; null when the atlas has no coverage to read.</summary>
+    static OutlineAtlas.Packed PackOutlines(RlImage atlas, GlyphInfo* glyphs, RlRectangle* recs, int total, List<int> cjkSet, float cjkShift)
+    {
+        byte[] coverage = Coverage(atlas);
+        if (coverage == null || recs == null) return null;
+        var cjkLookup = new HashSet<int>(cjkSet);
+        var list = new List<(int, RlRectangle, float, float)>(total);
+        for (int i = 0; i < total; i++)
+        {
+            GlyphInfo g = glyphs[i];
+            list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
+        }
+        return OutlineAtlas.Pack(coverage, atlas.Width, atlas.Height, list);
     }
 
     /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
@@ -148,7 +170,6 @@ public sealed unsafe class MergedFont : IDisposable
         var latin = p.Latin; var cjk = p.Cjk; var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
         int baseSize = p.BaseSize, total = latinSet.Count + cjkSet.Count;
         var merged = p.Glyphs; var recs = p.Recs; var atlas = p.Atlas;
-        byte[] coverage = Coverage(atlas);
         var f = new RlFont
         {
             BaseSize = baseSize,
@@ -172,9 +193,7 @@ public sealed unsafe class MergedFont : IDisposable
             if (merged[i].Image.Width > 0 && recs[i].Width <= 0) lost++;
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
 
-        // Both fonts are scaled so ascent..descent fills the size; move the CJK glyphs onto Quicksand's baseline.
-        float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
-        float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
+        float cjkShift = p.CjkShift;
         var cjkLookup = new HashSet<int>(cjkSet);
         float latinScale = latin.ScaleForPixelHeight(baseSize);
         float cjkScale = cjk?.ScaleForPixelHeight(baseSize) ?? 0;
@@ -182,15 +201,9 @@ public sealed unsafe class MergedFont : IDisposable
         var result = new MergedFont(f, true, false, baseSize,
             c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
             c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
-        if (coverage != null)
+        if (p.Outlines != null)
         {
-            var list = new List<(int, RlRectangle, float, float)>(total);
-            for (int i = 0; i < total; i++)
-            {
-                GlyphInfo g = merged[i];
-                list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
-            }
-            var outlines = OutlineAtlas.Build(coverage, atlas.Width, atlas.Height, list);
+            var outlines = OutlineAtlas.Upload(p.Outlines);
             if (outlines.IsUsable) result.outlines = outlines;
             else { Log.Warning("Font: outline atlas could not be made; outlines are drawn as copies"); outlines.Dispose(); }
         }

@@ -58,9 +58,18 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     OutlineAtlas() { }
 
+    /// <summary>The fields packed into one picture, made on the processor before any texture exists.</summary>
+    public sealed class Packed
+    {
+        internal byte[] Pixels;
+        internal int Height;
+        internal readonly Dictionary<int, Tile> Tiles = new();
+    }
+
+    /// <summary>Computes and packs every glyph's field. Needs no window, so it can run while the window opens.</summary>
     /// <param name="coverage">The font atlas's coverage (one byte per pixel, row by row).</param>
     /// <param name="glyphs">Per glyph: codepoint, its rectangle in the atlas (no padding) and its offset from the pen.</param>
-    public static OutlineAtlas Build(byte[] coverage, int atlasWidth, int atlasHeight,
+    public static Packed Pack(byte[] coverage, int atlasWidth, int atlasHeight,
         IReadOnlyList<(int Codepoint, RlRectangle Rect, float OffsetX, float OffsetY)> glyphs)
     {
         var fields = new byte[glyphs.Count][];
@@ -73,7 +82,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
         });
 
         // Shelf packing, in codepoint order (the tiles of one size class sit together).
-        var atlas = new OutlineAtlas();
+        var packed = new Packed();
         var places = new (int X, int Y)[glyphs.Count];
         // No tile touches the texture's left or right edge: an outline quad's coordinates must stay clear of
         // whole texture widths, or rounding moves a column of it onto the wrong side of one.
@@ -97,12 +106,21 @@ public sealed unsafe class OutlineAtlas : IDisposable
             for (int row = 0; row < h; row++)
                 Array.Copy(fields[i], row * w, pixels, (py + row) * AtlasWidth + px, w);
             var g = glyphs[i];
-            atlas.tiles[g.Codepoint] = new Tile(new RlRectangle(px, py, w, h), g.OffsetX - Reach, g.OffsetY - Reach);
+            packed.Tiles[g.Codepoint] = new Tile(new RlRectangle(px, py, w, h), g.OffsetX - Reach, g.OffsetY - Reach);
         }
+        packed.Pixels = pixels;
+        packed.Height = height;
+        return packed;
+    }
 
-        fixed (byte* p = pixels)
+    /// <summary>Makes the texture and the shader of a <see cref="Pack"/> result. Needs the window, on its thread.</summary>
+    public static OutlineAtlas Upload(Packed packed)
+    {
+        var atlas = new OutlineAtlas();
+        foreach (var (codepoint, tile) in packed.Tiles) atlas.tiles[codepoint] = tile;
+        fixed (byte* p = packed.Pixels)
         {
-            var image = new RlImage { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var image = new RlImage { Data = p, Width = AtlasWidth, Height = packed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             atlas.texture = Raylib.LoadTextureFromImage(image);
         }
         if (atlas.texture.Id != 0)
