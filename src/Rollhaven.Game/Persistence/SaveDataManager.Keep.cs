@@ -17,14 +17,6 @@ public sealed partial class SaveDataManager
     /// <summary>The backups of the save, shared across scene reloads so "once per session" means once per run.</summary>
     public static readonly SaveBackups Backups = new();
 
-    /// <summary>The text of the document as a save writes it now (timers included).</summary>
-    public string CurrentText()
-    {
-        var timers = TimerManager.Instance.timerValues();
-        if (timers.Count > 0) data.timers = timers;
-        return SaveJson.Serialize(data);
-    }
-
     /// <summary>Start of a session: the save as it was on disk becomes the first backup of the run.</summary>
     void BackUpAtSessionStart()
     {

@@ -68,10 +68,7 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
             return;
         }
         if (cleared) return;
-        var timers = TimerManager.Instance.timerValues();
-        // Timers not set up yet must not wipe the stored ones.
-        if (timers.Count > 0) data.timers = timers;
-        var text = SaveJson.Serialize(data);
+        var text = CurrentText();
         Backups.BackUp(GamePaths.DataDir, text, force: false);
         if (background) Writer.WriteLater(filePath, text);
         else
@@ -88,6 +85,15 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
         }
         // The timers were just written with their remaining time: time away counts from here.
         if (IdleTimeManager.HasInstance && IdleTimeManager.Instance.hasCreditedStart) StampLastOnlineTime();
+    }
+
+    /// <summary>The text of the document as a save writes it now (timers included).</summary>
+    public string CurrentText()
+    {
+        var timers = TimerManager.Instance.timerValues();
+        // Timers not set up yet must not wipe the stored ones.
+        if (timers.Count > 0) data.timers = timers;
+        return SaveJson.Serialize(data);
     }
 
     /// <summary>Why the last attempt to write the file failed, or null (the banner shows it).</summary>
