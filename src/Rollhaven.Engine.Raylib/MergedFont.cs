@@ -136,11 +136,14 @@ public sealed unsafe class MergedFont : IDisposable
         // Both fonts are scaled so ascent..descent fills the size; the CJK glyphs move onto Quicksand's baseline.
         float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
         float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
+        var outlines = PackOutlines(atlas, merged, recs, total, cjkSet, cjkShift);
+        // The outlines' fields go into the same picture as the glyphs, below them.
+        if (outlines != null) atlas = OutlineAtlas.Merge(atlas, outlines);
         return new Prepared
         {
             Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
             Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize, CjkShift = cjkShift,
-            Outlines = PackOutlines(atlas, merged, recs, total, cjkSet, cjkShift),
+            Outlines = outlines,
         };
     }
 
@@ -151,12 +154,15 @@ public sealed unsafe class MergedFont : IDisposable
         if (coverage == null || recs == null) return null;
         var cjkLookup = new HashSet<int>(cjkSet);
         var list = new List<(int, RlRectangle, float, float)>(total);
+        // The fields start below the lowest glyph and its padding.
+        int top = 0;
         for (int i = 0; i < total; i++)
         {
             GlyphInfo g = glyphs[i];
             list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
+            if (recs[i].Width > 0) top = Math.Max(top, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding + 2);
         }
-        return OutlineAtlas.Pack(coverage, atlas.Width, atlas.Height, list);
+        return OutlineAtlas.Pack(coverage, atlas.Width, atlas.Height, list, top);
     }
 
     /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
@@ -187,6 +193,8 @@ public sealed unsafe class MergedFont : IDisposable
             return Default();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        // The outlines' rows are at the bottom: sampling at the top edge must not wrap round to them.
+        Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
 
         int lost = 0;
         for (int i = 0; i < total; i++)
@@ -203,7 +211,7 @@ public sealed unsafe class MergedFont : IDisposable
             c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
         if (p.Outlines != null)
         {
-            var outlines = OutlineAtlas.Upload(p.Outlines);
+            var outlines = OutlineAtlas.Upload(p.Outlines, f.Texture);
             if (outlines.IsUsable) result.outlines = outlines;
             else { Log.Warning("Font: outline atlas could not be made; outlines are drawn as copies"); outlines.Dispose(); }
         }
@@ -328,7 +336,7 @@ public sealed unsafe class MergedFont : IDisposable
 
     /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
     /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
-    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint)
+    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint, float pixelsPerUnit = 1f)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
         if (outlines == null)
@@ -350,7 +358,7 @@ public sealed unsafe class MergedFont : IDisposable
             if (r.Value == '\r') continue;
             Glyph g = Find(r.Value);
             if (g.Visible && outlines.TryGet(glyphs.ContainsKey(r.Value) ? r.Value : FallbackCodepoint, out var tile))
-                outlines.DrawTile(tile, x, y, scale, radius, tint);
+                outlines.DrawTile(tile, x, y, scale, radius, pixelsPerUnit, tint);
             x += g.Advance * scale;
         }
     }

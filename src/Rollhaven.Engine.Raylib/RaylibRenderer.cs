@@ -157,7 +157,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (outlined)
         {
             OutlineShader();
-            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor), scale);
         }
         if (color.A > 0) font?.Draw(text, position, fontSize, Rl(color));
     }
