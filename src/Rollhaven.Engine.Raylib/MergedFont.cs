@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -314,6 +315,7 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Draws text with its top-left at <paramref name="position"/>; '\n' starts a new line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(string text, Vector2 position, float fontSize, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
@@ -336,6 +338,7 @@ public sealed unsafe class MergedFont : IDisposable
 
     /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
     /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint, float pixelsPerUnit = 1f)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -284,6 +285,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels; <paramref name="pixelsPerUnit"/>
     /// is the target's pixels per canvas unit, for the outline's soft edge of one screen pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, float pixelsPerUnit, RlColor tint)
     {
         radius = Math.Clamp(radius, 0f, Spread - 1f);
