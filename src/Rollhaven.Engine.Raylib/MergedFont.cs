@@ -51,7 +51,9 @@ public sealed unsafe class MergedFont : IDisposable
         {
             GlyphInfo g = font.Glyphs[i];
             RlRectangle r = font.Recs[i];
-            float p = font.GlyphPadding;
+            // A glyph's quad takes one texel of the atlas's padding, not all of it: bilinear sampling further out
+            // reads only empty texels, so the rest would be pixels painted with nothing.
+            float p = Math.Min(font.GlyphPadding, 1);
             var src = new RlRectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
             float adv = advanceOverride?.Invoke(g.Value) ?? 0f;
             if (adv <= 0) adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX;
