@@ -21,6 +21,14 @@ public partial class Node
     internal bool awakened;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Moves on whenever what the frame loop walks changes (a node added, moved, shown, hidden or destroyed, a
+    /// component added, enabled or removed, a scene loaded): the loop rebuilds its update list only then.
+    /// </summary>
+    internal static int TreeVersion { get; private set; }
+    internal static void TreeChanged() => TreeVersion++;
+
     /// <summary>Raised for every destroyed node (tweens and pools drop their references).</summary>
     public static event Action<Node> NodeDestroyed;
     /// <summary>Survives scene loads (objects created by a manager lookup).</summary>
@@ -57,6 +65,7 @@ public partial class Node
         }
         lastActiveInHierarchy = ActiveInHierarchy;
         awakened = lastActiveInHierarchy && !(Scene?.Building ?? false);
+        TreeChanged();
     }
 
     public IReadOnlyList<Node> Children => children;
@@ -71,6 +80,7 @@ public partial class Node
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        TreeChanged();
         RefreshActive();
     }
 
@@ -99,6 +109,7 @@ public partial class Node
     internal void WakeComponents()
     {
         awakened = true;
+        TreeChanged();
         foreach (var c in components.ToArray())
         {
             if (c.IsDestroyed) continue;
@@ -112,6 +123,7 @@ public partial class Node
     public void SetParent(Node parent, bool keepWorldPosition = false)
     {
         if (parent == Parent) return;
+        TreeChanged();
         Vector2 world = keepWorldPosition ? WorldPosition : default;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
@@ -145,6 +157,7 @@ public partial class Node
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -157,6 +170,7 @@ public partial class Node
         Scene?.RemoveRoot(this);
         Scene = null;
         Persistent = true;
+        TreeChanged();
         SceneManager.AddPersistent(this);
     }
 
@@ -168,6 +182,7 @@ public partial class Node
     {
         b.node = this;
         components.Add(b);
+        TreeChanged();
         if (ActiveInHierarchy && !(Scene?.Building ?? false))
         {
             awakened = true;
@@ -235,7 +250,11 @@ public partial class Node
         return null;
     }
 
-    internal void RemoveComponent(Behaviour b) => components.Remove(b);
+    internal void RemoveComponent(Behaviour b)
+    {
+        components.Remove(b);
+        TreeChanged();
+    }
 
     // Destruction
 
@@ -258,6 +277,7 @@ public partial class Node
             c.DoDestroy();
         }
         IsDestroyed = true;
+        TreeChanged();
         Routines.StopForNode(this);
         NodeDestroyed?.Invoke(this);
         if (Parent != null) Parent.children.Remove(this);
