@@ -27,7 +27,7 @@ public abstract class Behaviour
         {
             if (enabledField == value) return;
             enabledField = value;
-            Node.TreeChanged();
+            if (node != null) node.WorkChanged(); else Node.TreeChanged();
             if (node == null || !node.ActiveInHierarchy) return;
             if (value) DoEnable(); else DoDisable();
         }
@@ -62,7 +62,7 @@ public abstract class Behaviour
         if (IsDestroyed) return;
         OnDestroy();
         IsDestroyed = true;
-        Node.TreeChanged();
+        if (node != null) node.WorkChanged(); else Node.TreeChanged();
         Routines.StopForOwner(this);
     }
 

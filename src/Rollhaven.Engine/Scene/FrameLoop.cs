@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Rollhaven.Engine;
 
 /// <summary>
@@ -60,10 +62,17 @@ public sealed class FrameLoop(PointerDispatcher pointer, FrameInput input, IAudi
             if (root.ActiveInHierarchy) Collect(root, list);
     }
 
-    // Reached only through active parents, so the node's own flag settles whether it is active in the tree.
+    // Reached only through active parents, so the node's own flag settles whether it is active in the tree. A
+    // subtree where nothing changed since the last walk hands over its kept list instead of being walked.
     static void Collect(Node n, List<Behaviour> list)
     {
         if (!n.ActiveSelf || n.IsDestroyed || !n.Awakened) return;
+        if (!n.workDirty)
+        {
+            if (n.work != null) list.AddRange(n.work);
+            return;
+        }
+        int start = list.Count;
         var components = n.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -71,6 +80,14 @@ public sealed class FrameLoop(PointerDispatcher pointer, FrameInput input, IAudi
             if (c.enabled && !c.IsDestroyed && HasFrameWork(c)) list.Add(c);
         }
         for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i), list);
+        if (list.Count == start) n.work = null;
+        else
+        {
+            n.work ??= new List<Behaviour>();
+            n.work.Clear();
+            n.work.AddRange(CollectionsMarshal.AsSpan(list)[start..]);
+        }
+        n.workDirty = false;
     }
 
     static bool HasFrameWork(Behaviour c)

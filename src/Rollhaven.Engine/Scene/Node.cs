@@ -29,6 +29,17 @@ public partial class Node
     internal static int TreeVersion { get; private set; }
     internal static void TreeChanged() => TreeVersion++;
 
+    /// <summary>This subtree's components with frame work as the frame loop last found them; walked again only when dirty.</summary>
+    internal List<Behaviour> work;
+    internal bool workDirty = true;
+
+    /// <summary>Something under this node changed: its kept list and every parent's are walked again.</summary>
+    internal void WorkChanged()
+    {
+        for (var n = this; n != null; n = n.Parent) n.workDirty = true;
+        TreeVersion++;
+    }
+
     /// <summary>Raised for every destroyed node (tweens and pools drop their references).</summary>
     public static event Action<Node> NodeDestroyed;
     /// <summary>Survives scene loads (objects created by a manager lookup).</summary>
@@ -65,7 +76,7 @@ public partial class Node
         }
         lastActiveInHierarchy = ActiveInHierarchy;
         awakened = lastActiveInHierarchy && !(Scene?.Building ?? false);
-        TreeChanged();
+        WorkChanged();
     }
 
     public IReadOnlyList<Node> Children => children;
@@ -80,7 +91,7 @@ public partial class Node
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
-        TreeChanged();
+        WorkChanged();
         RefreshActive();
     }
 
@@ -109,7 +120,7 @@ public partial class Node
     internal void WakeComponents()
     {
         awakened = true;
-        TreeChanged();
+        WorkChanged();
         foreach (var c in components.ToArray())
         {
             if (c.IsDestroyed) continue;
@@ -123,7 +134,7 @@ public partial class Node
     public void SetParent(Node parent, bool keepWorldPosition = false)
     {
         if (parent == Parent) return;
-        TreeChanged();
+        WorkChanged();
         Vector2 world = keepWorldPosition ? WorldPosition : default;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
@@ -140,6 +151,7 @@ public partial class Node
             Scene?.AddRoot(this);
         }
         if (keepWorldPosition) WorldPosition = world;
+        WorkChanged();
         RefreshActive();
     }
 
@@ -157,7 +169,7 @@ public partial class Node
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        TreeChanged();
+        WorkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -170,7 +182,7 @@ public partial class Node
         Scene?.RemoveRoot(this);
         Scene = null;
         Persistent = true;
-        TreeChanged();
+        WorkChanged();
         SceneManager.AddPersistent(this);
     }
 
@@ -182,7 +194,7 @@ public partial class Node
     {
         b.node = this;
         components.Add(b);
-        TreeChanged();
+        WorkChanged();
         if (ActiveInHierarchy && !(Scene?.Building ?? false))
         {
             awakened = true;
@@ -253,7 +265,7 @@ public partial class Node
     internal void RemoveComponent(Behaviour b)
     {
         components.Remove(b);
-        TreeChanged();
+        WorkChanged();
     }
 
     // Destruction
@@ -277,7 +289,7 @@ public partial class Node
             c.DoDestroy();
         }
         IsDestroyed = true;
-        TreeChanged();
+        WorkChanged();
         Routines.StopForNode(this);
         NodeDestroyed?.Invoke(this);
         if (Parent != null) Parent.children.Remove(this);

@@ -78,6 +78,11 @@ public class UpdateListTests : EngineTestBase
         { "hide a then show it", "a,b,c,d", "a,b,c,d" },
         { "add e under c", "a,b,c,e,d", "a,b,c,e,d" },
         { "make d persistent", "a,b,c,d", "a,b,c,d" },
+        // Changes under a subtree that was walked before, or that sat hidden while it changed.
+        { "hide a, add e under b, show a", "a,b,e,c,d", "a,b,e,c,d" },
+        { "hide b, move b under d, show b", "a,c,d,b", "a,c,d,b" },
+        { "disable c, a frame, enable c", "a,b,c,d", "a,b,c,d" },
+        { "add e under c, a frame, destroy c", "a,b,d", "a,b,d" },
         // During a's update: this frame's walk is the one taken at its start.
         { "a adds e under b", "a,b,c,d", "a,b,e,c,d" },
         { "a destroys d", "a,b,c", "a,b,c" },
@@ -103,6 +108,10 @@ public class UpdateListTests : EngineTestBase
             "hide a then show it" => () => { nodes["a"].SetActive(false); Frames(1); Events.Clear(); nodes["a"].SetActive(true); },
             "add e under c" => () => Add("e", nodes["c"]),
             "make d persistent" => () => nodes["d"].MarkPersistent(),
+            "hide a, add e under b, show a" => () => { nodes["a"].SetActive(false); Frames(1); Add("e", nodes["b"]); Frames(1); nodes["a"].SetActive(true); },
+            "hide b, move b under d, show b" => () => { nodes["b"].SetActive(false); Frames(1); nodes["b"].SetParent(nodes["d"]); Frames(1); nodes["b"].SetActive(true); },
+            "disable c, a frame, enable c" => () => { tickers["c"].enabled = false; Frames(1); tickers["c"].enabled = true; },
+            "add e under c, a frame, destroy c" => () => { Add("e", nodes["c"]); Frames(1); nodes["c"].Destroy(); },
             "a adds e under b" => () => tickers["a"].onUpdate = () => Add("e", nodes["b"]),
             "a destroys d" => () => tickers["a"].onUpdate = () => nodes["d"].Destroy(),
             "a hides c" => () => tickers["a"].onUpdate = () => nodes["c"].SetActive(false),
