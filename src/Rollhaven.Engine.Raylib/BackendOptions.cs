@@ -14,6 +14,8 @@ public sealed class BackendOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Characters the game shows; printable ASCII is always added.</summary>
     public IReadOnlyCollection<int> Codepoints { get; init; } = Array.Empty<int>();
+    /// <summary>The characters when they are still being gathered while the window opens; replaces <see cref="Codepoints"/>.</summary>
+    public Task<IReadOnlyCollection<int>> PendingCodepoints { get; init; }
     /// <summary>Folder holding Quicksand-Bold.ttf and DroidSansFallbackFull.ttf; null means content/fonts.</summary>
     public string FontDir { get; init; }
     /// <summary>Atlas size: the largest text the game shows, so titles stay sharp.</summary>

@@ -38,17 +38,22 @@ using var quitSignals = new QuitSignals();
 try { Directory.CreateDirectory(GamePaths.DataDir); }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 Log.OpenFile(GamePaths.LogFile);
-Prefs.Open(GamePaths.PrefsFile);
-if (!cli.LanguageGiven) GameOptions.Language = Prefs.GetString(Rollhaven.Game.Services.Settings.SettingMenu.LanguageKey, cli.Language);
-GameBoot.Configure(registerArt: true);
-
-var codepoints = Localization.AllCodepoints();
-// Symbols the game builds into texts itself (throw count, countdowns, progress), beside the tables' characters.
-foreach (var ch in "×·•…–—%+-/:0123456789") codepoints.Add(ch);
+// The window opens on this thread while the preferences and texts are read on another: the font, made while the
+// window opens too, needs the texts' characters.
+var boot = Task.Run(() =>
+{
+    Prefs.Open(GamePaths.PrefsFile);
+    if (!cli.LanguageGiven) GameOptions.Language = Prefs.GetString(Rollhaven.Game.Services.Settings.SettingMenu.LanguageKey, cli.Language);
+    GameBoot.Configure(registerArt: true);
+    var codepoints = Localization.AllCodepoints();
+    // Symbols the game builds into texts itself (throw count, countdowns, progress), beside the tables' characters.
+    foreach (var ch in "×·•…–—%+-/:0123456789") codepoints.Add(ch);
+    return (IReadOnlyCollection<int>)codepoints;
+});
 // A fixed step does not wait for the frame slot or the display's refresh.
 using var backend = new RaylibBackend(new BackendOptions
 {
-    Codepoints = codepoints,
+    PendingCodepoints = boot,
     Hidden = cli.Hidden,
     WindowWidth = cli.WindowWidth,
     WindowHeight = cli.WindowHeight,
@@ -56,7 +61,10 @@ using var backend = new RaylibBackend(new BackendOptions
     VSync = !cli.FixedStep,
     TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
 });
+boot.GetAwaiter().GetResult();
 GameBoot.WaitForArtPaths();
+// Not before: while the window opened, the cores were busy with the font and the art catalogue.
+GameBoot.StartWarmup();
 var host = new GameHost(backend.Renderer, backend.Input, backend.Audio, backend.Platform, backend.Window);
 var loop = new GameLoop(backend, host, new RunLimit(cli.Frames, cli.AfterEvent), cli.Screenshot, cli.FrameStats, fixedStep, cli.WindowScreenshot, cli.Census);
 SceneManager.LoadScene(GameScenes.Loading);

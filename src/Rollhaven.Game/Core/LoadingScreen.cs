@@ -16,6 +16,10 @@ public sealed class LoadingScreen : Behaviour
     public Node logo, light;
     public float fakeLoadingTime = 2f;
     public float loadingTimer;
+    /// <summary>Work the main scene's building waits for (<see cref="GameBoot.Warmup"/>), at most <see cref="MaxWarmupWait"/>.</summary>
+    public Task warmup;
+    /// <summary>The longest the main scene's building waits for <see cref="warmup"/>, in seconds of the splash.</summary>
+    public const float MaxWarmupWait = 1f;
     public string nextScene = GameScenes.Main;
 
     public SceneLoadOperation Operation { get; private set; }
@@ -35,6 +39,8 @@ public sealed class LoadingScreen : Behaviour
 
     IEnumerator Load()
     {
+        // The main scene is built once the code it needs first is made, which the splash's minimum leaves time for.
+        while (warmup is { IsCompleted: false } && loadingTimer < MaxWarmupWait) yield return null;
         var op = Operation = SceneManager.LoadSceneAdditive(nextScene);
         bool deactivated = false;
         while (!op.isDone || !MinimumShown)

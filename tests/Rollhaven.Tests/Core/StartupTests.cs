@@ -72,6 +72,37 @@ public class LoadingScreenTests : EngineTestBase
         Assert.InRange(elapsed, minimum - 1e-3, minimum + Step - 1e-3);
     }
 
+    // The main scene is built once the warm-up is done, or after the longest wait; the splash's minimum stays exact.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void The_main_scene_is_built_after_the_warm_up_and_the_minimum_still_holds(float warmupEnds)
+    {
+        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.Loading);
+        var screen = SceneManager.FindFirst<LoadingScreen>();
+        var warmup = new TaskCompletionSource();
+        screen.warmup = warmup.Task;
+        float buildStartsBy = warmupEnds > 0 ? warmupEnds : LoadingScreen.MaxWarmupWait;
+
+        double elapsed = 0, builtAt = -1;
+        int frames = 0;
+        while (SceneManager.ActiveScene?.Name != GameScenes.Main && frames < 600)
+        {
+            if (warmupEnds > 0 && elapsed >= warmupEnds) warmup.TrySetResult();
+            host.Frame(Step);
+            elapsed += Step;
+            frames++;
+            if (builtAt < 0 && MainRoot() != null) builtAt = elapsed;
+            if (elapsed < buildStartsBy - Step) Assert.Null(MainRoot());
+        }
+
+        Assert.InRange(builtAt, buildStartsBy - 1e-3, buildStartsBy + 3 * Step);
+        Assert.Equal(GameScenes.Main, SceneManager.ActiveScene?.Name);
+        Assert.InRange(elapsed, screen.fakeLoadingTime - 1e-3, screen.fakeLoadingTime + Step - 1e-3);
+    }
+
     static Node MainRoot() => SceneManager.GetSceneByName(GameScenes.Main)?.Roots.FirstOrDefault(r => r.Name == "MainRoot");
 }
 
