@@ -54,6 +54,7 @@ var boot = Task.Run(() =>
 using var backend = new RaylibBackend(new BackendOptions
 {
     PendingCodepoints = boot,
+    FontCacheDir = Path.Combine(Path.GetDirectoryName(Rollhaven.Game.Art.ArtCache.DefaultRoot())!, "font"),
     Hidden = cli.Hidden,
     WindowWidth = cli.WindowWidth,
     WindowHeight = cli.WindowHeight,
