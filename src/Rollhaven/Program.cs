@@ -33,7 +33,7 @@ if (cli.Validate) return ValidateCommand.Run();
 var fixedStep = cli.FixedStep ? new FixedStep(DateTime.UtcNow) : null;
 if (fixedStep != null) Time.Clock = fixedStep.Clock;
 
-using var quitSignals = new QuitSignals();
+QuitSignals quitSignals = null;
 // A data folder the game cannot use is reported on screen by the save manager; nothing here may stop start-up.
 try { Directory.CreateDirectory(GamePaths.DataDir); }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -42,6 +42,8 @@ Log.OpenFile(GamePaths.LogFile);
 // window opens too, needs the texts' characters.
 var boot = Task.Run(() =>
 {
+    // Registering for the signals starts the runtime's signal handling, which the window need not wait for.
+    quitSignals = new QuitSignals();
     Prefs.Open(GamePaths.PrefsFile);
     if (!cli.LanguageGiven) GameOptions.Language = Prefs.GetString(Rollhaven.Game.Services.Settings.SettingMenu.LanguageKey, cli.Language);
     GameBoot.Configure(registerArt: true);
@@ -63,6 +65,7 @@ using var backend = new RaylibBackend(new BackendOptions
     TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
 });
 boot.GetAwaiter().GetResult();
+using var signals = quitSignals;
 GameBoot.WaitForArtPaths();
 // Not before: while the window opened, the cores were busy with the font and the art catalogue.
 GameBoot.StartWarmup();
