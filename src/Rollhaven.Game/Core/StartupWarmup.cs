@@ -19,8 +19,14 @@ public static class StartupWarmup
         catch (Exception) { }
     });
 
-    /// <summary>Every table the loader reads, header line only: the setters are made, no row is converted.</summary>
-    public static void Tables() => new CSVLoader { TextSource = path => HeaderOf(Assets.LoadText(path)) }.Init();
+    /// <summary>Every table the loader reads, header line only, and the checks over them: the setters are made,
+    /// no row is converted, the problems found in the empty tables are dropped.</summary>
+    public static void Tables()
+    {
+        var loader = new CSVLoader { TextSource = path => HeaderOf(Assets.LoadText(path)) };
+        loader.Init();
+        TableValidator.Validate(loader);
+    }
 
     /// <summary>The save (or a new game's document) read and written as text, in memory.</summary>
     public static void Save(string saveFile)
