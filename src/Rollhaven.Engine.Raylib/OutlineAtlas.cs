@@ -120,8 +120,8 @@ public sealed unsafe class OutlineAtlas : IDisposable
             x += w + Gap;
             shelf = Math.Max(shelf, h);
         }
-        int height = y + shelf;
-        var pixels = new byte[atlasWidth * Math.Max(1, height)];
+        int height = Math.Max(1, y + shelf);
+        var pixels = new byte[atlasWidth * height];
         for (int i = 0; i < glyphs.Count; i++)
         {
             if (fields[i] == null) continue;

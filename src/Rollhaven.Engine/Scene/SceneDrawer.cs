@@ -31,8 +31,8 @@ public sealed class SceneDrawer(IRenderer renderer)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawUi(Node n, Matrix3x2 parent, float alpha, Vector2 parentSize)
     {
-        var size = NodeGeometry.Size(n, parentSize);
-        var m = NodeGeometry.LocalMatrix(n, parentSize) * parent;
+        var size = n.SizeIn(parentSize);
+        var m = n.LocalMatrixIn(parentSize) * parent;
         var components = n.Components;
         CanvasGroup group = null;
         bool mask = false;
@@ -47,7 +47,7 @@ public sealed class SceneDrawer(IRenderer renderer)
         if (alpha <= 0.002f) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic gr && gr.enabled && !gr.IsDestroyed) gr.Draw(ctx, m, alpha);
-        if (mask) renderer.PushClip(DrawContext.ToCanvas(m, NodeGeometry.LocalRect(n, size)));
+        if (mask) renderer.PushClip(DrawContext.ToCanvas(m, n.LocalRectIn(parentSize)));
         for (int i = 0; i < n.ChildCount; i++)
         {
             var child = n.GetChild(i);

@@ -49,7 +49,7 @@ public sealed class WorldDrawList
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Collect(Node n, Matrix3x2 parent, float alpha, int layer, int order, Vector2 parentSize)
     {
-        var m = NodeGeometry.LocalMatrix(n, parentSize) * parent;
+        var m = n.LocalMatrixIn(parentSize) * parent;
         if (n.SortingLayer != null) { layer = view.SortingLayerIndex(n.SortingLayer); order = n.SortingOrder; }
         else if (n.SortingOrder != 0) order = n.SortingOrder;
         var components = n.Components;
@@ -58,7 +58,7 @@ public sealed class WorldDrawList
         if (alpha <= 0.002f) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic gr && gr.enabled && !gr.IsDestroyed) items.Add(new Item(gr, m, alpha, layer, order, seq++));
-        var size = NodeGeometry.Size(n, parentSize);
+        var size = n.SizeIn(parentSize);
         for (int i = 0; i < n.ChildCount; i++)
         {
             var child = n.GetChild(i);
