@@ -8,44 +8,54 @@ namespace Rollhaven.Benchmarks;
 /// <summary>
 /// Headless turns as the balance simulator plays them: its player throws, the hero walks, cells, buildings,
 /// mini-games and battles resolve, menus are answered; no drawing. One operation is one whole turn, from a
-/// die spent to the next. <see cref="OneTurn"/> steps each frame to the engine's next timed event (battles
-/// keep their own step); the baseline steps every frame by 50 ms, as a window at 20 frames a second would.
+/// die spent to the next. <see cref="StepToNextWake"/> on is the simulator's stepping (each frame goes to the
+/// engine's next timed event, battles keep their 0.1 s step); off steps every frame by 50 ms, as a window at
+/// 20 frames a second would.
 /// </summary>
+/// <remarks>
+/// Every iteration starts the same player anew and plays the same opening turns before measuring, so each
+/// iteration measures the same turns (the same seed plays the same game): a measurement that went on from
+/// where the last one stopped would time a later, different stretch of the game every iteration.
+/// </remarks>
 [MemoryDiagnoser, MedianColumn]
 public class TurnBenchmarks
 {
     SimGame game;
     string dataDir;
+    int iteration;
 
     [Params(true, false)]
     public bool StepToNextWake;
 
+    /// <summary>Turns played before measuring, so the turns measured are a player's usual ones rather than the opening story.</summary>
+    const int OpeningTurns = 20;
+    /// <summary>Turns differ a lot (a battle or a raid, or a plain walk): each measurement averages this many.</summary>
+    public const int TurnsPerMeasure = 40;
+
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => Log.Console = false;
+
+    [IterationSetup]
+    public void StartPlayer()
     {
-        Log.Console = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "rollhaven-turns-" + Environment.ProcessId);
+        dataDir = Path.Combine(Path.GetTempPath(), $"rollhaven-turns-{Environment.ProcessId}-{iteration++}");
         var settings = new SimSettings { StepToNextWake = StepToNextWake };
         if (!StepToNextWake) settings.BattleStep = 0.05f;
         game = new SimGame(settings, 7, dataDir);
-        // A first stretch of play, so the turns measured are a player's usual ones rather than the opening story.
-        for (int i = 0; i < 20; i++) PlayOne();
+        for (int i = 0; i < OpeningTurns; i++) PlayOne();
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    [IterationCleanup]
+    public void EndPlayer()
     {
         game.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    /// <summary>Turns differ a lot (a battle or a raid, or a plain walk): each measurement averages this many.</summary>
-    const int TurnsPerMeasure = 20;
-
     [Benchmark(OperationsPerInvoke = TurnsPerMeasure)]
-    public int OneTurn()
+    public long OneTurn()
     {
-        int frames = 0;
+        long frames = 0;
         for (int i = 0; i < TurnsPerMeasure; i++) frames += PlayOne();
         return frames;
     }
@@ -55,6 +65,8 @@ public class TurnBenchmarks
         // The player never runs dry here: the turn, not the wait for dice, is measured.
         var ledger = ResourceManager.Instance;
         if (ledger.GetResource(ResourceType.Dice) < 5) ledger.SetResource(ResourceType.Dice, 50);
-        return game.PlayTurn();
+        int frames = game.PlayTurn();
+        if (frames < 0) throw new InvalidOperationException("a turn did not end: the player is stuck");
+        return frames;
     }
 }

@@ -11,7 +11,7 @@ public static class Worker
     public static int Run(SimOptions options)
     {
         var timelines = Directory.CreateDirectory(Path.Combine(options.Out, Coordinator.TimelineFolder)).FullName;
-        var scratch = Path.Combine(Path.GetTempPath(), "rollhaven-sim-" + Environment.ProcessId);
+        var scratch = Path.Combine(ScratchRoot(), "rollhaven-sim-" + Environment.ProcessId);
         try
         {
             foreach (int seed in options.WorkerSeeds)
@@ -31,5 +31,15 @@ public static class Worker
             try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Where the players' saves go: the game saves every half second of play and each save is flushed to disk,
+    /// which a simulated hour does thousands of times in seconds; a memory-backed folder takes them without the disk.
+    /// </summary>
+    static string ScratchRoot()
+    {
+        const string shm = "/dev/shm";
+        return OperatingSystem.IsLinux() && Directory.Exists(shm) ? shm : Path.GetTempPath();
     }
 }

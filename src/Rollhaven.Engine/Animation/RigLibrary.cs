@@ -4,6 +4,7 @@ namespace Rollhaven.Engine;
 public static class RigLibrary
 {
     static readonly Dictionary<string, Rig> cache = new();
+    static readonly HashSet<string> absent = new();
     static readonly object gate = new();
 
     public static Rig Load(string name)
@@ -21,8 +22,35 @@ public static class RigLibrary
 
     public static bool Exists(string name) => Load(name) != null;
 
+    /// <summary>
+    /// A rig that may have no file, which is no error (the caller has a stand-in); the answer is remembered, so
+    /// a battle does not look for the same missing files every time it starts.
+    /// </summary>
+    public static Rig LoadIfPresent(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        lock (gate)
+        {
+            if (cache.TryGetValue(name, out var cached)) return cached;
+            if (absent.Contains(name)) return null;
+            if (!Assets.HasText("anim/" + name))
+            {
+                absent.Add(name);
+                return null;
+            }
+        }
+        return Load(name);
+    }
+
     /// <summary>Forgets loaded rigs (tests swap fixtures; the debug menu reloads content).</summary>
-    public static void Clear() { lock (gate) cache.Clear(); }
+    public static void Clear()
+    {
+        lock (gate)
+        {
+            cache.Clear();
+            absent.Clear();
+        }
+    }
 
     static Rig Read(string name)
     {

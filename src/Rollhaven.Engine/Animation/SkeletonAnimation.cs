@@ -188,12 +188,15 @@ public class SkeletonAnimation : Graphic
         Advance((useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * TimeScale);
     }
 
-    /// <summary>Moves every track on by a time, raising events, completions and followers, then poses the parts.</summary>
+    /// <summary>
+    /// Moves every track on by a time, raising events, completions and followers. The parts are posed when
+    /// something looks at them (drawing, <see cref="GetPartPose"/>): a frame that is not drawn poses nothing.
+    /// </summary>
     public void Advance(float dt)
     {
         if (rig == null) return;
         for (int i = 0; i < tracks.Count; i++) AdvanceTrack(i, MathF.Max(0f, dt));
-        ApplyPose();
+        poseDirty = true;
     }
 
     void AdvanceTrack(int index, float dt)

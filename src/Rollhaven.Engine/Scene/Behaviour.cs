@@ -9,6 +9,10 @@ public abstract class Behaviour
     bool enabledField = true;
     internal bool started;
     bool awoken;
+    byte frameWork;
+
+    /// <summary>What the frame loop calls on this component (<see cref="Engine.FrameWork"/>).</summary>
+    internal byte FrameWork => frameWork != 0 ? frameWork : frameWork = Engine.FrameWork.Of(GetType());
 
     public Node Node => node;
     /// <summary>Short form used throughout game code.</summary>
@@ -23,6 +27,7 @@ public abstract class Behaviour
         {
             if (enabledField == value) return;
             enabledField = value;
+            if (node != null) node.WorkChanged(); else Node.TreeChanged();
             if (node == null || !node.ActiveInHierarchy) return;
             if (value) DoEnable(); else DoDisable();
         }
@@ -57,6 +62,7 @@ public abstract class Behaviour
         if (IsDestroyed) return;
         OnDestroy();
         IsDestroyed = true;
+        if (node != null) node.WorkChanged(); else Node.TreeChanged();
         Routines.StopForOwner(this);
     }
 

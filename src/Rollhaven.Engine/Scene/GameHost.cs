@@ -47,6 +47,9 @@ public sealed class GameHost
 
     public void Frame(float dt) => loop.Frame(dt, MaxStep);
 
+    /// <summary>Each frame also checks the kept update list against a walk of the whole tree (tests).</summary>
+    public bool CheckUpdateList { get => loop.CheckUpdateList; set => loop.CheckUpdateList = value; }
+
     /// <summary>
     /// Real seconds until the next timed event the engine knows of: a routine's wait for seconds ends or a tween
     /// that is not endless finishes (infinity when none). A headless run can step straight there, so the game

@@ -7,11 +7,7 @@ public partial class Node
     /// <summary>Size of this node's rect: stretched between its anchors plus <see cref="SizeDelta"/>.</summary>
     public Vector2 Size
     {
-        get
-        {
-            var ps = Parent?.Size ?? Vector2.Zero;
-            return ps * (AnchorMax - AnchorMin) + SizeDelta;
-        }
+        get => SizeIn(Parent?.Size ?? Vector2.Zero);
         set
         {
             var ps = Parent?.Size ?? Vector2.Zero;
@@ -19,35 +15,45 @@ public partial class Node
         }
     }
 
+    Vector2 SizeIn(Vector2 parentSize) => parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+
+    static RectF RectOf(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
     /// <summary>This node's rect in its own space (origin at the pivot).</summary>
-    public RectF LocalRect
-    {
-        get
-        {
-            var s = Size;
-            return new RectF(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
-        }
-    }
+    public RectF LocalRect => RectOf(Size, Pivot);
 
     /// <summary>Where the pivot sits in the parent's space.</summary>
-    public Vector2 LocalPivotPosition
+    public Vector2 LocalPivotPosition => Parent == null ? Position : PivotIn(Parent.Size);
+
+    Vector2 PivotIn(Vector2 parentSize)
     {
-        get
-        {
-            if (Parent == null) return Position;
-            var pr = Parent.LocalRect;
-            var anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
-            return new Vector2(pr.X + pr.Width * anchor.X, pr.Y + pr.Height * anchor.Y) + Position;
-        }
+        var pr = RectOf(parentSize, Parent.Pivot);
+        var anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+        return new Vector2(pr.X + pr.Width * anchor.X, pr.Y + pr.Height * anchor.Y) + Position;
     }
 
-    public Matrix3x2 LocalMatrix =>
+    public Matrix3x2 LocalMatrix => MatrixAt(LocalPivotPosition);
+
+    Matrix3x2 MatrixAt(Vector2 pivotPosition) =>
         Matrix3x2.CreateScale(Scale) *
         Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) *
-        Matrix3x2.CreateTranslation(LocalPivotPosition);
+        Matrix3x2.CreateTranslation(pivotPosition);
 
     /// <summary>Local-to-root matrix; for UI the root is the canvas, for world nodes the camera's space.</summary>
-    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix => World(out _);
+
+    // One walk up the parents: each parent's size is worked out once on the way down, not again for every child.
+    Matrix3x2 World(out Vector2 size)
+    {
+        if (Parent == null)
+        {
+            size = SizeIn(Vector2.Zero);
+            return MatrixAt(Position);
+        }
+        var parentWorld = Parent.World(out var parentSize);
+        size = SizeIn(parentSize);
+        return MatrixAt(PivotIn(parentSize)) * parentWorld;
+    }
 
     public Vector2 WorldPosition
     {

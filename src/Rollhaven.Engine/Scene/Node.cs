@@ -21,6 +21,25 @@ public partial class Node
     internal bool awakened;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Moves on whenever what the frame loop walks changes (a node added, moved, shown, hidden or destroyed, a
+    /// component added, enabled or removed, a scene loaded): the loop rebuilds its update list only then.
+    /// </summary>
+    internal static int TreeVersion { get; private set; }
+    internal static void TreeChanged() => TreeVersion++;
+
+    /// <summary>This subtree's components with frame work as the frame loop last found them; walked again only when dirty.</summary>
+    internal List<Behaviour> work;
+    internal bool workDirty = true;
+
+    /// <summary>Something under this node changed: its kept list and every parent's are walked again.</summary>
+    internal void WorkChanged()
+    {
+        for (var n = this; n != null; n = n.Parent) n.workDirty = true;
+        TreeVersion++;
+    }
+
     /// <summary>Raised for every destroyed node (tweens and pools drop their references).</summary>
     public static event Action<Node> NodeDestroyed;
     /// <summary>Survives scene loads (objects created by a manager lookup).</summary>
@@ -57,6 +76,7 @@ public partial class Node
         }
         lastActiveInHierarchy = ActiveInHierarchy;
         awakened = lastActiveInHierarchy && !(Scene?.Building ?? false);
+        WorkChanged();
     }
 
     public IReadOnlyList<Node> Children => children;
@@ -71,6 +91,7 @@ public partial class Node
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        WorkChanged();
         RefreshActive();
     }
 
@@ -99,6 +120,7 @@ public partial class Node
     internal void WakeComponents()
     {
         awakened = true;
+        WorkChanged();
         foreach (var c in components.ToArray())
         {
             if (c.IsDestroyed) continue;
@@ -112,6 +134,7 @@ public partial class Node
     public void SetParent(Node parent, bool keepWorldPosition = false)
     {
         if (parent == Parent) return;
+        WorkChanged();
         Vector2 world = keepWorldPosition ? WorldPosition : default;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
@@ -128,6 +151,7 @@ public partial class Node
             Scene?.AddRoot(this);
         }
         if (keepWorldPosition) WorldPosition = world;
+        WorkChanged();
         RefreshActive();
     }
 
@@ -145,6 +169,7 @@ public partial class Node
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        WorkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -157,6 +182,7 @@ public partial class Node
         Scene?.RemoveRoot(this);
         Scene = null;
         Persistent = true;
+        WorkChanged();
         SceneManager.AddPersistent(this);
     }
 
@@ -168,6 +194,7 @@ public partial class Node
     {
         b.node = this;
         components.Add(b);
+        WorkChanged();
         if (ActiveInHierarchy && !(Scene?.Building ?? false))
         {
             awakened = true;
@@ -235,7 +262,11 @@ public partial class Node
         return null;
     }
 
-    internal void RemoveComponent(Behaviour b) => components.Remove(b);
+    internal void RemoveComponent(Behaviour b)
+    {
+        components.Remove(b);
+        WorkChanged();
+    }
 
     // Destruction
 
@@ -258,6 +289,7 @@ public partial class Node
             c.DoDestroy();
         }
         IsDestroyed = true;
+        WorkChanged();
         Routines.StopForNode(this);
         NodeDestroyed?.Invoke(this);
         if (Parent != null) Parent.children.Remove(this);

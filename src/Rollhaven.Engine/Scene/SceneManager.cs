@@ -39,6 +39,7 @@ public static class SceneManager
         }
         var scene = new Scene(name, b.index);
         loaded.Add(scene);
+        Node.TreeChanged();
         var previous = active;
         active = scene;
         scene.Building = true;
@@ -73,6 +74,7 @@ public static class SceneManager
         foreach (var r in scene.RootList.ToArray()) Node.Destroy(r);
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        Node.TreeChanged();
         if (active == scene) active = loaded.Count > 0 ? loaded[^1] : null;
     }
 
@@ -92,8 +94,17 @@ public static class SceneManager
         for (int i = 0; i < persistent.Count; i++) yield return persistent[i];
     }
 
-    internal static void AddPersistent(Node n) { if (!persistent.Contains(n)) persistent.Add(n); }
-    internal static void RemovePersistent(Node n) => persistent.Remove(n);
+    internal static void AddPersistent(Node n)
+    {
+        if (!persistent.Contains(n)) persistent.Add(n);
+        Node.TreeChanged();
+    }
+
+    internal static void RemovePersistent(Node n)
+    {
+        persistent.Remove(n);
+        Node.TreeChanged();
+    }
 
     public static T FindFirst<T>(bool includeInactive = false) where T : class
     {
@@ -118,6 +129,7 @@ public static class SceneManager
         foreach (var s in loaded.ToArray()) UnloadScene(s);
         foreach (var p in persistent.ToArray()) Node.Destroy(p);
         persistent.Clear();
+        Node.TreeChanged();
         active = null;
     }
 }

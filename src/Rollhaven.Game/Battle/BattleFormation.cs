@@ -26,6 +26,10 @@ public sealed class BattleFormation
     readonly HashSet<BattleCharacter> settled = new();
     Vector2[] wanted = new Vector2[32], origins = new Vector2[32];
     float[] scales = new float[32];
+    // Each figure's kept-clear core where it wants to be, and whether it just appeared: worked out once per
+    // figure and again only when its place changes, not for every pair in every pass.
+    RectF[] cores = new RectF[32];
+    bool[] fresh = new bool[32];
 
     /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
     public static RectF Bounds(BattleCharacter c) => Bounds(Feet(c), ScaleOf(c));
@@ -56,6 +60,8 @@ public sealed class BattleFormation
             wanted = new Vector2[n * 2];
             origins = new Vector2[n * 2];
             scales = new float[n * 2];
+            cores = new RectF[n * 2];
+            fresh = new bool[n * 2];
         }
 
         for (int i = 0; i < n; i++)
@@ -67,6 +73,8 @@ public sealed class BattleFormation
             float len = p.Length();
             float back = returnSpeed * dt;
             wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
+            cores[i] = CoreAt(i);
+            fresh[i] = !settled.Contains(shown[i]);
         }
 
         for (int pass = 0; pass < iterations; pass++)
@@ -112,21 +120,19 @@ public sealed class BattleFormation
         // Quick reject: farther apart than two of the largest boxes.
         float reach = (scales[i] + scales[j]) * (Top + Bottom);
         if (MathF.Abs(pa.X - pb.X) > reach || MathF.Abs(pa.Y - pb.Y) > reach) return false;
-        var a = shown[i];
-        var b = shown[j];
-        var ra = Core(Bounds(pa, scales[i]));
-        var rb = Core(Bounds(pb, scales[j]));
+        var ra = cores[i];
+        var rb = cores[j];
         float ox = MathF.Min(ra.Right, rb.Right) - MathF.Max(ra.X, rb.X);
         float oy = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
         if (ox <= 1e-4f || oy <= 1e-4f) return false;
         // A figure that just appeared makes all the room; otherwise half each.
-        bool newA = !settled.Contains(a), newB = !settled.Contains(b);
+        bool newA = fresh[i], newB = fresh[j];
         float shareA = newA == newB ? 0.5f : newA ? 1f : 0f;
         float shareB = 1f - shareA;
         // Out along the shallower overlap; the same spot splits allies left and enemies right.
         if (ox <= oy)
         {
-            float dir = pb.X > pa.X ? 1f : pb.X < pa.X ? -1f : (a.isEnemy && !b.isEnemy ? -1f : 1f);
+            float dir = pb.X > pa.X ? 1f : pb.X < pa.X ? -1f : (shown[i].isEnemy && !shown[j].isEnemy ? -1f : 1f);
             wanted[i].X -= dir * ox * shareA;
             wanted[j].X += dir * ox * shareB;
         }
@@ -136,8 +142,12 @@ public sealed class BattleFormation
             wanted[i].Y -= dir * oy * shareA;
             wanted[j].Y += dir * oy * shareB;
         }
+        cores[i] = CoreAt(i);
+        cores[j] = CoreAt(j);
         return true;
     }
+
+    RectF CoreAt(int i) => Core(Bounds(origins[i] + wanted[i], scales[i]));
 
     RectF Core(RectF r) => RectF.FromCenter(r.Center, new Vector2(r.Width * coreWidth, r.Height * coreHeight));
 

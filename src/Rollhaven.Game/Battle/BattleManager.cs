@@ -84,6 +84,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
         if (battleView != null) battleViewPosition = battleView.Position;
     }
 
+    readonly List<BattleCharacter> fighting = new();
+
     public override void Update()
     {
         if (!battleStarted) return;
@@ -99,8 +101,14 @@ public sealed partial class BattleManager : Singleton<BattleManager>
         if (isPaused) return;
 
         hero?.BattleUpdate(dt);
-        foreach (var e in aliveBattleEnemies.ToArray()) if (!e.IsDestroyed) e.BattleUpdate(dt);
-        foreach (var m in allBattleMinions.ToArray()) if (!m.IsDestroyed) m.BattleUpdate(dt);
+        // Copied to a reused list: a blow may kill or summon while the fighters take their turns.
+        fighting.Clear();
+        fighting.AddRange(aliveBattleEnemies);
+        foreach (var e in fighting) if (!e.IsDestroyed) e.BattleUpdate(dt);
+        fighting.Clear();
+        fighting.AddRange(allBattleMinions);
+        foreach (var m in fighting) if (!m.IsDestroyed) m.BattleUpdate(dt);
+        fighting.Clear();
         for (int i = allProjectiles.Count - 1; i >= 0; i--)
         {
             if (i >= allProjectiles.Count) continue;

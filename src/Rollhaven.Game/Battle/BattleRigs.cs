@@ -26,7 +26,7 @@ public static class BattleRigs
     static Rig Existing(string name)
     {
         if (string.IsNullOrEmpty(name) || name.Contains("..")) return null;
-        return Assets.LoadText("anim/" + name) == null ? null : RigLibrary.Load(name);
+        return RigLibrary.LoadIfPresent(name);
     }
 
     /// <summary>The painted figure for a spine name: the whole name, else one of its words ("KingSlime" → slime).</summary>
