@@ -14,8 +14,12 @@ public sealed class BackendOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Characters the game shows; printable ASCII is always added.</summary>
     public IReadOnlyCollection<int> Codepoints { get; init; } = Array.Empty<int>();
+    /// <summary>The characters when they are still being gathered while the window opens; replaces <see cref="Codepoints"/>.</summary>
+    public Task<IReadOnlyCollection<int>> PendingCodepoints { get; init; }
     /// <summary>Folder holding Quicksand-Bold.ttf and DroidSansFallbackFull.ttf; null means content/fonts.</summary>
     public string FontDir { get; init; }
+    /// <summary>Folder where the rasterised font is kept between starts; null rasterises it every time.</summary>
+    public string FontCacheDir { get; init; }
     /// <summary>Atlas size: the largest text the game shows, so titles stay sharp.</summary>
     public int FontBaseSize { get; init; } = 72;
     /// <summary>Drawn frames a large reloadable picture may go undrawn before its texture is freed.</summary>

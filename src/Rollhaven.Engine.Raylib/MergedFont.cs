@@ -78,10 +78,13 @@ public sealed unsafe class MergedFont : IDisposable
         internal int BaseSize;
         internal float CjkShift;
         internal OutlineAtlas.Packed Outlines;
+        internal int Lost;
+        internal bool FromCache;
         internal string Failure;
     }
 
-    public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize)
+    /// <param name="cacheFolder">Where the rasterised font is kept between starts (<see cref="FontAtlasCache"/>); null keeps none.</param>
+    public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize, string cacheFolder = null)
     {
         var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
         for (int c = 32; c <= 126; c++) wanted.Add(c);
@@ -104,6 +107,15 @@ public sealed unsafe class MergedFont : IDisposable
         if (cjk == null && missing.Count > 0) Log.Warning($"Font: {CjkFile} missing or unreadable in {fontDir}; Chinese text will show '?'");
         if (missing.Count > 0)
             Log.Warning($"Font: no glyph for {missing.Count} characters: {Describe(missing)}");
+
+        // Both fonts are scaled so ascent..descent fills the size; the CJK glyphs move onto Quicksand's baseline.
+        float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
+        float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
+        var prepared = new Prepared { Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet, BaseSize = baseSize, CjkShift = cjkShift };
+
+        string key = cacheFolder == null ? null : FontAtlasCache.Key(latin.Bytes, cjk?.Bytes, latinSet, cjkSet, baseSize, Padding);
+        var stored = key == null ? null : FontAtlasCache.TryRead(cacheFolder, key, latinSet.Count + cjkSet.Count);
+        if (stored != null) return Restore(prepared, stored);
 
         GlyphInfo* a = LoadData(latin, latinSet, baseSize);
         GlyphInfo* b = cjkSet.Count > 0 ? LoadData(cjk, cjkSet, baseSize) : null;
@@ -133,21 +145,61 @@ public sealed unsafe class MergedFont : IDisposable
         RlRectangle* recs = null;
         RlImage atlas = Raylib.GenImageFontAtlas(merged, &recs, total, baseSize, Padding, 1);
 
-        // Both fonts are scaled so ascent..descent fills the size; the CJK glyphs move onto Quicksand's baseline.
-        float latinBaseline = latin.Ascent * latin.ScaleForPixelHeight(baseSize);
-        float cjkShift = cjk == null ? 0 : latinBaseline - cjk.Ascent * cjk.ScaleForPixelHeight(baseSize);
-        return new Prepared
+        prepared.Glyphs = merged; prepared.Recs = recs; prepared.Atlas = atlas;
+        byte[] coverage = Coverage(atlas);
+        prepared.Outlines = PackOutlines(coverage, atlas, merged, recs, total, cjkSet, cjkShift);
+        if (recs != null)
+            for (int i = 0; i < total; i++)
+                if (merged[i].Image.Width > 0 && recs[i].Width <= 0) prepared.Lost++;
+        if (key != null && coverage != null && recs != null && cjkSet.Count + latinSet.Count == total)
         {
-            Latin = latin, Cjk = cjk, LatinSet = latinSet, CjkSet = cjkSet,
-            Glyphs = merged, Recs = recs, Atlas = atlas, BaseSize = baseSize, CjkShift = cjkShift,
-            Outlines = PackOutlines(atlas, merged, recs, total, cjkSet, cjkShift),
+            var entry = ToEntry(prepared, total, coverage);
+            // Written beside the start-up; the window does not wait for it.
+            Task.Run(() => FontAtlasCache.Write(cacheFolder, key, entry));
+        }
+        return prepared;
+    }
+
+    static FontAtlasCache.Entry ToEntry(Prepared p, int total, byte[] coverage)
+    {
+        var e = new FontAtlasCache.Entry
+        {
+            Values = new int[total], OffsetsX = new int[total], OffsetsY = new int[total], Advances = new int[total],
+            Recs = new RlRectangle[total], AtlasWidth = p.Atlas.Width, AtlasHeight = p.Atlas.Height, Lost = p.Lost,
+            Coverage = coverage, Outlines = p.Outlines,
         };
+        for (int i = 0; i < total; i++)
+        {
+            GlyphInfo g = p.Glyphs[i];
+            e.Values[i] = g.Value; e.OffsetsX[i] = g.OffsetX; e.OffsetsY[i] = g.OffsetY; e.Advances[i] = g.AdvanceX;
+            e.Recs[i] = p.Recs[i];
+        }
+        return e;
+    }
+
+    /// <summary>The stored glyphs and atlas in the arrays Raylib would have allocated (so UnloadFont frees them); the
+    /// glyphs carry no images, which only the atlas's making needs.</summary>
+    static Prepared Restore(Prepared p, FontAtlasCache.Entry e)
+    {
+        int total = e.Values.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        var recs = (RlRectangle*)Raylib.MemAlloc((uint)(total * sizeof(RlRectangle)));
+        for (int i = 0; i < total; i++)
+        {
+            glyphs[i] = new GlyphInfo { Value = e.Values[i], OffsetX = e.OffsetsX[i], OffsetY = e.OffsetsY[i], AdvanceX = e.Advances[i] };
+            recs[i] = e.Recs[i];
+        }
+        int n = e.AtlasWidth * e.AtlasHeight;
+        var data = (byte*)Raylib.MemAlloc((uint)(n * 2));
+        for (int i = 0; i < n; i++) { data[2 * i] = 255; data[2 * i + 1] = e.Coverage[i]; }
+        p.Glyphs = glyphs; p.Recs = recs; p.Lost = e.Lost; p.Outlines = e.Outlines; p.FromCache = true;
+        p.Atlas = new RlImage { Data = data, Width = e.AtlasWidth, Height = e.AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return p;
     }
 
     /// <summary>The outlines' distance fields, made here on the processor; null when the atlas has no coverage to read.</summary>
-    static OutlineAtlas.Packed PackOutlines(RlImage atlas, GlyphInfo* glyphs, RlRectangle* recs, int total, List<int> cjkSet, float cjkShift)
+    static OutlineAtlas.Packed PackOutlines(byte[] coverage, RlImage atlas, GlyphInfo* glyphs, RlRectangle* recs, int total, List<int> cjkSet, float cjkShift)
     {
-        byte[] coverage = Coverage(atlas);
         if (coverage == null || recs == null) return null;
         var cjkLookup = new HashSet<int>(cjkSet);
         var list = new List<(int, RlRectangle, float, float)>(total);
@@ -188,9 +240,7 @@ public sealed unsafe class MergedFont : IDisposable
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
 
-        int lost = 0;
-        for (int i = 0; i < total; i++)
-            if (merged[i].Image.Width > 0 && recs[i].Width <= 0) lost++;
+        int lost = p.Lost;
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
 
         float cjkShift = p.CjkShift;
@@ -209,7 +259,8 @@ public sealed unsafe class MergedFont : IDisposable
         }
         if (result.GlyphCount != total)
             Log.Warning($"Font: atlas holds {result.GlyphCount} glyphs, expected {total}");
-        Log.Info($"Font: {latinSet.Count} Latin + {cjkSet.Count} CJK glyphs at {baseSize} px in a {atlas.Width}x{atlas.Height} atlas");
+        Log.Info($"Font: {latinSet.Count} Latin + {cjkSet.Count} CJK glyphs at {baseSize} px in a {atlas.Width}x{atlas.Height} atlas" +
+            (p.FromCache ? " (from the cache)" : ""));
         return result;
     }
 

@@ -66,7 +66,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = WindowSizing.FromOptions(options.WindowWidth, options.WindowHeight, 0, 0);
         // The glyphs are rasterised while the window opens; only the atlas texture needs the window.
-        var glyphs = Task.Run(() => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"), options.Codepoints, options.FontBaseSize));
+        var glyphs = Task.Run(async () => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"),
+            options.PendingCodepoints != null ? await options.PendingCodepoints : options.Codepoints, options.FontBaseSize, options.FontCacheDir));
         Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         open = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
@@ -20,61 +21,76 @@ namespace Rollhaven.Sim;
 /// </summary>
 public sealed class PlayerPolicy
 {
-    /// <summary>How often the player looks at the screen and does one thing (game seconds).</summary>
+    /// <summary>How long the player takes to act on what the screen shows (game seconds).</summary>
     public const float ReactionTime = 0.2f;
     /// <summary>A menu that has not closed by itself after this long is closed as a player would.</summary>
     public const float StuckMenuSeconds = 60f;
 
     /// <summary>Screens that stay open while playing and are never answered.</summary>
     static readonly string[] AlwaysOpenMenus = { nameof(MainPageHud), "CastleView", nameof(BattleUIHudView) };
-    /// <summary>Looks between two searches of the scene for its menus (menus are made with their scene).</summary>
-    const int MenuSearchEvery = 50;
 
     public PolicySwitches Switches { get; }
     public int BreaksWatched { get; private set; }
     public int MenusClosedStuck { get; private set; }
+    /// <summary>The menus it had to close, by type, with how often.</summary>
+    public Dictionary<string, int> StuckMenus { get; } = new();
 
-    float timer;
     MenuBase openMenu;
     float openMenuSeconds;
+    double now;
+    double? actAt;
 
     public PlayerPolicy(PolicySwitches switches) => Switches = switches ?? new PolicySwitches();
 
-    /// <summary>Game seconds until the player looks again.</summary>
-    public float NextLookIn => MathF.Max(0f, ReactionTime - timer);
+    /// <summary>Game seconds until the player acts on what it has seen (infinity while it only waits).</summary>
+    public float NextLookIn => actAt is double at ? (float)Math.Max(0, at - now) : float.PositiveInfinity;
 
     PlayerAction last;
 
     /// <summary>
-    /// Whether the player's next look would find something to do: a menu to answer, a throw to make, housekeeping.
-    /// While it only waits for the game (a walk, a menu acting by itself, a battle, no dice) the game's own
-    /// timed events are what change anything, so a frame need not stop for the look.
+    /// Whether the screen shows something to do: a menu to answer, a throw to make, housekeeping. While it only
+    /// waits for the game (a walk, a menu acting by itself, a battle, no dice) the game's own timed events are
+    /// what change anything.
     /// </summary>
     public bool WantsToLook()
     {
-        var menu = OpenMenus().FirstOrDefault(m => !m.IsDestroyed);
-        if (menu != null) return !menu.isInteracting || (menu is PopupMenu { buttonCount: > 1 });
+        var menu = TopMenu();
+        if (menu != null)
+            return !menu.isInteracting || (menu is PopupMenu { buttonCount: > 1 })
+                || (ReferenceEquals(menu, openMenu) && openMenuSeconds >= StuckMenuSeconds);
         var battle = BattleManager.Instance;
         if (battle.IsInBattleControl) return (battle.IsBattling || battle.IsPreparingBattleInTutorial) && GoInteractable();
         if (!ControlManager.Instance.CanControl) return false;
         return last != PlayerAction.OutOfDice || ResourceManager.Instance.GetResource(ResourceType.Dice) >= 1;
     }
 
-    /// <summary>Called every frame with its game time; acts once per <see cref="ReactionTime"/>.</summary>
+    // Frames are at least a 240th of a second: a due time this close counts as reached.
+    const double DueSlack = 1e-4;
+
+    /// <summary>
+    /// Called after every frame with its game time. The player acts <see cref="ReactionTime"/> after it sees
+    /// something to do, and again a reaction later while there is more: its presses follow what the game shows,
+    /// not the frames, so the game gets the same presses at the same game times at any frame rate.
+    /// </summary>
     public PlayerAction Update(float dt)
     {
-        timer += dt;
+        now += dt;
         if (openMenu != null) openMenuSeconds += dt;
-        if (timer < ReactionTime) return PlayerAction.Nothing;
-        timer = 0f;
+        if (actAt is not double at)
+        {
+            if (WantsToLook()) actAt = now + ReactionTime;
+            return PlayerAction.Nothing;
+        }
+        if (now < at - DueSlack) return PlayerAction.Nothing;
         var action = last = Act();
+        actAt = WantsToLook() ? now + ReactionTime : null;
         return action;
     }
 
     /// <summary>One look at the screen and the one thing the player does about it.</summary>
     public PlayerAction Act()
     {
-        var menu = OpenMenus().FirstOrDefault(m => !m.IsDestroyed);
+        var menu = TopMenu();
         if (menu != null) return Answer(menu);
         openMenu = null;
 
@@ -95,19 +111,26 @@ public sealed class PlayerPolicy
         return Throw();
     }
 
-    List<MenuBase> menus = new();
-    Scene menusOf;
-    int looksSinceSearch;
+    /// <summary>
+    /// The menus on screen, searched anew at every look: tutorials and results are made when they open, so a
+    /// list kept from an earlier look would miss them and the player would act behind an open menu.
+    /// </summary>
+    static IEnumerable<MenuBase> OpenMenus() =>
+        SceneManager.FindAll<MenuBase>(true).Where(m => m.IsActive && Array.IndexOf(AlwaysOpenMenus, m.GetType().Name) < 0);
 
-    IEnumerable<MenuBase> OpenMenus()
+    /// <summary>
+    /// The menu the player sees on top: a popup over a mini-game is answered, not the mini-game under it
+    /// (which waits for that very answer). What takes a tap in the middle of the screen tells which it is.
+    /// </summary>
+    static MenuBase TopMenu()
     {
-        if (!ReferenceEquals(menusOf, SceneManager.ActiveScene) || ++looksSinceSearch >= MenuSearchEvery || menus.Any(m => m.IsDestroyed))
-        {
-            menusOf = SceneManager.ActiveScene;
-            looksSinceSearch = 0;
-            menus = SceneManager.FindAll<MenuBase>(true).Where(m => Array.IndexOf(AlwaysOpenMenus, m.GetType().Name) < 0).ToList();
-        }
-        return menus.Where(m => m.IsActive);
+        var open = OpenMenus().Where(m => !m.IsDestroyed).ToList();
+        if (open.Count <= 1) return open.FirstOrDefault();
+        var hit = GameHost.Current?.HitTest(new Vector2(Canvas.Width / 2f, Canvas.Height / 2f));
+        for (var n = hit?.Node; n != null; n = n.Parent)
+            foreach (var m in open)
+                if (ReferenceEquals(m.Node, n) || ReferenceEquals(m.menu, n)) return m;
+        return open[0];
     }
 
     PlayerAction Answer(MenuBase menu)
@@ -116,6 +139,8 @@ public sealed class PlayerPolicy
         if (openMenuSeconds >= StuckMenuSeconds)
         {
             MenusClosedStuck++;
+            var name = menu.GetType().Name;
+            StuckMenus[name] = StuckMenus.GetValueOrDefault(name) + 1;
             openMenuSeconds = 0f;
             menu.Hide(false);
             return PlayerAction.AnswerMenu;

@@ -64,6 +64,8 @@ public sealed class SimGame : IDisposable
         GameBoot.Configure(registerArt: false);
         SceneManager.LoadScene(GameScenes.Main);
         for (int i = 0; i < 3; i++) Frame(1f / 60f);
+        // The player looks as the game comes up, before the first frame it plays, however long that frame is.
+        Policy.Update(0f);
     }
 
     public GameHost Host => host;
@@ -91,7 +93,7 @@ public sealed class SimGame : IDisposable
         if (!settings.StepToNextWake || NeedsFineSteps()) return settings.BattleStep;
         float wake = host.NextWake();
         if (host.IsPolling) wake = MathF.Min(wake, settings.PollStep);
-        if (Policy.WantsToLook()) wake = MathF.Min(wake, Policy.NextLookIn);
+        wake = MathF.Min(wake, Policy.NextLookIn);
         return Math.Clamp(wake, 1f / 60f, settings.LongestStep);
     }
 

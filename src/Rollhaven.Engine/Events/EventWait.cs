@@ -40,7 +40,8 @@ public sealed class EventWait
 
     public IEnumerator Wait()
     {
-        while (!arrived) yield return null;
+        // Not a poll: the routine goes on at the first frame after the event, and a headless run knows when.
+        if (!arrived) yield return new Engine.Wait.WaitFlag(() => arrived);
         Cancel();
     }
 }

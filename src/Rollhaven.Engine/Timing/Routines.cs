@@ -37,13 +37,22 @@ public abstract class Wait
     /// <summary>Real seconds until this wait ends by itself (infinity for waits on frames or conditions).</summary>
     internal virtual float RealSecondsLeft => float.PositiveInfinity;
 
+    /// <summary>Whether what it waits for may come at any frame, unannounced (a condition that is polled).</summary>
+    internal virtual bool Polls => float.IsPositiveInfinity(RealSecondsLeft);
+
+    /// <summary>
+    /// Seconds summed frame by frame drift in float: a wait this close to its end counts as ended, so a wait
+    /// of a whole number of frames does not take one frame more by rounding.
+    /// </summary>
+    internal const float EndSlack = 1e-4f;
+
     sealed class WaitSeconds(float seconds, bool realtime) : Wait
     {
         float left = seconds;
         internal override bool Tick()
         {
             left -= realtime ? Time.unscaledDeltaTime : Time.deltaTime;
-            return left <= 0f;
+            return left <= EndSlack;
         }
         internal override float RealSecondsLeft =>
             realtime ? MathF.Max(0f, left) : Time.timeScale > 0f ? MathF.Max(0f, left) / Time.timeScale : float.PositiveInfinity;
@@ -61,6 +70,17 @@ public abstract class Wait
     sealed class WaitUntilCond(Func<bool> cond, bool until) : Wait
     {
         internal override bool Tick() => cond() == until;
+        // Met already: it goes on at the next frame, however long that is.
+        internal override float RealSecondsLeft => cond() == until ? 0f : float.PositiveInfinity;
+        internal override bool Polls => true;
+    }
+
+    /// <summary>Waits for a flag that an event sets: no poll, the flag is set when the event comes.</summary>
+    internal sealed class WaitFlag(Func<bool> set) : Wait
+    {
+        internal override bool Tick() => set();
+        internal override float RealSecondsLeft => set() ? 0f : float.PositiveInfinity;
+        internal override bool Polls => false;
     }
 }
 
@@ -133,7 +153,7 @@ public static class Routines
         foreach (var h in running)
         {
             if (h.IsDone) continue;
-            if (h.waiting is Wait w && float.IsPositiveInfinity(w.RealSecondsLeft)) return true;
+            if (h.waiting is Wait w && w.Polls && float.IsPositiveInfinity(w.RealSecondsLeft)) return true;
             if (h.waiting == null && h.nextFrameStreak >= PollAfterFrames) return true;
         }
         return false;
@@ -170,6 +190,12 @@ public static class Routines
             }
             h.waiting = null;
         }
+        Run(h);
+    }
+
+    /// <summary>Runs a routine to its next yield; one that ends wakes the routines waiting on it.</summary>
+    static void Run(RoutineHandle h)
+    {
         h.State = RoutineState.Running;
         while (h.stack.Count > 0 && h.State == RoutineState.Running)
         {
@@ -208,6 +234,27 @@ public static class Routines
                     return;
             }
         }
-        if (h.State == RoutineState.Running) h.State = RoutineState.Complete;
+        if (h.State != RoutineState.Running) return;
+        h.State = RoutineState.Complete;
+        ResumeWaitersOf(h);
+    }
+
+    /// <summary>
+    /// A routine waiting on one that just ended goes on in the same frame, as a nested wait would: were it
+    /// left for the next frame, every wait on a routine would cost a frame and a chain of them would take
+    /// longer the fewer frames a second the game runs.
+    /// </summary>
+    static void ResumeWaitersOf(RoutineHandle done)
+    {
+        // By index: a resumed routine may start others, which are added at the end.
+        for (int i = 0; i < running.Count; i++)
+        {
+            var h = running[i];
+            if (!ReferenceEquals(h.waiting, done) || h.IsDone) continue;
+            if (h.owner != null && (h.owner.IsDestroyed || !h.owner.isActiveAndEnabled)) continue;
+            h.waiting = null;
+            h.lastFrame = Time.frameCount;
+            Run(h);
+        }
     }
 }

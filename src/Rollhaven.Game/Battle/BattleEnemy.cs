@@ -29,16 +29,16 @@ public sealed class BattleEnemy : BattleCharacterBase
         if (c == null || info == null || c.isDead) return;
         if (info.skills is not { Count: > 0 } || string.IsNullOrEmpty(info.skills[0])) return;
         if (info.skillMaxCount > 0 && skillUseCount >= info.skillMaxCount) return;
-        if (skillCD < 0f)
-        {
-            skillCD = GameRandom.Range(info.skillMinCD, info.skillMaxCD);
-            return;
-        }
+        // The first cooldown runs from the frame the enemy came; each next one from the moment the last ran
+        // out, the part of the frame past it counted, so the skills come as often at any frame rate.
+        if (skillCD < 0f) skillCD = GameRandom.Range(info.skillMinCD, info.skillMaxCD);
         if (!c.isUsingSkill) skillCD -= time;
         if (skillCD > 0f) return;
         int level = GridManager.HasInstance ? GridManager.Instance.CurrentMapId : 0;
         c.skillManager?.QueueSkill(info.skills.RandomItem(), level, false);
         skillUseCount++;
-        skillCD = -1f;
+        float over = -skillCD;
+        skillCD = info.skillMaxCount > 0 && skillUseCount >= info.skillMaxCount
+            ? -1f : MathF.Max(0.001f, GameRandom.Range(info.skillMinCD, info.skillMaxCD) - over);
     }
 }

@@ -39,7 +39,7 @@ public sealed class EventGridCell : GridCellTrigger
         var popup = PopupMenu.ShowPopup(text, buttons, UiTemplates.EventContentPath, false,
             content => content.GetComponentInChildren<PopupContent>(true)?.SetImage(picture));
         if (popup == null) yield break;
-        while (!pressed) yield return null;
+        if (!pressed) yield return Wait.Until(() => pressed);
         yield return null;
     }
 

@@ -28,7 +28,7 @@ public sealed class StartGridCellTrigger : GridCellTrigger
         EventPool.Trigger(EventNames.FinishOneRound);
         yield return lap.Wait();
 
-        while (Hud.Instance is Hud hud && !hud.isOnTop()) yield return null;
+        if (!HudOnTop()) yield return Wait.Until(HudOnTop);
 
         if (levelBefore == 0) yield break;
         int size = RewardSize(ItemCount());
@@ -72,6 +72,8 @@ public sealed class StartGridCellTrigger : GridCellTrigger
         Log.Error("StartGridCellTrigger: missing tuning value " + key);
         return int.MaxValue;
     }
+
+    static bool HudOnTop() => Hud.Instance is not Hud hud || hud.isOnTop();
 
     static int ItemCount() => GridCellItemGenerationManager.Instance.CurrentAllItemsCount();
 

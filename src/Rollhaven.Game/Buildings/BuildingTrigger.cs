@@ -110,7 +110,8 @@ public sealed class BuildingTrigger : GridCellTrigger
             finished.Cancel();
             yield break;
         }
-        while (!done && !finished.Arrived) yield return null;
+        // A wait on the press rather than a poll a frame: the visit goes on at the frame after it, at any frame rate.
+        if (!done && !finished.Arrived) yield return Wait.Until(() => done || finished.Arrived);
         finished.Cancel();
     }
 

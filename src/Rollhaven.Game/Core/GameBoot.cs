@@ -26,6 +26,12 @@ public static class GameBoot
         }
     }
 
+    /// <summary>The start-up warm-up of this process, null when none was started (tests, tools).</summary>
+    public static Task Warmup { get; private set; }
+
+    /// <summary>Makes the code the main scene's start-up needs first on a worker thread (see <see cref="StartupWarmup"/>).</summary>
+    public static void StartWarmup() => Warmup = StartupWarmup.Start();
+
     public static void Configure(bool registerArt)
     {
         GameRandom.Seed(GameOptions.Seed);

@@ -74,5 +74,6 @@ public static class LoadingSceneBuilder
         screen.characters = characters;
         screen.logo = logo;
         screen.light = light;
+        screen.warmup = GameBoot.Warmup;
     }
 }

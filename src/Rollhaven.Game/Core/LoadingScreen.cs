@@ -16,6 +16,12 @@ public sealed class LoadingScreen : Behaviour
     public Node logo, light;
     public float fakeLoadingTime = 2f;
     public float loadingTimer;
+    /// <summary>Work the main scene's building waits for (<see cref="GameBoot.Warmup"/>); null builds it at once.</summary>
+    public Task warmup;
+    /// <summary>Seconds of the splash after which the main scene is built when there is a <see cref="warmup"/>.</summary>
+    public const float WarmupTime = 0.5f;
+    /// <summary>The longest the frame at <see cref="WarmupTime"/> blocks for a warm-up still running, in real seconds.</summary>
+    public const float MaxWarmupBlock = 1f;
     public string nextScene = GameScenes.Main;
 
     public SceneLoadOperation Operation { get; private set; }
@@ -35,6 +41,15 @@ public sealed class LoadingScreen : Behaviour
 
     IEnumerator Load()
     {
+        // With a warm-up the main scene is built at a set time of the splash, when the code it needs first is made:
+        // a set time, so a fixed-step run builds it on the same frame every time. Only a warm-up slower than that
+        // is waited for, and not forever.
+        if (warmup != null)
+        {
+            while (loadingTimer < WarmupTime) yield return null;
+            try { warmup.Wait(TimeSpan.FromSeconds(MaxWarmupBlock)); }
+            catch (AggregateException) { } // whatever failed there fails again, and is reported, in the real start-up
+        }
         var op = Operation = SceneManager.LoadSceneAdditive(nextScene);
         bool deactivated = false;
         while (!op.isDone || !MinimumShown)

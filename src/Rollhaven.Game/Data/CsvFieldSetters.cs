@@ -74,6 +74,10 @@ static class CsvFieldSetters<T> where T : class
             il.Emit(OpCodes.Stfld, field);
             il.Emit(OpCodes.Ret);
         }
-        return method.CreateDelegate<CsvCellSetter<T>>();
+        var setter = method.CreateDelegate<CsvCellSetter<T>>();
+        // A field number past the end stores nothing; the call makes the JIT compile the method now, on the
+        // thread that first uses the type, rather than on the first cell.
+        setter(null, -1, default);
+        return setter;
     }
 }

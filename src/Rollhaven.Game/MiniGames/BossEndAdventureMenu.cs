@@ -17,6 +17,12 @@ namespace Rollhaven.Game.MiniGames;
 /// </summary>
 public sealed class BossEndAdventureMenu : MenuBase
 {
+    /// <summary>
+    /// The board waits under it: closing it may lay out a new board, so a walk that went on underneath would
+    /// lose the cell it was stepping to.
+    /// </summary>
+    public override bool CoversMainPage => true;
+
     public const string NotificationRequestTerm = "Notification_Request";
     public const string NotificationCancelTipTerm = "Notification_CancelTip";
     public const string DeclineTerm = "Decline";

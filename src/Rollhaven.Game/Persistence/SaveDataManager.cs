@@ -29,7 +29,8 @@ public sealed partial class SaveDataManager : Singleton<SaveDataManager>
     /// <summary>True once the file was read or a new game made; before that nothing may be written.</summary>
     public bool IsLoaded => loaded;
 
-    public string filePath => GamePaths.DataDir + "/" + filePrefix + fileName;
+    public string filePath => FilePath;
+    public static string FilePath => GamePaths.DataDir + "/" + filePrefix + fileName;
 
     /// <summary>True when there is no save file.</summary>
     public bool isNewGame() => !File.Exists(filePath);

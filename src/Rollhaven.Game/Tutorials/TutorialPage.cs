@@ -44,6 +44,7 @@ public sealed class TutorialPage : Behaviour
 
     Button hookedButton;
     bool passing, started;
+    RoutineHandle advance;
     RectF? laidOutHole;
     bool laidOut;
 
@@ -71,6 +72,9 @@ public sealed class TutorialPage : Behaviour
         nextOb?.SetActive(false);
         started = false;
         laidOut = false;
+        // The page's own clock starts when it is shown, not at its first frame: "continue" and an automatic pass
+        // come as long after the page opens at any frame rate.
+        advance = isActiveAndEnabled ? StartRoutine(Advance()) : null;
     }
 
     public override void Update()
@@ -93,7 +97,8 @@ public sealed class TutorialPage : Behaviour
         if (laidOutHole is RectF hole && menu != null)
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PointsAtLog, menu.Node.Name, index, hole.Center.X, hole.Center.Y));
         HookControl();
-        StartRoutine(Advance());
+        // Shown while its screen was still hidden (the wait was then stopped): the clock starts now.
+        if (advance == null || advance.State == RoutineState.Cancelled) advance = StartRoutine(Advance());
     }
 
     RectF? CurrentHole(bool report)

@@ -72,6 +72,41 @@ public class LoadingScreenTests : EngineTestBase
         Assert.InRange(elapsed, minimum - 1e-3, minimum + Step - 1e-3);
     }
 
+    // With a warm-up the main scene is built at a set time of the splash (the same frame in every fixed-step run),
+    // after the warm-up even when that ends later on its own thread; the splash's minimum stays exact.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void The_main_scene_is_built_at_a_set_time_after_the_warm_up_and_the_minimum_still_holds(int warmupLateMs)
+    {
+        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.Loading);
+        var screen = SceneManager.FindFirst<LoadingScreen>();
+        var warmup = new TaskCompletionSource();
+        screen.warmup = warmup.Task;
+        if (warmupLateMs == 0) warmup.SetResult();
+
+        double elapsed = 0, builtAt = -1;
+        bool warmupDoneAtBuild = false;
+        int frames = 0;
+        while (SceneManager.ActiveScene?.Name != GameScenes.Main && frames < 600)
+        {
+            // The warm-up ends on another thread while the splash's main thread already waits for it.
+            if (warmupLateMs > 0 && elapsed >= LoadingScreen.WarmupTime - Step && !warmup.Task.IsCompleted)
+                Task.Delay(warmupLateMs).ContinueWith(_ => warmup.TrySetResult());
+            host.Frame(Step);
+            elapsed += Step;
+            frames++;
+            if (builtAt < 0 && MainRoot() != null) { builtAt = elapsed; warmupDoneAtBuild = warmup.Task.IsCompleted; }
+        }
+
+        Assert.InRange(builtAt, LoadingScreen.WarmupTime, LoadingScreen.WarmupTime + 3 * Step);
+        Assert.True(warmupDoneAtBuild);
+        Assert.Equal(GameScenes.Main, SceneManager.ActiveScene?.Name);
+        Assert.InRange(elapsed, screen.fakeLoadingTime - 1e-3, screen.fakeLoadingTime + Step - 1e-3);
+    }
+
     static Node MainRoot() => SceneManager.GetSceneByName(GameScenes.Main)?.Roots.FirstOrDefault(r => r.Name == "MainRoot");
 }
 

@@ -10,7 +10,7 @@ namespace Rollhaven.Tests;
 [Trait("Category", "EndToEnd")]
 public class ArtStoreRunTests
 {
-    static (string log, string shot) Start(string cache, string name, Dictionary<string, string> env = null, params string[] args)
+    internal static (string log, string shot) Start(string cache, string name, Dictionary<string, string> env = null, params string[] args)
     {
         var dir = GameProcess.TempDir("art-" + name);
         var shot = Path.Combine(dir, "shot.png");
@@ -22,7 +22,7 @@ public class ArtStoreRunTests
         return (File.ReadAllText(Path.Combine(dir, "logs", "rollhaven.log")), shot);
     }
 
-    static void AssertSamePicture(string expected, string actual)
+    internal static void AssertSamePicture(string expected, string actual)
     {
         using var a = SKBitmap.Decode(expected);
         using var b = SKBitmap.Decode(actual);

@@ -149,4 +149,43 @@ public class BossEndAdventureMenuTests : MainSceneTestBase
         show.tutorialFinished();
         Assert.Equal((position, scale, sprite), (bar.Position, bar.Scale, icon.sprite));
     }
+
+    /// <summary>
+    /// The last boss beaten in a lap that passes the start cell mid-walk: the walk waits on the start cell
+    /// under the end screen and goes on over the board laid out when the screen closes, never stepping to a
+    /// cell of the board that was taken away.
+    /// </summary>
+    [Fact]
+    public void A_walk_through_the_start_cell_waits_under_the_screen_and_goes_on_over_the_new_board()
+    {
+        Boot();
+        SkipOpening();
+        // A player past every tutorial who has answered the reminder question: only the walk and the screen are left.
+        var data = SaveDataManager.Instance.data;
+        foreach (var type in Enum.GetValues<Rollhaven.Game.Tutorials.TutorialType>()) data.tutorial[type.ToString()] = true;
+        data.hasShownNotification = 1;
+        Frames(30);
+        var grid = GridManager.Instance;
+        var hero = HeroController.Current;
+        // The lap adds boss progress without starting a battle: the screen is up as a beaten boss leaves it.
+        var levels = MapLevelManager.Instance;
+        levels.Level = 1;
+        levels.SetBossProgressMax();
+        levels.SetBossProgress(0, true);
+        hero.CurrentCellIndex = grid.GetMoveCellCount() - 1;
+        Assert.True(BossEndAdventureMenu.ShowMenu(true, "map1", MapLevelManager.MaxLevelInMapOf("map1") - 1, "map2", 0));
+        hero.StartRoutine(hero.Move(3));
+
+        RunUntil(() => hero.CurrentCellIndex == 0, 300, "the hero on the start cell");
+        RunUntil(() => Route.CloseButton.Node.ActiveSelf, 900, "the close button on the next map");
+        Assert.True(hero.CurrentCellIndex == 0, "the hero waited on the start cell, at " + hero.CurrentCellIndex);
+        Route.CloseButton.Click();
+        // The lap's reward comes first, then the last two steps over the new board.
+        RunUntil(() => hero.CurrentCellIndex == 2, 900, "the hero on its landing cell");
+        Frames(30);
+
+        Assert.False(Logged(HeroController.NoTargetLog), "the walk stepped to a removed cell");
+        Assert.False(grid.GetMoveCell(2).IsDestroyed);
+        Assert.Equal(grid.GetMoveCell(2).Node.WorldPosition, hero.Node.WorldPosition);
+    }
 }

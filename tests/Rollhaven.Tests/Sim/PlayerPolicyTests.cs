@@ -145,4 +145,29 @@ public class PlayerPolicyTests : MainSceneTestBase
         Assert.Equal(offerPressed, offer);
         Assert.Equal(!offerPressed, declined);
     }
+
+    /// <summary>
+    /// A popup over a mini-game is what the player answers: the woken dragon's "run" costs a die and closes
+    /// the hoard, where answering the hoard under it would wait for ever and end in a menu closed by force.
+    /// </summary>
+    [Fact]
+    public void AnswersThePopupOnTopOfAMiniGameNotTheGameUnderIt()
+    {
+        var player = Start(_ => { });
+        var hoard = MenuBase.OpenMenu<Rollhaven.Game.MiniGames.DragonTreasureMenu>();
+        Assert.NotNull(hoard);
+        Frames(30);
+        int dice = Ledger.GetResource(ResourceType.Dice);
+        hoard.Finish(Rollhaven.Game.MiniGames.DragonTreasureItemType.bell);
+
+        for (int i = 0; i < 60 * 20 && hoard.IsActive; i++)
+        {
+            Frames(1);
+            player.Update(Step);
+        }
+
+        Assert.False(hoard.IsActive, "the hoard closed");
+        Assert.Equal(0, player.MenusClosedStuck);
+        Assert.Equal(dice - 1, Ledger.GetResource(ResourceType.Dice));
+    }
 }

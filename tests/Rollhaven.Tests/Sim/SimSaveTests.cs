@@ -32,6 +32,7 @@ public class SimSaveTests : MainSceneTestBase
         GameOptions.Seed = Seed;
         Boot();
         var player = new PlayerPolicy(new PolicySwitches());
+        player.Update(0f);
         int target = AchievementQuestManager.Instance.UsedDiceCount() + Turns;
         for (int i = 0; i < 200_000 && (AchievementQuestManager.Instance.UsedDiceCount() < target || !ControlManager.Instance.CanControl); i++)
         {
@@ -62,5 +63,36 @@ public class SimSaveTests : MainSceneTestBase
         string sim = PlayInTheSimulator();
         Assert.Equal(game, sim);
         Assert.Contains("\"UseResourceDice\":" + Turns, sim);
+    }
+
+    static string SaveOf(SimSettings settings, int seed, int turns, string dir)
+    {
+        using var game = new SimGame(settings, seed, dir);
+        // Saved the moment the die of the last turn is spent: both players have then done the same between throws.
+        for (int i = 0; i < turns; i++) Assert.NotEqual(-1, game.PlayTurn());
+        var save = JsonNode.Parse(File.ReadAllText(game.SaveNow()))!.AsObject();
+        // The clocks alone move by how long the frames were.
+        foreach (var key in NotCompared.Append("timers").Append("playedTime")) save.Remove(key);
+        return save.ToJsonString();
+    }
+
+    /// <summary>
+    /// Frames that step straight to the next timed event play the same game as 60 frames a second: the same
+    /// draws, the same presses, the same battles (these seeds meet the tutorials, a boss with its dialogue, the
+    /// castle raid and building visits within their turns).
+    /// </summary>
+    [Theory]
+    [InlineData(11, 8)]
+    [InlineData(13, 10)]
+    [InlineData(3, 10)]
+    public void CompressedStepsLeaveTheSameSaveApartFromTheClocks(int seed, int turns)
+    {
+        string window = SaveOf(new SimSettings { StepToNextWake = false, BattleStep = Step }, seed, turns, Path.Combine(dataDir, "window"));
+        SceneManager.Shutdown();
+        Routines.StopAll();
+        // Battles keep the same step: their fight is simulated, not waited for.
+        string compressed = SaveOf(new SimSettings { BattleStep = Step }, seed, turns, Path.Combine(dataDir, "compressed"));
+        Assert.Equal(window, compressed);
+        Assert.Contains("\"UseResourceDice\":" + turns, compressed);
     }
 }

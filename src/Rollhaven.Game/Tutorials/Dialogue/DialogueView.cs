@@ -26,7 +26,11 @@ public sealed class DialogueView : MenuBase
     public List<DialogueInfo> dialogueList = new();
     public int index;
     public Action onFinish;
-    public float waitTimer = 999f;
+    /// <summary>The current line's stand: a timed wait the engine knows the end of, not a sum of frames.</summary>
+    Tween lineWait;
+
+    /// <summary>Whether a line is on screen and still waiting for its time or a tap.</summary>
+    public bool IsWaitingOnLine => lineWait is { IsActive: true };
 
     /// <summary>Whether <see cref="Show(string, string, Action)"/> would play something now.</summary>
     public const string NoDialogueLog = "DialogueView: no dialogue for ";
@@ -88,26 +92,22 @@ public sealed class DialogueView : MenuBase
         var other = hero ? dialogueCellUp : dialogueCellBottom;
         speaking.ShowLine(line);
         if (other.IsShown) other.SetDimmed(true);
-        waitTimer = 0f;
+        // Real time: the lines stand as long while the game is paused or sped up, and as long at any frame rate.
+        lineWait?.Kill();
+        lineWait = Tween.Delay(dialogueWaitTime, () => { if (IsActive) Advance(); }).SetUpdate(true).SetTarget(this);
     }
 
     /// <summary>A tap: the next line at once.</summary>
     public void OnClick()
     {
-        if (!IsActive || waitTimer >= dialogueWaitTime) return;
+        if (!IsActive || !IsWaitingOnLine) return;
         Advance();
-    }
-
-    public override void Update()
-    {
-        if (!IsActive || waitTimer >= dialogueWaitTime) return;
-        waitTimer += Time.unscaledDeltaTime;
-        if (waitTimer >= dialogueWaitTime) Advance();
     }
 
     void Advance()
     {
-        waitTimer = 999f;
+        lineWait?.Kill();
+        lineWait = null;
         if (index + 1 < dialogueList.Count)
         {
             Show(index + 1);
