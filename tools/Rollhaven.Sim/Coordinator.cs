@@ -46,6 +46,11 @@ public static class Coordinator
             Console.WriteLine("The game logged errors while simulated:");
             foreach (var e in GameErrors.Take(20)) Console.WriteLine("  " + e);
         }
+        if (StuckMenus.Count > 0)
+        {
+            Console.WriteLine($"Menus that stayed open {PlayerPolicy.StuckMenuSeconds:0} s and were closed by force (a player's gap or a stuck menu):");
+            foreach (var e in StuckMenus.Take(20)) Console.WriteLine("  " + e);
+        }
         Console.WriteLine(FormattableString.Invariant($"{seeds.Count} players, {options.Settings.Hours:0.##} h each, in {wall.Elapsed.TotalSeconds:0.0} s on {Math.Min(options.Jobs, seeds.Count)} processes; written to {Path.GetFullPath(options.Out)}"));
         return 0;
     }
@@ -88,6 +93,7 @@ public static class Coordinator
                     progress[s] = double.Parse(f[2], CultureInfo.InvariantCulture);
                 else if (f.Length >= 2 && f[0] == Worker.DoneLine && int.TryParse(f[1], out int d)) { progress[d] = 1; done++; }
                 else if (f[0] == "error") GameErrors.Add("seed " + f[1] + ": " + (f.Length > 2 ? f[2] : ""));
+                else if (f[0] == Worker.StuckLine && f.Length > 2) StuckMenus.Add("seed " + f[1] + ": " + f[2]);
                 bar.Update(progress.Values.Sum() / seeds.Count, $"{done}/{seeds.Count} players");
             }
         }
@@ -126,4 +132,6 @@ public static class Coordinator
 
     /// <summary>Errors the game logged while simulated (the first few of each player).</summary>
     static readonly List<string> GameErrors = new();
+    /// <summary>Menus the player closed by force, by player.</summary>
+    static readonly List<string> StuckMenus = new();
 }

@@ -6,7 +6,7 @@ namespace Rollhaven.Sim;
 /// <summary>A worker process: plays its seeds one after another and reports each on standard output.</summary>
 public static class Worker
 {
-    public const string ProgressLine = "progress", DoneLine = "done";
+    public const string ProgressLine = "progress", DoneLine = "done", StuckLine = "stuck";
 
     public static int Run(SimOptions options)
     {
@@ -24,6 +24,7 @@ public static class Worker
                 Console.WriteLine(FormattableString.Invariant(
                     $"{DoneLine} {seed} turns={Rollhaven.Game.Quests.AchievementQuestManager.Instance.UsedDiceCount()} battles={game.BattlesWon + game.BattlesLost} frames={game.Frames} wall={wall.Elapsed.TotalSeconds:0.00}s stuckMenus={game.Policy.MenusClosedStuck} errors={errors.Count}"));
                 foreach (var e in errors.Distinct().Take(3)) Console.WriteLine($"error {seed} {e}");
+                foreach (var (menu, times) in game.Policy.StuckMenus) Console.WriteLine(FormattableString.Invariant($"{StuckLine} {seed} {menu} x{times}"));
             }
         }
         finally

@@ -193,6 +193,26 @@ public class BattleSkillTests : BattleTestBase
         Assert.All(wolf.skillManager.skillsQueue, s => Assert.Equal("Bite", s.info.identifier));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void AnEnemysSkillsComeAsOftenAtAnyFrameRate(float frame)
+    {
+        Table("enemy", EnemyHeader + "\n" + EnemyRow("Wolf", 1, 100, skills: "Bite", minCd: 0.25f, maxCd: 0.25f, maxCount: 100));
+        StartScene();
+        SpawnHero(new Vector2(-3, 0));
+        var enemy = (BattleEnemy)SpawnEnemy("Wolf", new Vector2(3, 0)).characterBase;
+        enemy.skillCD = -1f;
+        enemy.skillUseCount = 0;
+
+        // Driven by hand, so no skill plays (a playing skill holds the cooldown) and only the cooldown counts.
+        int steps = (int)MathF.Round(2.9f / frame);
+        for (int i = 0; i < steps; i++) enemy.UpdateSkill(frame);
+
+        // One every 0.25 s from the start, however the frames cut the time: 0.25, 0.5, ... 2.75.
+        Assert.Equal(11, enemy.skillUseCount);
+    }
+
     [Fact]
     public void AMinionsReviveSavesTheHeroOnceAndTheSecondDeathLosesTheBattle()
     {

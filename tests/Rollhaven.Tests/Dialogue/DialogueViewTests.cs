@@ -76,6 +76,24 @@ public class DialogueViewTests : EngineTestBase
         Assert.Equal(1, finished);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void A_line_stands_its_time_at_any_frame_rate_and_a_headless_run_knows_its_end(float frame)
+    {
+        host.MaxStep = 1f;
+        view.Show("beforeBoss", "KingSlime", () => finished++);
+        float start = Time.unscaledTime;
+        while (Time.unscaledTime - start < 1f - 1e-4f) host.Frame(frame);
+        // A headless run steps straight to the line's end: it is a timed wait the engine knows of.
+        Assert.Equal(view.dialogueWaitTime - 1f, host.NextWake(), 3);
+        while (view.index == 0 && Time.unscaledTime - start < 10f) host.Frame(frame);
+
+        // Real time (a dialogue may hold the game's time): it ends at its time, not at the first frame past it,
+        // 2.5 s being a whole number of frames at both rates.
+        Assert.Equal(view.dialogueWaitTime, Time.unscaledTime - start, 3);
+    }
+
     [Fact]
     public void A_tap_moves_on_at_once_and_the_last_tap_closes()
     {

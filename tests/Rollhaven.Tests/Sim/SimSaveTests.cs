@@ -82,9 +82,9 @@ public class SimSaveTests : MainSceneTestBase
     /// castle raid and building visits within their turns).
     /// </summary>
     [Theory]
-    [InlineData(11, 8)]
+    [InlineData(11, 10)]
     [InlineData(13, 10)]
-    [InlineData(3, 10)]
+    [InlineData(3, 25)]
     public void CompressedStepsLeaveTheSameSaveApartFromTheClocks(int seed, int turns)
     {
         string window = SaveOf(new SimSettings { StepToNextWake = false, BattleStep = Step }, seed, turns, Path.Combine(dataDir, "window"));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
@@ -27,10 +28,10 @@ public sealed class DialogueView : MenuBase
     public int index;
     public Action onFinish;
     /// <summary>The current line's stand: a timed wait the engine knows the end of, not a sum of frames.</summary>
-    Tween lineWait;
+    RoutineHandle lineWait;
 
     /// <summary>Whether a line is on screen and still waiting for its time or a tap.</summary>
-    public bool IsWaitingOnLine => lineWait is { IsActive: true };
+    public bool IsWaitingOnLine => lineWait is { IsDone: false };
 
     /// <summary>Whether <see cref="Show(string, string, Action)"/> would play something now.</summary>
     public const string NoDialogueLog = "DialogueView: no dialogue for ";
@@ -78,8 +79,9 @@ public sealed class DialogueView : MenuBase
         dialogueList = lines;
         dialogueCellUp.Hide();
         dialogueCellBottom.Hide();
-        Show(0);
+        // The screen first: showing it stops its routines, the first line's wait among them.
         Show(false);
+        Show(0);
     }
 
     /// <summary>Shows one line in the speaker's bubble and dims the other bubble.</summary>
@@ -93,8 +95,15 @@ public sealed class DialogueView : MenuBase
         speaking.ShowLine(line);
         if (other.IsShown) other.SetDimmed(true);
         // Real time: the lines stand as long while the game is paused or sped up, and as long at any frame rate.
-        lineWait?.Kill();
-        lineWait = Tween.Delay(dialogueWaitTime, () => { if (IsActive) Advance(); }).SetUpdate(true).SetTarget(this);
+        lineWait?.Cancel();
+        lineWait = StartRoutine(LineStands());
+    }
+
+    IEnumerator LineStands()
+    {
+        yield return Wait.SecondsRealtime(dialogueWaitTime);
+        lineWait = null;
+        if (IsActive) Advance();
     }
 
     /// <summary>A tap: the next line at once.</summary>
@@ -106,7 +115,7 @@ public sealed class DialogueView : MenuBase
 
     void Advance()
     {
-        lineWait?.Kill();
+        lineWait?.Cancel();
         lineWait = null;
         if (index + 1 < dialogueList.Count)
         {
