@@ -48,7 +48,7 @@ for s in "${scenes[@]}"; do
     fms=$(sed -n 's/^floor: frame \([0-9.]*\) ms.*/\1/p' <<< "$f")
     ratio=$(awk -v a="$gms" -v b="$fms" 'BEGIN {printf "%.2f", a / b}')
     echo "$ratio" >> "$out/$name.ratios"
-    echo "$name round $r: game $gms ms, floor $fms ms, ratio $ratio  [$g]"
+    echo "$name round $r: game $gms ms, floor $fms ms, ratio $ratio  [$g] [$f]"
     if [ -n "$baseline" ]; then
       rm -rf "$out/data-$name"
       # shellcheck disable=SC2086

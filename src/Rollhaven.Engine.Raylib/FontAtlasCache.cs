@@ -12,7 +12,7 @@ namespace Rollhaven.Engine.RaylibBackend;
 static unsafe class FontAtlasCache
 {
     const int Magic = 0x41464852; // "RHFA"
-    const int Version = 1;
+    const int Version = 2;
 
     /// <summary>The glyphs as a rasterisation made them; <see cref="Coverage"/> is the atlas's alpha, row by row.</summary>
     public sealed class Entry
@@ -67,9 +67,11 @@ static unsafe class FontAtlasCache
             e.Coverage = ReadExactly(r, e.AtlasWidth * e.AtlasHeight);
             if (r.ReadBoolean())
             {
-                var packed = new OutlineAtlas.Packed { Height = r.ReadInt32() };
+                var packed = new OutlineAtlas.Packed { Width = r.ReadInt32(), Top = r.ReadInt32(), Height = r.ReadInt32() };
                 int size = r.ReadInt32();
                 if (packed.Height <= 0 || size <= 0 || size > 64 << 20) return null;
+                // The fields are written into the atlas's rows from Top on: they must fit its width and stay in bounds.
+                if (packed.Width != e.AtlasWidth || packed.Top < 0 || packed.Top + packed.Height > 16384 || size != packed.Width * packed.Height) return null;
                 packed.Pixels = ReadExactly(r, size);
                 int tiles = r.ReadInt32();
                 for (int i = 0; i < tiles; i++)
@@ -118,7 +120,7 @@ static unsafe class FontAtlasCache
                 w.Write(e.Outlines != null);
                 if (e.Outlines != null)
                 {
-                    w.Write(e.Outlines.Height);
+                    w.Write(e.Outlines.Width); w.Write(e.Outlines.Top); w.Write(e.Outlines.Height);
                     w.Write(e.Outlines.Pixels.Length);
                     w.Write(e.Outlines.Pixels);
                     w.Write(e.Outlines.Tiles.Count);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -50,7 +51,9 @@ public sealed unsafe class MergedFont : IDisposable
         {
             GlyphInfo g = font.Glyphs[i];
             RlRectangle r = font.Recs[i];
-            float p = font.GlyphPadding;
+            // A glyph's quad takes one texel of the atlas's padding, not all of it: bilinear sampling further out
+            // reads only empty texels, so the rest would be pixels painted with nothing.
+            float p = Math.Min(font.GlyphPadding, 1);
             var src = new RlRectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
             float adv = advanceOverride?.Invoke(g.Value) ?? 0f;
             if (adv <= 0) adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX;
@@ -157,6 +160,9 @@ public sealed unsafe class MergedFont : IDisposable
             // Written beside the start-up; the window does not wait for it.
             Task.Run(() => FontAtlasCache.Write(cacheFolder, key, entry));
         }
+        // The outlines' fields go into the same picture as the glyphs, below them (the stored coverage is the
+        // glyphs' alone).
+        if (prepared.Outlines != null) prepared.Atlas = OutlineAtlas.Merge(prepared.Atlas, prepared.Outlines);
         return prepared;
     }
 
@@ -194,6 +200,7 @@ public sealed unsafe class MergedFont : IDisposable
         for (int i = 0; i < n; i++) { data[2 * i] = 255; data[2 * i + 1] = e.Coverage[i]; }
         p.Glyphs = glyphs; p.Recs = recs; p.Lost = e.Lost; p.Outlines = e.Outlines; p.FromCache = true;
         p.Atlas = new RlImage { Data = data, Width = e.AtlasWidth, Height = e.AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        if (p.Outlines != null) p.Atlas = OutlineAtlas.Merge(p.Atlas, p.Outlines);
         return p;
     }
 
@@ -203,12 +210,15 @@ public sealed unsafe class MergedFont : IDisposable
         if (coverage == null || recs == null) return null;
         var cjkLookup = new HashSet<int>(cjkSet);
         var list = new List<(int, RlRectangle, float, float)>(total);
+        // The fields start below the lowest glyph and its padding.
+        int top = 0;
         for (int i = 0; i < total; i++)
         {
             GlyphInfo g = glyphs[i];
             list.Add((g.Value, recs[i], g.OffsetX, g.OffsetY + (cjkLookup.Contains(g.Value) ? MathF.Round(cjkShift) : 0f)));
+            if (recs[i].Width > 0) top = Math.Max(top, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding + 2);
         }
-        return OutlineAtlas.Pack(coverage, atlas.Width, atlas.Height, list);
+        return OutlineAtlas.Pack(coverage, atlas.Width, atlas.Height, list, top);
     }
 
     /// <summary>Makes the atlas texture of a <see cref="Rasterize"/> result. Needs the window, on its thread.</summary>
@@ -239,6 +249,8 @@ public sealed unsafe class MergedFont : IDisposable
             return Default();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        // The outlines' rows are at the bottom: sampling at the top edge must not wrap round to them.
+        Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
 
         int lost = p.Lost;
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
@@ -253,7 +265,7 @@ public sealed unsafe class MergedFont : IDisposable
             c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
         if (p.Outlines != null)
         {
-            var outlines = OutlineAtlas.Upload(p.Outlines);
+            var outlines = OutlineAtlas.Upload(p.Outlines, f.Texture);
             if (outlines.IsUsable) result.outlines = outlines;
             else { Log.Warning("Font: outline atlas could not be made; outlines are drawn as copies"); outlines.Dispose(); }
         }
@@ -357,6 +369,7 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Draws text with its top-left at <paramref name="position"/>; '\n' starts a new line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(string text, Vector2 position, float fontSize, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
@@ -379,7 +392,8 @@ public sealed unsafe class MergedFont : IDisposable
 
     /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
     /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
-    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint, float pixelsPerUnit = 1f)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
         if (outlines == null)
@@ -401,7 +415,7 @@ public sealed unsafe class MergedFont : IDisposable
             if (r.Value == '\r') continue;
             Glyph g = Find(r.Value);
             if (g.Visible && outlines.TryGet(glyphs.ContainsKey(r.Value) ? r.Value : FallbackCodepoint, out var tile))
-                outlines.DrawTile(tile, x, y, scale, radius, tint);
+                outlines.DrawTile(tile, x, y, scale, radius, pixelsPerUnit, tint);
             x += g.Advance * scale;
         }
     }

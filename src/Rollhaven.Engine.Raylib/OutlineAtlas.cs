@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
 /// <summary>
 /// The font's glyphs as distance fields: how far each texel lies outside the glyph. One quad per glyph then
 /// draws an outline of any width (a shader turns the distance into coverage), instead of eight offset copies
-/// of the text. Stored at half the atlas's size: distances are smooth, so they scale up well.
+/// of the text. The fields live in the font's own atlas texture, below the glyphs (in its alpha channel), so a
+/// label's outline and its text are one texture and one batch. Stored at half the glyphs' size: distances are
+/// smooth, so they scale up well.
 /// </summary>
 public sealed unsafe class OutlineAtlas : IDisposable
 {
@@ -15,28 +18,44 @@ public sealed unsafe class OutlineAtlas : IDisposable
     public const int Reach = 20;
     /// <summary>Distance range stored, in tile pixels: a byte of 255 is on the glyph, 0 is this far or further.</summary>
     public const float Spread = Reach / (float)Downsample;
-    const int AtlasWidth = 2048, Gap = 1, Margin = 4;
+    const int Gap = 1, Margin = 4;
 
-    // Texture coordinates of an outline quad are moved right by (UvBase + 2n) texture widths: n is the outline's
-    // radius in quarters of a tile pixel. Ordinary draws keep coordinates in 0..1, so one shader serves both.
-    const float UvBase = 4f;
+    // An outline quad carries its radius (tile pixels) and screen pixels per tile pixel in its normal, as
+    // (radius, pixels, -1); every other draw's normal is (0, 0, 1) (or none), so one shader serves both, and
+    // ordinary draws come out exactly as under the default shader. Raylib normalises normals: dividing by -z
+    // undoes it.
+    const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragOutline;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            float outlined = step(vertexNormal.z, -0.0001);
+            fragOutline = vec3(vertexNormal.xy / max(-vertexNormal.z, 0.0001) * outlined, outlined);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
     const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragOutline;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            float k = max(floor((fragTexCoord.x - 4.0) * 0.5), -1.0);
-            float outlined = step(0.0, k);
-            vec2 uv = vec2(fragTexCoord.x - outlined * (4.0 + 2.0 * k), fragTexCoord.y);
-            vec4 t = texture(texture0, uv);
-            float d = (1.0 - t.r) * 10.0;
-            float px = max(length(fwidth(uv * vec2(textureSize(texture0, 0)))) * 0.7071, 0.001);
-            float cov = clamp((k * 0.25 - d) / px + 0.5, 0.0, 1.0);
-            finalColor = mix(t, vec4(1.0, 1.0, 1.0, cov), outlined) * colDiffuse * fragColor;
+            vec4 t = texture(texture0, fragTexCoord);
+            float cov = clamp((fragOutline.x - (1.0 - t.a) * 10.0) * fragOutline.y + 0.5, 0.0, 1.0);
+            finalColor = mix(t, vec4(1.0, 1.0, 1.0, cov), fragOutline.z) * colDiffuse * fragColor;
         }
         """;
 
@@ -49,8 +68,11 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     readonly Dictionary<int, Tile> tiles = new();
+    // The font's atlas: shared, not owned.
     RlTexture texture;
     Shader shader;
+    // Raylib's own batch carries no normals to a shader (it was made for one without them); this one does.
+    RenderBatch* batch;
 
     public int TileCount => tiles.Count;
     public RlTexture Texture => texture;
@@ -58,19 +80,21 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     OutlineAtlas() { }
 
-    /// <summary>The fields packed into one picture, made on the processor before any texture exists.</summary>
+    /// <summary>The fields packed into rows of the font's atlas, made on the processor before any texture exists.</summary>
     public sealed class Packed
     {
+        /// <summary>One byte a texel, <see cref="Width"/> a row, for the atlas rows from <see cref="Top"/> on.</summary>
         internal byte[] Pixels;
-        internal int Height;
+        internal int Width, Top, Height;
         internal readonly Dictionary<int, Tile> Tiles = new();
     }
 
     /// <summary>Computes and packs every glyph's field. Needs no window, so it can run while the window opens.</summary>
     /// <param name="coverage">The font atlas's coverage (one byte per pixel, row by row).</param>
     /// <param name="glyphs">Per glyph: codepoint, its rectangle in the atlas (no padding) and its offset from the pen.</param>
+    /// <param name="top">The first atlas row free for the fields (below the glyphs); the tiles are placed from there.</param>
     public static Packed Pack(byte[] coverage, int atlasWidth, int atlasHeight,
-        IReadOnlyList<(int Codepoint, RlRectangle Rect, float OffsetX, float OffsetY)> glyphs)
+        IReadOnlyList<(int Codepoint, RlRectangle Rect, float OffsetX, float OffsetY)> glyphs, int top)
     {
         var fields = new byte[glyphs.Count][];
         var sizes = new (int W, int H)[glyphs.Count];
@@ -91,45 +115,77 @@ public sealed unsafe class OutlineAtlas : IDisposable
         {
             if (fields[i] == null) continue;
             var (w, h) = sizes[i];
-            if (x + w > AtlasWidth - Margin) { x = Margin; y += shelf + Gap; shelf = 0; }
+            if (x + w > atlasWidth - Margin) { x = Margin; y += shelf + Gap; shelf = 0; }
             places[i] = (x, y);
             x += w + Gap;
             shelf = Math.Max(shelf, h);
         }
-        int height = Math.Max(4, (y + shelf + 3) / 4 * 4);
-        var pixels = new byte[AtlasWidth * height];
+        int height = Math.Max(1, y + shelf);
+        var pixels = new byte[atlasWidth * height];
         for (int i = 0; i < glyphs.Count; i++)
         {
             if (fields[i] == null) continue;
             var (w, h) = sizes[i];
             var (px, py) = places[i];
             for (int row = 0; row < h; row++)
-                Array.Copy(fields[i], row * w, pixels, (py + row) * AtlasWidth + px, w);
+                Array.Copy(fields[i], row * w, pixels, (py + row) * atlasWidth + px, w);
             var g = glyphs[i];
-            packed.Tiles[g.Codepoint] = new Tile(new RlRectangle(px, py, w, h), g.OffsetX - Reach, g.OffsetY - Reach);
+            packed.Tiles[g.Codepoint] = new Tile(new RlRectangle(px, top + py, w, h), g.OffsetX - Reach, g.OffsetY - Reach);
         }
         packed.Pixels = pixels;
+        packed.Width = atlasWidth;
+        packed.Top = top;
         packed.Height = height;
         return packed;
     }
 
-    /// <summary>Makes the texture and the shader of a <see cref="Pack"/> result. Needs the window, on its thread.</summary>
-    public static OutlineAtlas Upload(Packed packed)
+    /// <summary>
+    /// The font's grey-and-alpha atlas with the fields written below its glyphs (alpha, grey white), grown
+    /// downwards where they do not fit: one picture for text and outlines. Frees <paramref name="atlas"/> when
+    /// it makes a new one.
+    /// </summary>
+    public static RlImage Merge(RlImage atlas, Packed packed)
     {
-        var atlas = new OutlineAtlas();
+        int width = atlas.Width, height = Math.Max(atlas.Height, packed.Top + packed.Height);
+        RlImage merged = atlas;
+        if (height > atlas.Height)
+        {
+            // Raylib's allocator, so UnloadImage frees it like any of its pictures.
+            var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+            Buffer.MemoryCopy(atlas.Data, data, (long)width * height * 2, (long)width * atlas.Height * 2);
+            var rest = new Span<byte>(data + (long)width * atlas.Height * 2, width * (height - atlas.Height) * 2);
+            for (int i = 0; i < rest.Length; i += 2) { rest[i] = 255; rest[i + 1] = 0; }
+            merged = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            Raylib.UnloadImage(atlas);
+        }
+        var dst = new Span<byte>(merged.Data, width * height * 2);
+        for (int row = 0; row < packed.Height; row++)
+        {
+            int from = row * packed.Width, to = ((packed.Top + row) * width) * 2;
+            for (int x = 0; x < packed.Width; x++)
+            {
+                dst[to + 2 * x] = 255;
+                dst[to + 2 * x + 1] = packed.Pixels[from + x];
+            }
+        }
+        return merged;
+    }
+
+    /// <summary>Makes the shader for the tiles of a <see cref="Pack"/> result drawn from <paramref name="fontTexture"/>
+    /// (the merged atlas). Needs the window, on its thread.</summary>
+    public static OutlineAtlas Upload(Packed packed, RlTexture fontTexture)
+    {
+        var atlas = new OutlineAtlas { texture = fontTexture };
         foreach (var (codepoint, tile) in packed.Tiles) atlas.tiles[codepoint] = tile;
-        fixed (byte* p = packed.Pixels)
-        {
-            var image = new RlImage { Data = p, Width = AtlasWidth, Height = packed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            atlas.texture = Raylib.LoadTextureFromImage(image);
-        }
-        if (atlas.texture.Id != 0)
-        {
-            Raylib.SetTextureFilter(atlas.texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(atlas.texture, TextureWrap.Clamp);
-        }
-        atlas.shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
-        if (!Raylib.IsShaderValid(atlas.shader)) atlas.shader = default;
+        atlas.shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (!Raylib.IsShaderValid(atlas.shader)) { atlas.shader = default; return atlas; }
+        // A batch's attributes are bound for the shader current when it is made.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(atlas.shader.Id, atlas.shader.Locs);
+        atlas.batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *atlas.batch = Rlgl.LoadRenderBatch(1, 8192);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        Rlgl.SetRenderBatchActive(atlas.batch);
         return atlas;
     }
 
@@ -227,24 +283,45 @@ public sealed unsafe class OutlineAtlas : IDisposable
     public void Begin() => Raylib.BeginShaderMode(shader);
     public void End() => Raylib.EndShaderMode();
 
-    /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels.</summary>
-    public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, RlColor tint)
+    /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels; <paramref name="pixelsPerUnit"/>
+    /// is the target's pixels per canvas unit, for the outline's soft edge of one screen pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, float pixelsPerUnit, RlColor tint)
     {
         radius = Math.Clamp(radius, 0f, Spread - 1f);
-        int n = (int)MathF.Round(radius * 4f);
+        // Quarters of a tile pixel: labels of one style share a radius whatever their size.
+        float r = MathF.Round(radius * 4f) / 4f;
         // Only the band the outline reaches (and a texel for its soft edge) is drawn, not the whole reach.
         float inset = MathF.Max(0f, MathF.Floor(Spread - radius - 1.5f));
-        var src = new RlRectangle(t.Source.X + inset, t.Source.Y + inset, t.Source.Width - 2 * inset, t.Source.Height - 2 * inset);
-        src.X += (UvBase + 2 * n) * texture.Width;
         float s = scale * Downsample;
-        var dst = new RlRectangle(penX + t.OffsetX * scale + inset * s, penY + t.OffsetY * scale + inset * s,
-            (t.Source.Width - 2 * inset) * s, (t.Source.Height - 2 * inset) * s);
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+        float x0 = penX + t.OffsetX * scale + inset * s, y0 = penY + t.OffsetY * scale + inset * s;
+        float x1 = x0 + (t.Source.Width - 2 * inset) * s, y1 = y0 + (t.Source.Height - 2 * inset) * s;
+        float w = texture.Width, h = texture.Height;
+        float u0 = (t.Source.X + inset) / w, v0 = (t.Source.Y + inset) / h;
+        float u1 = (t.Source.X + t.Source.Width - inset) / w, v1 = (t.Source.Y + t.Source.Height - inset) / h;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(r, MathF.Max(s * pixelsPerUnit, 1e-3f), -1f);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        // Draws that set no normal of their own (rings, 3-D triangles) must see an ordinary one.
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        if (batch != null)
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*batch);
+            System.Runtime.InteropServices.NativeMemory.Free(batch);
+            batch = null;
+        }
         if (shader.Id != 0) Raylib.UnloadShader(shader);
         texture = default; shader = default;
         tiles.Clear();

@@ -199,10 +199,14 @@ public sealed class RaylibBackend : IWindow, IDisposable
             var (w, h) = RenderSize(lb);
             RenderScale = w / (float)CanvasWidth;
             target = default;
-            // Only the bars need the bar colour; the canvas's own clear is a scissored clear of its rectangle.
-            Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
-            Rlgl.DrawRenderBatchActive();
             int fbH = Raylib.GetRenderHeight();
+            // Only the bars need the bar colour, and there are none when the canvas fills the window; the
+            // canvas's own clear is a scissored clear of its rectangle.
+            if (lb.OffsetX != 0 || lb.OffsetY != 0 || w != Raylib.GetRenderWidth() || h != fbH)
+            {
+                Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, (byte)255));
+                Rlgl.DrawRenderBatchActive();
+            }
             Renderer.BeginPass(w, h, RenderScale, lb.OffsetX, lb.OffsetY, fbH);
             Rlgl.Viewport(lb.OffsetX, fbH - (lb.OffsetY + h), w, h);
             UseCanvasProjection();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -88,6 +89,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
     static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint)
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
@@ -98,6 +100,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint)
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
@@ -124,6 +127,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawRect(RectF rect, Color color)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -132,6 +136,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRec(Rl(rect), Rl(color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
     {
         if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
@@ -142,6 +147,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
@@ -149,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         font?.Draw(text, position, fontSize, Rl(color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(string text, Vector2 position, float fontSize, Color color, float outlineWidth, Color outlineColor)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
@@ -157,7 +164,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (outlined)
         {
             OutlineShader();
-            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor));
+            font?.DrawOutline(text, position, fontSize, outlineWidth, Rl(outlineColor), scale);
         }
         if (color.A > 0) font?.Draw(text, position, fontSize, Rl(color));
     }
@@ -345,6 +352,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryTexture(Sprite sprite, out RlTexture texture)
     {
         texture = default;

@@ -46,6 +46,7 @@ var font = Raylib.LoadFontEx(fontFile, 72, codepoints, codepoints.Length);
 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
 var times = new List<double>();
+var drawTimes = new List<double>();
 var clock = Stopwatch.StartNew();
 foreach (var frame in recorded)
 {
@@ -54,6 +55,9 @@ foreach (var frame in recorded)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(40, 40, 60, 255));
     foreach (var op in frame) Draw(op);
+    // Submission ends here (EndDrawing would flush the same); the rest is rasterising and presenting.
+    Rlgl.DrawRenderBatchActive();
+    drawTimes.Add(clock.Elapsed.TotalMilliseconds - t0);
     Raylib.EndDrawing();
     times.Add(clock.Elapsed.TotalMilliseconds - t0);
 }
@@ -65,8 +69,10 @@ var settled = times.Skip(Math.Min(times.Count / 4, 60)).OrderBy(x => x).ToArray(
 double median = settled.Length == 0 ? 0 : settled[settled.Length / 2];
 double quads = ops.Count(o => o.Kind is "sprite" or "nine" or "rect" or "ring") / (double)Math.Max(1, recorded.Count);
 double texts = ops.Count(o => o.Kind == "text") / (double)Math.Max(1, recorded.Count);
+var settledDraw = drawTimes.Skip(Math.Min(times.Count / 4, 60)).OrderBy(x => x).ToArray();
+double drawMedian = settledDraw.Length == 0 ? 0 : settledDraw[settledDraw.Length / 2];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"floor: frame {median:0.00} ms (median of {settled.Length}), per frame {quads:0.#} quads, {texts:0.#} texts, {width}x{height}"));
+    $"floor: frame {median:0.00} ms (median of {settled.Length}), per frame {quads:0.#} quads, {texts:0.#} texts, {width}x{height}, draw {drawMedian:0.00} ms"));
 return 0;
 
 void Draw(Census.Op op)

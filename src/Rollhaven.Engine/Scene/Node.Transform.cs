@@ -15,7 +15,10 @@ public partial class Node
         }
     }
 
-    Vector2 SizeIn(Vector2 parentSize) => parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+    /// <summary>Size, rect and matrix for a known parent size: walks down the tree need not climb back up for them.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+    internal RectF LocalRectIn(Vector2 parentSize) => RectOf(SizeIn(parentSize), Pivot);
+    internal Matrix3x2 LocalMatrixIn(Vector2 parentSize) => MatrixAt(Parent == null ? Position : PivotIn(parentSize));
 
     static RectF RectOf(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -10,34 +11,60 @@ public sealed class SceneDrawer(IRenderer renderer)
     readonly List<Canvas> canvases = new();
     readonly List<WorldView> views = new();
 
+    // The draw walk runs every frame from the first: compiled optimised at once rather than after warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw()
     {
         DrawLayers.Collect(canvases, views);
-        foreach (var c in canvases) if (c.sortOrder < 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);
+        foreach (var c in canvases) if (c.sortOrder < 0) DrawCanvas(c.Node);
         foreach (var v in views) DrawWorld(v);
-        foreach (var c in canvases) if (c.sortOrder >= 0) DrawUi(c.Node, Matrix3x2.Identity, 1f);
+        foreach (var c in canvases) if (c.sortOrder >= 0) DrawCanvas(c.Node);
     }
 
-    void DrawUi(Node n, Matrix3x2 parent, float alpha)
+    void DrawCanvas(Node root)
     {
-        if (!n.ActiveInHierarchy) return;
-        var m = n.LocalMatrix * parent;
-        if (n.GetComponent<CanvasGroup>() is CanvasGroup g) alpha *= g.alpha;
+        if (root.ActiveInHierarchy) DrawUi(root, Matrix3x2.Identity, 1f, root.Parent?.Size ?? Vector2.Zero);
+    }
+
+    /// <summary>Draws an active node and its active children. The walk carries the parent's size down, so no
+    /// node climbs to the root for its rect or its active state.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void DrawUi(Node n, Matrix3x2 parent, float alpha, Vector2 parentSize)
+    {
+        var size = n.SizeIn(parentSize);
+        var m = n.LocalMatrixIn(parentSize) * parent;
+        var components = n.Components;
+        CanvasGroup group = null;
+        bool mask = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is CanvasGroup g) group ??= g;
+            else if (c is RectMask) mask = true;
+        }
+        if (group != null) alpha *= group.alpha;
         if (alpha <= 0.002f) return;
-        foreach (var c in n.Components)
-            if (c is Graphic gr && gr.enabled && !gr.IsDestroyed) gr.Draw(ctx, m, alpha);
-        bool mask = n.GetComponent<RectMask>() != null;
-        if (mask) renderer.PushClip(DrawContext.ToCanvas(m, n.LocalRect));
-        for (int i = 0; i < n.ChildCount; i++) DrawUi(n.GetChild(i), m, alpha);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic gr && gr.enabled && !gr.IsDestroyed) gr.Draw(ctx, m, alpha);
+        if (mask) renderer.PushClip(DrawContext.ToCanvas(m, n.LocalRectIn(parentSize)));
+        for (int i = 0; i < n.ChildCount; i++)
+        {
+            var child = n.GetChild(i);
+            // The parent is active, so the child is when it is itself.
+            if (child.ActiveSelf && !child.IsDestroyed) DrawUi(child, m, alpha, size);
+        }
         if (mask) renderer.PopClip();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawWorld(WorldView v)
     {
         if (v.clearColor is Color cc) renderer.DrawRect(v.viewport, cc);
         world.Build(v);
         if (v.clip) renderer.PushClip(v.viewport);
-        foreach (var it in world.Items) it.G.Draw(ctx, it.M, it.Alpha);
+        var items = world.Items;
+        for (int i = 0; i < items.Count; i++) items[i].G.Draw(ctx, items[i].M, items[i].Alpha);
         if (v.clip) renderer.PopClip();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -20,6 +21,10 @@ public sealed class WorldDrawList
 
     public IReadOnlyList<Item> Items => items;
 
+    static readonly Comparison<Item> BackToFront = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(WorldView v)
     {
         items.Clear();
@@ -27,20 +32,37 @@ public sealed class WorldDrawList
         view = v;
         var cam = v.WorldToCanvas;
         var root = v.Node;
-        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), cam, 1f, 0, 0);
-        items.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+        if (root.ActiveInHierarchy)
+        {
+            var rootSize = root.Size;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i);
+                if (child.ActiveSelf && !child.IsDestroyed) Collect(child, cam, 1f, 0, 0, rootSize);
+            }
+        }
+        items.Sort(BackToFront);
     }
 
-    void Collect(Node n, Matrix3x2 parent, float alpha, int layer, int order)
+    // Called for active nodes only (the parent was active, and so is the node itself); the walk carries the
+    // parent's size down instead of each node climbing to the root for it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Collect(Node n, Matrix3x2 parent, float alpha, int layer, int order, Vector2 parentSize)
     {
-        if (!n.ActiveInHierarchy) return;
-        var m = n.LocalMatrix * parent;
+        var m = n.LocalMatrixIn(parentSize) * parent;
         if (n.SortingLayer != null) { layer = view.SortingLayerIndex(n.SortingLayer); order = n.SortingOrder; }
         else if (n.SortingOrder != 0) order = n.SortingOrder;
-        if (n.GetComponent<CanvasGroup>() is CanvasGroup g) alpha *= g.alpha;
+        var components = n.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && !g.IsDestroyed) { alpha *= g.alpha; break; }
         if (alpha <= 0.002f) return;
-        foreach (var c in n.Components)
-            if (c is Graphic gr && gr.enabled && !gr.IsDestroyed) items.Add(new Item(gr, m, alpha, layer, order, seq++));
-        for (int i = 0; i < n.ChildCount; i++) Collect(n.GetChild(i), m, alpha, layer, order);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic gr && gr.enabled && !gr.IsDestroyed) items.Add(new Item(gr, m, alpha, layer, order, seq++));
+        var size = n.SizeIn(parentSize);
+        for (int i = 0; i < n.ChildCount; i++)
+        {
+            var child = n.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed) Collect(child, m, alpha, layer, order, size);
+        }
     }
 }

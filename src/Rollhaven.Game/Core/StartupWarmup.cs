@@ -1,13 +1,15 @@
 using Rollhaven.Engine;
 using Rollhaven.Game.Data;
 using Rollhaven.Game.Persistence;
+using Rollhaven.Game.Services.Audio;
 
 namespace Rollhaven.Game.Core;
 
 /// <summary>
-/// The code the runtime makes on first use and cannot compile ahead: the tables' field setters and the save
-/// serializer's accessors. Made on a worker thread while the window opens, so the main scene's start-up
-/// sequence behind the splash finds them ready. Nothing here is kept or logged: it only uses the same code.
+/// The code the runtime makes on first use and cannot compile ahead (the tables' field setters, the save
+/// serializer's accessors) and the sound clips' decoding, done on a worker thread once the window is open, so the
+/// main scene's start-up behind the splash finds them ready. Apart from the decoded clips (kept for the process, and
+/// an unreadable file reported, as they always were), nothing here is kept or logged: it only runs the same code.
 /// </summary>
 public static class StartupWarmup
 {
@@ -17,6 +19,8 @@ public static class StartupWarmup
         catch (Exception) { } // the real read reports whatever went wrong here
         try { Save(SaveDataManager.FilePath); }
         catch (Exception) { }
+        // Decoded once per process anyway; the main scene's sound manager then only hands them to the device.
+        SoundClips.Prepare();
     });
 
     /// <summary>Every table the loader reads, header line only, and the checks over them: the setters are made,

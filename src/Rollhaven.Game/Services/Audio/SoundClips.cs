@@ -35,7 +35,7 @@ public static class SoundClips
         {
             if (ReferenceEquals(registeredWith, audio) && decodedFrom == ContentPaths.Root) return;
             var watch = Stopwatch.StartNew();
-            if (decoded == null || decodedFrom != ContentPaths.Root) { decoded = Decode(ContentPaths.Root); decodedFrom = ContentPaths.Root; }
+            Prepare();
             foreach (var d in decoded)
             {
                 if (d.file != null) audio.RegisterFileClip(d.path, d.file, d.offset, d.frames, d.rate);
@@ -45,6 +45,13 @@ public static class SoundClips
             LastLoadMilliseconds = watch.Elapsed.TotalMilliseconds;
             Log.Info($"SoundClips: {decoded.Count} clips ready in {LastLoadMilliseconds:0} ms");
         }
+    }
+
+    /// <summary>Decodes the shipped clips if not done yet (start-up does it on a worker, before any device takes them).</summary>
+    public static void Prepare()
+    {
+        lock (gate)
+            if (decoded == null || decodedFrom != ContentPaths.Root) { decoded = Decode(ContentPaths.Root); decodedFrom = ContentPaths.Root; }
     }
 
     /// <summary>Forgets what was decoded, so the next load reads the files again (tests that edit content).</summary>

@@ -32,6 +32,25 @@ public class SoundClipsTests : EngineTestBase
     }
 
     [Fact]
+    public void Clips_decoded_ahead_on_another_thread_are_only_handed_to_the_device_and_a_bad_one_reported_once()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "sfx"));
+        File.WriteAllBytes(Path.Combine(root, "sfx", "hit.wav"), WavFile.Encode([0.5f, -0.5f, 0.25f], 22050));
+        File.WriteAllText(Path.Combine(root, "sfx", "broken.wav"), "not a sound");
+        ContentPaths.Root = root;
+
+        Task.Run(SoundClips.Prepare).Wait();
+        // Gone from the disk: what the device gets can only be what was decoded ahead.
+        Directory.Delete(Path.Combine(root, "sfx"), recursive: true);
+        var audio = new NullAudio();
+        SoundClips.EnsureLoaded(audio);
+
+        Assert.True(audio.HasClip("sfx/hit"));
+        Assert.False(audio.HasClip("sfx/broken"));
+        Assert.Equal(1, LoggedCount("SoundClips: sfx/broken unreadable"));
+    }
+
+    [Fact]
     public void A_wav_reads_back_what_was_written_and_stereo_is_mixed_to_mono()
     {
         var wav = WavFile.Encode([0f, 0.5f, -1f, 1f], 44100);
