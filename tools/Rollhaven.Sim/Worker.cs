@@ -7,11 +7,14 @@ namespace Rollhaven.Sim;
 public static class Worker
 {
     public const string ProgressLine = "progress", DoneLine = "done", StuckLine = "stuck";
+    /// <summary>A worker's scratch folder is this and its process id.</summary>
+    public const string ScratchPrefix = "rollhaven-sim-";
 
     public static int Run(SimOptions options)
     {
         var timelines = Directory.CreateDirectory(Path.Combine(options.Out, Coordinator.TimelineFolder)).FullName;
-        var scratch = Path.Combine(ScratchRoot(), "rollhaven-sim-" + Environment.ProcessId);
+        RemoveStaleScratch(ScratchRoot());
+        var scratch = Path.Combine(ScratchRoot(), ScratchPrefix + Environment.ProcessId);
         try
         {
             foreach (int seed in options.WorkerSeeds)
@@ -38,6 +41,32 @@ public static class Worker
     /// Where the players' saves go: the game saves every half second of play and each save is flushed to disk,
     /// which a simulated hour does thousands of times in seconds; a memory-backed folder takes them without the disk.
     /// </summary>
+    /// <summary>
+    /// Removes the scratch folders of workers that are no longer running (a run stopped from outside never reaches
+    /// its own clean-up, and the folder may be in memory). A folder whose process id is in use is left alone.
+    /// </summary>
+    public static void RemoveStaleScratch(string root)
+    {
+        if (!Directory.Exists(root)) return;
+        foreach (var dir in Directory.EnumerateDirectories(root, ScratchPrefix + "*"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir).AsSpan(ScratchPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try { Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
     static string ScratchRoot()
     {
         const string shm = "/dev/shm";

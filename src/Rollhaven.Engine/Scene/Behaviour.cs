@@ -62,7 +62,8 @@ public abstract class Behaviour
         if (IsDestroyed) return;
         OnDestroy();
         IsDestroyed = true;
-        if (node != null) node.WorkChanged(); else Node.TreeChanged();
+        node?.WorkChanged();
+        Node.ShapeChanged();
         Routines.StopForOwner(this);
     }
 

@@ -29,6 +29,17 @@ public partial class Node
     internal static int TreeVersion { get; private set; }
     internal static void TreeChanged() => TreeVersion++;
 
+    /// <summary>
+    /// Moves on when the tree's shape changes (a node or component added, moved or destroyed, a scene loaded), not
+    /// when a node is shown or hidden: what a search that includes inactive objects finds depends only on it.
+    /// </summary>
+    internal static int ShapeVersion { get; private set; }
+    internal static void ShapeChanged()
+    {
+        ShapeVersion++;
+        TreeVersion++;
+    }
+
     /// <summary>This subtree's components with frame work as the frame loop last found them; walked again only when dirty.</summary>
     internal List<Behaviour> work;
     internal bool workDirty = true;
@@ -77,6 +88,7 @@ public partial class Node
         lastActiveInHierarchy = ActiveInHierarchy;
         awakened = lastActiveInHierarchy && !(Scene?.Building ?? false);
         WorkChanged();
+        ShapeChanged();
     }
 
     public IReadOnlyList<Node> Children => children;
@@ -135,6 +147,7 @@ public partial class Node
     {
         if (parent == Parent) return;
         WorkChanged();
+        ShapeChanged();
         Vector2 world = keepWorldPosition ? WorldPosition : default;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
@@ -170,6 +183,7 @@ public partial class Node
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         WorkChanged();
+        ShapeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -183,6 +197,7 @@ public partial class Node
         Scene = null;
         Persistent = true;
         WorkChanged();
+        ShapeChanged();
         SceneManager.AddPersistent(this);
     }
 
@@ -195,6 +210,7 @@ public partial class Node
         b.node = this;
         components.Add(b);
         WorkChanged();
+        ShapeChanged();
         if (ActiveInHierarchy && !(Scene?.Building ?? false))
         {
             awakened = true;
@@ -266,6 +282,7 @@ public partial class Node
     {
         components.Remove(b);
         WorkChanged();
+        ShapeChanged();
     }
 
     // Destruction
@@ -290,6 +307,7 @@ public partial class Node
         }
         IsDestroyed = true;
         WorkChanged();
+        ShapeChanged();
         Routines.StopForNode(this);
         NodeDestroyed?.Invoke(this);
         if (Parent != null) Parent.children.Remove(this);

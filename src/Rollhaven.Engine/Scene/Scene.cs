@@ -21,13 +21,13 @@ public sealed class Scene
     internal void AddRoot(Node n)
     {
         if (!RootList.Contains(n)) RootList.Add(n);
-        Node.TreeChanged();
+        Node.ShapeChanged();
     }
 
     internal void RemoveRoot(Node n)
     {
         RootList.Remove(n);
-        Node.TreeChanged();
+        Node.ShapeChanged();
     }
 
     public override string ToString() => $"Scene({Name})";

@@ -39,7 +39,7 @@ public static class SceneManager
         }
         var scene = new Scene(name, b.index);
         loaded.Add(scene);
-        Node.TreeChanged();
+        Node.ShapeChanged();
         var previous = active;
         active = scene;
         scene.Building = true;
@@ -74,7 +74,7 @@ public static class SceneManager
         foreach (var r in scene.RootList.ToArray()) Node.Destroy(r);
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        Node.TreeChanged();
+        Node.ShapeChanged();
         if (active == scene) active = loaded.Count > 0 ? loaded[^1] : null;
     }
 
@@ -97,29 +97,39 @@ public static class SceneManager
     internal static void AddPersistent(Node n)
     {
         if (!persistent.Contains(n)) persistent.Add(n);
-        Node.TreeChanged();
+        Node.ShapeChanged();
     }
 
     internal static void RemovePersistent(Node n)
     {
         persistent.Remove(n);
-        Node.TreeChanged();
+        Node.ShapeChanged();
     }
 
     public static T FindFirst<T>(bool includeInactive = false) where T : class
     {
+        var kept = includeInactive ? SearchAnswers<T>.FirstInactive : SearchAnswers<T>.First;
+        int version = includeInactive ? Node.ShapeVersion : Node.TreeVersion;
+        if (kept.TryGet(version, out var known)) return known;
+        T found = null;
         foreach (var r in AllRoots())
         {
-            var t = r.GetComponentInChildren<T>(includeInactive);
-            if (t != null) return t;
+            found = r.GetComponentInChildren<T>(includeInactive);
+            if (found != null) break;
         }
-        return null;
+        kept.Set(version, found);
+        return found;
     }
 
+    /// <summary>Every component of a type in the loaded scenes, in the tree's order; the list is the caller's own.</summary>
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
+        var kept = includeInactive ? SearchAnswers<T>.AllInactive : SearchAnswers<T>.All;
+        int version = includeInactive ? Node.ShapeVersion : Node.TreeVersion;
+        if (kept.TryGet(version, out var known)) return new List<T>(known);
         var list = new List<T>();
         foreach (var r in AllRoots()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        kept.Set(version, list.ToArray());
         return list;
     }
 
@@ -129,7 +139,7 @@ public static class SceneManager
         foreach (var s in loaded.ToArray()) UnloadScene(s);
         foreach (var p in persistent.ToArray()) Node.Destroy(p);
         persistent.Clear();
-        Node.TreeChanged();
+        Node.ShapeChanged();
         active = null;
     }
 }

@@ -70,7 +70,8 @@ public static class Tweens
     /// <summary>Kills the tweens of a target (for a node, also those on its components); returns how many.</summary>
     public static int Kill(object target, bool complete = false)
     {
-        if (target == null) return 0;
+        // Most calls find nothing to kill: look before copying the list.
+        if (!IsTweening(target)) return 0;
         int n = 0;
         foreach (var t in playing.ToArray())
             if (t.IsActive && t.Parent == null && t.Targets(target)) { t.Kill(complete); n++; }
@@ -102,7 +103,15 @@ public static class Tweens
 
     static void OnNodeDestroyed(Node node)
     {
+        // Raised for every destroyed node, and few of them have tweens: look before copying the list.
+        if (!AnyTouching(node)) return;
         foreach (var t in playing.ToArray())
             if (t.IsActive && t.Parent == null && t.Touches(node)) t.Kill();
+    }
+
+    static bool AnyTouching(Node node)
+    {
+        foreach (var t in playing) if (t.IsActive && t.Parent == null && t.Touches(node)) return true;
+        return false;
     }
 }
