@@ -38,10 +38,6 @@ public static class Worker
     }
 
     /// <summary>
-    /// Where the players' saves go: the game saves every half second of play and each save is flushed to disk,
-    /// which a simulated hour does thousands of times in seconds; a memory-backed folder takes them without the disk.
-    /// </summary>
-    /// <summary>
     /// Removes the scratch folders of workers that are no longer running (a run stopped from outside never reaches
     /// its own clean-up, and the folder may be in memory). A folder whose process id is in use is left alone.
     /// </summary>
@@ -67,6 +63,10 @@ public static class Worker
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
+    /// <summary>
+    /// Where the players' saves go: the game saves every half second of play and each save is flushed to disk,
+    /// which a simulated hour does thousands of times in seconds; a memory-backed folder takes them without the disk.
+    /// </summary>
     static string ScratchRoot()
     {
         const string shm = "/dev/shm";
