@@ -10,9 +10,13 @@ public abstract class Behaviour
     internal bool started;
     bool awoken;
     byte frameWork;
+    TypeChanges[] searchTypes;
 
     /// <summary>What the frame loop calls on this component (<see cref="Engine.FrameWork"/>).</summary>
     internal byte FrameWork => frameWork != 0 ? frameWork : frameWork = Engine.FrameWork.Of(GetType());
+
+    /// <summary>The search counts a change of this component moves (<see cref="SearchVersions"/>).</summary>
+    internal TypeChanges[] SearchTypes => searchTypes ?? (searchTypes = SearchVersions.ClosureOf(GetType()));
 
     public Node Node => node;
     /// <summary>Short form used throughout game code.</summary>
@@ -63,7 +67,8 @@ public abstract class Behaviour
         OnDestroy();
         IsDestroyed = true;
         node?.WorkChanged();
-        Node.ShapeChanged();
+        Node.TreeChanged();
+        SearchVersions.Changed(this, shape: true);
         Routines.StopForOwner(this);
     }
 

@@ -1,23 +1,23 @@
 namespace Rollhaven.Engine;
 
 /// <summary>
-/// One search's answer and the tree version it was found at. Held weakly: a kept answer must not keep an
+/// One search's answer and the stamp (<see cref="SearchVersions.Stamp"/>) it was found at. Held weakly: a kept answer must not keep an
 /// unloaded scene alive.
 /// </summary>
 internal sealed class KeptAnswer<TValue> where TValue : class
 {
-    int version = -1;
+    long version = -1;
     bool none;
     readonly WeakReference<TValue> value = new(null);
 
-    public bool TryGet(int now, out TValue answer)
+    public bool TryGet(long now, out TValue answer)
     {
         answer = null;
         if (version != now) return false;
         return none || value.TryGetTarget(out answer);
     }
 
-    public void Set(int now, TValue answer)
+    public void Set(long now, TValue answer)
     {
         version = now;
         none = answer == null;

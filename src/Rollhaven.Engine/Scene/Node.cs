@@ -29,17 +29,6 @@ public partial class Node
     internal static int TreeVersion { get; private set; }
     internal static void TreeChanged() => TreeVersion++;
 
-    /// <summary>
-    /// Moves on when the tree's shape changes (a node or component added, moved or destroyed, a scene loaded), not
-    /// when a node is shown or hidden: what a search that includes inactive objects finds depends only on it.
-    /// </summary>
-    internal static int ShapeVersion { get; private set; }
-    internal static void ShapeChanged()
-    {
-        ShapeVersion++;
-        TreeVersion++;
-    }
-
     /// <summary>This subtree's components with frame work as the frame loop last found them; walked again only when dirty.</summary>
     internal List<Behaviour> work;
     internal bool workDirty = true;
@@ -87,8 +76,8 @@ public partial class Node
         }
         lastActiveInHierarchy = ActiveInHierarchy;
         awakened = lastActiveInHierarchy && !(Scene?.Building ?? false);
+        // No search finds a node without components: only the frame loop's list needs to know.
         WorkChanged();
-        ShapeChanged();
     }
 
     public IReadOnlyList<Node> Children => children;
@@ -104,6 +93,7 @@ public partial class Node
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
         WorkChanged();
+        SearchVersions.SubtreeChanged(this, shape: false);
         RefreshActive();
     }
 
@@ -147,7 +137,6 @@ public partial class Node
     {
         if (parent == Parent) return;
         WorkChanged();
-        ShapeChanged();
         Vector2 world = keepWorldPosition ? WorldPosition : default;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.RemoveRoot(this);
@@ -165,6 +154,7 @@ public partial class Node
         }
         if (keepWorldPosition) WorldPosition = world;
         WorkChanged();
+        SearchVersions.SubtreeChanged(this, shape: true);
         RefreshActive();
     }
 
@@ -183,7 +173,7 @@ public partial class Node
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         WorkChanged();
-        ShapeChanged();
+        SearchVersions.SubtreeChanged(this, shape: true);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -197,8 +187,8 @@ public partial class Node
         Scene = null;
         Persistent = true;
         WorkChanged();
-        ShapeChanged();
         SceneManager.AddPersistent(this);
+        SearchVersions.SubtreeChanged(this, shape: true);
     }
 
     // Components
@@ -210,7 +200,7 @@ public partial class Node
         b.node = this;
         components.Add(b);
         WorkChanged();
-        ShapeChanged();
+        SearchVersions.Changed(b, shape: true);
         if (ActiveInHierarchy && !(Scene?.Building ?? false))
         {
             awakened = true;
@@ -282,7 +272,7 @@ public partial class Node
     {
         components.Remove(b);
         WorkChanged();
-        ShapeChanged();
+        SearchVersions.Changed(b, shape: true);
     }
 
     // Destruction
@@ -305,9 +295,9 @@ public partial class Node
             if (wasActive && awakened && c.enabled) c.DoDisable();
             c.DoDestroy();
         }
+        // Each component counted its own end for searches as it was destroyed.
         IsDestroyed = true;
         WorkChanged();
-        ShapeChanged();
         Routines.StopForNode(this);
         NodeDestroyed?.Invoke(this);
         if (Parent != null) Parent.children.Remove(this);

@@ -10,7 +10,7 @@ public sealed class Scene
     public bool IsLoaded
     {
         get => isLoaded;
-        internal set { isLoaded = value; Node.TreeChanged(); }
+        internal set { isLoaded = value; Node.TreeChanged(); SearchVersions.EverythingChanged(); }
     }
     bool isLoaded = true;
     /// <summary>True while the builder runs: components wait for Awake until the whole tree exists.</summary>
@@ -21,13 +21,13 @@ public sealed class Scene
     internal void AddRoot(Node n)
     {
         if (!RootList.Contains(n)) RootList.Add(n);
-        Node.ShapeChanged();
+        Node.TreeChanged();
     }
 
     internal void RemoveRoot(Node n)
     {
         RootList.Remove(n);
-        Node.ShapeChanged();
+        Node.TreeChanged();
     }
 
     public override string ToString() => $"Scene({Name})";

@@ -39,7 +39,8 @@ public static class SceneManager
         }
         var scene = new Scene(name, b.index);
         loaded.Add(scene);
-        Node.ShapeChanged();
+        Node.TreeChanged();
+        SearchVersions.EverythingChanged();
         var previous = active;
         active = scene;
         scene.Building = true;
@@ -74,7 +75,8 @@ public static class SceneManager
         foreach (var r in scene.RootList.ToArray()) Node.Destroy(r);
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        Node.ShapeChanged();
+        Node.TreeChanged();
+        SearchVersions.EverythingChanged();
         if (active == scene) active = loaded.Count > 0 ? loaded[^1] : null;
     }
 
@@ -97,19 +99,19 @@ public static class SceneManager
     internal static void AddPersistent(Node n)
     {
         if (!persistent.Contains(n)) persistent.Add(n);
-        Node.ShapeChanged();
+        Node.TreeChanged();
     }
 
     internal static void RemovePersistent(Node n)
     {
         persistent.Remove(n);
-        Node.ShapeChanged();
+        Node.TreeChanged();
     }
 
     public static T FindFirst<T>(bool includeInactive = false) where T : class
     {
         var kept = includeInactive ? SearchAnswers<T>.FirstInactive : SearchAnswers<T>.First;
-        int version = includeInactive ? Node.ShapeVersion : Node.TreeVersion;
+        long version = SearchVersions.Stamp(SearchAnswers<T>.Changes, includeInactive);
         if (kept.TryGet(version, out var known)) return known;
         T found = null;
         foreach (var r in AllRoots())
@@ -125,7 +127,7 @@ public static class SceneManager
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var kept = includeInactive ? SearchAnswers<T>.AllInactive : SearchAnswers<T>.All;
-        int version = includeInactive ? Node.ShapeVersion : Node.TreeVersion;
+        long version = SearchVersions.Stamp(SearchAnswers<T>.Changes, includeInactive);
         if (kept.TryGet(version, out var known)) return new List<T>(known);
         var list = new List<T>();
         foreach (var r in AllRoots()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
@@ -139,7 +141,8 @@ public static class SceneManager
         foreach (var s in loaded.ToArray()) UnloadScene(s);
         foreach (var p in persistent.ToArray()) Node.Destroy(p);
         persistent.Clear();
-        Node.ShapeChanged();
+        Node.TreeChanged();
+        SearchVersions.EverythingChanged();
         active = null;
     }
 }

@@ -1,0 +1,14 @@
+namespace Rollhaven.Engine;
+
+/// <summary>
+/// How often components of one type (or of a type deriving from it or implementing it) changed where scene
+/// searches see them. A kept search answer for the type stays good while these counts and
+/// <see cref="SearchVersions.Epoch"/> stand where they stood when it was found.
+/// </summary>
+internal sealed class TypeChanges
+{
+    /// <summary>Added, removed, destroyed or moved: all a search that includes inactive objects depends on.</summary>
+    internal int Shape;
+    /// <summary>The same, and shown or hidden: what a search of active objects only depends on.</summary>
+    internal int Active;
+}
