@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -37,10 +38,29 @@ public partial class Node
 
     public Matrix3x2 LocalMatrix => MatrixAt(LocalPivotPosition);
 
-    Matrix3x2 MatrixAt(Vector2 pivotPosition) =>
-        Matrix3x2.CreateScale(Scale) *
-        Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) *
-        Matrix3x2.CreateTranslation(pivotPosition);
+    Matrix3x2 MatrixAt(Vector2 pivotPosition) => ScaleRotation() * Matrix3x2.CreateTranslation(pivotPosition);
+
+    // The scale-and-rotation part as last worked out, and what from: a rotation costs a remainder, a sine and a
+    // cosine, and most nodes never turn or scale, though many move. Compared bit for bit, so the kept matrix is
+    // the one working it out again would give.
+    Vector2 keptScale;
+    float keptRotation;
+    Matrix3x2 keptScaleRotation;
+    bool scaleRotationKept;
+
+    Matrix3x2 ScaleRotation()
+    {
+        var scale = Scale;
+        float rotation = Rotation;
+        if (scaleRotationKept && Unsafe.As<Vector2, long>(ref scale) == Unsafe.As<Vector2, long>(ref keptScale)
+            && BitConverter.SingleToInt32Bits(rotation) == BitConverter.SingleToInt32Bits(keptRotation))
+            return keptScaleRotation;
+        keptScaleRotation = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+        keptScale = scale;
+        keptRotation = rotation;
+        scaleRotationKept = true;
+        return keptScaleRotation;
+    }
 
     /// <summary>Local-to-root matrix; for UI the root is the canvas, for world nodes the camera's space.</summary>
     public Matrix3x2 WorldMatrix => World(out _);

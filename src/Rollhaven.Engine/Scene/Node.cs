@@ -86,7 +86,26 @@ public partial class Node
     public Node GetChild(int i) => children[i];
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent == null ? Scene == null || Scene.IsLoaded : Parent.ActiveInHierarchy);
+    /// <summary>
+    /// Active itself and through every parent, in a loaded scene. Asked for every component every frame: the answer
+    /// is kept for the tree version it was found at, which every change it depends on (shown, hidden, moved,
+    /// destroyed, a scene unloaded) moves on.
+    /// </summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int version = TreeVersion;
+            if (activeVersion == version) return activeAnswer;
+            bool active = activeSelf && !IsDestroyed && (Parent == null ? Scene == null || Scene.IsLoaded : Parent.ActiveInHierarchy);
+            activeAnswer = active;
+            activeVersion = version;
+            return active;
+        }
+    }
+
+    int activeVersion = -1;
+    bool activeAnswer;
 
     public void SetActive(bool value)
     {
