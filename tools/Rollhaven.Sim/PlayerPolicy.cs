@@ -111,26 +111,34 @@ public sealed class PlayerPolicy
         return Throw();
     }
 
+    // The open menus of the current look, in the tree's order; reused, as the player looks after every frame.
+    readonly List<MenuBase> open = new();
+
     /// <summary>
     /// The menus on screen, searched anew at every look: tutorials and results are made when they open, so a
     /// list kept from an earlier look would miss them and the player would act behind an open menu.
     /// </summary>
-    static IEnumerable<MenuBase> OpenMenus() =>
-        SceneManager.FindAll<MenuBase>(true).Where(m => m.IsActive && Array.IndexOf(AlwaysOpenMenus, m.GetType().Name) < 0);
+    List<MenuBase> OpenMenus()
+    {
+        open.Clear();
+        foreach (var m in SceneManager.FindAll<MenuBase>(true))
+            if (m.IsActive && !m.IsDestroyed && Array.IndexOf(AlwaysOpenMenus, m.GetType().Name) < 0) open.Add(m);
+        return open;
+    }
 
     /// <summary>
     /// The menu the player sees on top: a popup over a mini-game is answered, not the mini-game under it
     /// (which waits for that very answer). What takes a tap in the middle of the screen tells which it is.
     /// </summary>
-    static MenuBase TopMenu()
+    MenuBase TopMenu()
     {
-        var open = OpenMenus().Where(m => !m.IsDestroyed).ToList();
-        if (open.Count <= 1) return open.FirstOrDefault();
+        var menus = OpenMenus();
+        if (menus.Count <= 1) return menus.Count == 0 ? null : menus[0];
         var hit = GameHost.Current?.HitTest(new Vector2(Canvas.Width / 2f, Canvas.Height / 2f));
         for (var n = hit?.Node; n != null; n = n.Parent)
-            foreach (var m in open)
+            foreach (var m in menus)
                 if (ReferenceEquals(m.Node, n) || ReferenceEquals(m.menu, n)) return m;
-        return open[0];
+        return menus[0];
     }
 
     PlayerAction Answer(MenuBase menu)
