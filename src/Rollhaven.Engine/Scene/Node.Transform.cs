@@ -5,6 +5,21 @@ namespace Rollhaven.Engine;
 
 public partial class Node
 {
+    // Transform. Position is the pivot's offset from the anchor point in the parent's rect. Every change moves
+    // transformVersion on, which is what the kept world matrix is checked against.
+    Vector2 position, scale = Vector2.One, anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f), sizeDelta;
+    float rotation;
+    int transformVersion;
+
+    public Vector2 Position { get => position; set { position = value; transformVersion++; } }
+    public Vector2 Scale { get => scale; set { scale = value; transformVersion++; } }
+    /// <summary>Degrees, clockwise on screen.</summary>
+    public float Rotation { get => rotation; set { rotation = value; transformVersion++; } }
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; transformVersion++; } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; transformVersion++; } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; transformVersion++; } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; transformVersion++; } }
+
     /// <summary>Size of this node's rect: stretched between its anchors plus <see cref="SizeDelta"/>.</summary>
     public Vector2 Size
     {
@@ -65,17 +80,47 @@ public partial class Node
     /// <summary>Local-to-root matrix; for UI the root is the canvas, for world nodes the camera's space.</summary>
     public Matrix3x2 WorldMatrix => World(out _);
 
+    // The world matrix and size as last worked out, and what they were made from: this node's transform version,
+    // its parent and the parent's answer (each answer worked out gets a new stamp). Battles ask for the same
+    // figures' places many times a frame; a kept answer is the one working it out again would give.
+    int keptVersion = -1;
+    Node keptParent;
+    long keptParentStamp, worldStamp;
+    Matrix3x2 keptWorld;
+    Vector2 keptSize;
+    static long worldStamps;
+
     // One walk up the parents: each parent's size is worked out once on the way down, not again for every child.
     Matrix3x2 World(out Vector2 size)
     {
         if (Parent == null)
         {
-            size = SizeIn(Vector2.Zero);
-            return MatrixAt(Position);
+            if (keptVersion != transformVersion || keptParent != null)
+            {
+                keptSize = SizeIn(Vector2.Zero);
+                keptWorld = MatrixAt(Position);
+                Keep(null, 0);
+            }
+            size = keptSize;
+            return keptWorld;
         }
         var parentWorld = Parent.World(out var parentSize);
-        size = SizeIn(parentSize);
-        return MatrixAt(PivotIn(parentSize)) * parentWorld;
+        if (keptVersion != transformVersion || !ReferenceEquals(keptParent, Parent) || keptParentStamp != Parent.worldStamp)
+        {
+            keptSize = SizeIn(parentSize);
+            keptWorld = MatrixAt(PivotIn(parentSize)) * parentWorld;
+            Keep(Parent, Parent.worldStamp);
+        }
+        size = keptSize;
+        return keptWorld;
+    }
+
+    void Keep(Node parent, long parentStamp)
+    {
+        keptVersion = transformVersion;
+        keptParent = parent;
+        keptParentStamp = parentStamp;
+        worldStamp = ++worldStamps;
     }
 
     public Vector2 WorldPosition

@@ -45,16 +45,6 @@ public partial class Node
     /// <summary>Survives scene loads (objects created by a manager lookup).</summary>
     public bool Persistent { get; private set; }
 
-    // Transform. Position is the pivot's offset from the anchor point in the parent's rect.
-    public Vector2 Position;
-    public Vector2 Scale = Vector2.One;
-    /// <summary>Degrees, clockwise on screen.</summary>
-    public float Rotation;
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 SizeDelta;
-
     /// <summary>Draw ordering for world nodes; inherited by children that set none.</summary>
     public string SortingLayer;
     public int SortingOrder;
@@ -172,6 +162,8 @@ public partial class Node
             Scene?.AddRoot(this);
         }
         if (keepWorldPosition) WorldPosition = world;
+        // A new parent is a new place even where the numbers stay.
+        transformVersion++;
         WorkChanged();
         SearchVersions.SubtreeChanged(this, shape: true);
         RefreshActive();

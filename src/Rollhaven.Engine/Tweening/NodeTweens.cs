@@ -12,10 +12,10 @@ public static class NodeTweens
         new Tweener<Vector2>("MoveBy", node, () => node.Position, v => node.Position = v, offset, duration, Vector2.Lerp, s => s + offset).SetEase(ease);
 
     public static Tweener<float> MoveXTo(this Node node, float x, float duration, Ease ease = Ease.OutQuad) =>
-        new Tweener<float>("MoveXTo", node, () => node.Position.X, v => node.Position.X = v, x, duration, Tween.Lerp).SetEase(ease);
+        new Tweener<float>("MoveXTo", node, () => node.Position.X, v => node.Position = node.Position with { X = v }, x, duration, Tween.Lerp).SetEase(ease);
 
     public static Tweener<float> MoveYTo(this Node node, float y, float duration, Ease ease = Ease.OutQuad) =>
-        new Tweener<float>("MoveYTo", node, () => node.Position.Y, v => node.Position.Y = v, y, duration, Tween.Lerp).SetEase(ease);
+        new Tweener<float>("MoveYTo", node, () => node.Position.Y, v => node.Position = node.Position with { Y = v }, y, duration, Tween.Lerp).SetEase(ease);
 
     /// <summary>Moves the pivot to a point in root space (canvas or world), whatever the parent.</summary>
     public static Tweener<Vector2> WorldMoveTo(this Node node, Vector2 worldPosition, float duration, Ease ease = Ease.OutQuad) =>
