@@ -12,7 +12,7 @@ namespace Rollhaven.Engine.RaylibBackend;
 static unsafe class FontAtlasCache
 {
     const int Magic = 0x41464852; // "RHFA"
-    const int Version = 2;
+    const int Version = 3;
 
     /// <summary>The glyphs as a rasterisation made them; <see cref="Coverage"/> is the atlas's alpha, row by row.</summary>
     public sealed class Entry

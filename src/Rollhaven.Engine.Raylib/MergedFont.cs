@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -20,7 +19,7 @@ public sealed unsafe class MergedFont : IDisposable
     const int Padding = 4;
     const int FallbackCodepoint = '?';
 
-    readonly struct Glyph
+    internal readonly struct Glyph
     {
         public readonly RlRectangle Source;
         public readonly float OffsetX, OffsetY, Advance;
@@ -29,7 +28,7 @@ public sealed unsafe class MergedFont : IDisposable
         { Source = source; OffsetX = offsetX; OffsetY = offsetY; Advance = advance; Visible = visible; }
     }
 
-    readonly Dictionary<int, Glyph> glyphs = new();
+    readonly Dictionary<int, Glyph> glyphs;
     readonly Glyph fallback;
     RlFont font;
     readonly bool ownsFont;
@@ -44,23 +43,46 @@ public sealed unsafe class MergedFont : IDisposable
     public bool IsFallback { get; }
     public RlTexture Texture => font.Texture;
 
-    MergedFont(RlFont font, bool ownsFont, bool isFallback, int baseSize, Func<int, float> advanceOverride, Func<int, float> offsetYShift)
+    MergedFont(RlFont font, bool ownsFont, bool isFallback, int baseSize, Dictionary<int, Glyph> table)
     {
         this.font = font; this.ownsFont = ownsFont; IsFallback = isFallback; BaseSize = baseSize;
-        for (int i = 0; i < font.GlyphCount; i++)
+        glyphs = table;
+        glyphs.TryGetValue(FallbackCodepoint, out fallback);
+    }
+
+    static Dictionary<int, Glyph> GlyphTable(GlyphInfo* infos, RlRectangle* recs, int count, int padding,
+        Func<int, float> advanceOverride, Func<int, float> offsetYShift)
+    {
+        var table = new Dictionary<int, Glyph>(count);
+        for (int i = 0; i < count; i++)
         {
-            GlyphInfo g = font.Glyphs[i];
-            RlRectangle r = font.Recs[i];
+            GlyphInfo g = infos[i];
+            RlRectangle r = recs[i];
             // A glyph's quad takes one texel of the atlas's padding, not all of it: bilinear sampling further out
             // reads only empty texels, so the rest would be pixels painted with nothing.
-            float p = Math.Min(font.GlyphPadding, 1);
+            float p = Math.Min(padding, 1);
             var src = new RlRectangle(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
             float adv = advanceOverride?.Invoke(g.Value) ?? 0f;
             if (adv <= 0) adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX;
             float dy = offsetYShift?.Invoke(g.Value) ?? 0f;
-            glyphs[g.Value] = new Glyph(src, g.OffsetX - p, g.OffsetY - p + dy, adv, r.Width > 0 && r.Height > 0);
+            table[g.Value] = new Glyph(src, g.OffsetX - p, g.OffsetY - p + dy, adv, r.Width > 0 && r.Height > 0);
         }
-        glyphs.TryGetValue(FallbackCodepoint, out fallback);
+        return table;
+    }
+
+    /// <summary>The glyphs' quads and advances, worked out with the rest of <see cref="Rasterize"/> so the window's thread
+    /// does not wait for them.</summary>
+    static void MakeTable(Prepared p)
+    {
+        if (p.Failure != null || p.Glyphs == null || p.Recs == null) return;
+        var latin = p.Latin; var cjk = p.Cjk;
+        var cjkLookup = new HashSet<int>(p.CjkSet);
+        float latinScale = latin.ScaleForPixelHeight(p.BaseSize);
+        float cjkScale = cjk?.ScaleForPixelHeight(p.BaseSize) ?? 0;
+        float cjkShift = MathF.Round(p.CjkShift);
+        p.Table = GlyphTable(p.Glyphs, p.Recs, p.LatinSet.Count + p.CjkSet.Count, Padding,
+            c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
+            c => cjkLookup.Contains(c) ? cjkShift : 0f);
     }
 
     /// <summary>Builds the merged atlas for printable ASCII plus <paramref name="codepoints"/>. Needs a window.</summary>
@@ -84,10 +106,18 @@ public sealed unsafe class MergedFont : IDisposable
         internal int Lost;
         internal bool FromCache;
         internal string Failure;
+        internal Dictionary<int, Glyph> Table;
     }
 
     /// <param name="cacheFolder">Where the rasterised font is kept between starts (<see cref="FontAtlasCache"/>); null keeps none.</param>
     public static Prepared Rasterize(string fontDir, IEnumerable<int> codepoints, int baseSize, string cacheFolder = null)
+    {
+        var p = RasterizeAtlas(fontDir, codepoints, baseSize, cacheFolder);
+        MakeTable(p);
+        return p;
+    }
+
+    static Prepared RasterizeAtlas(string fontDir, IEnumerable<int> codepoints, int baseSize, string cacheFolder)
     {
         var wanted = new SortedSet<int>(codepoints ?? Array.Empty<int>());
         for (int c = 32; c <= 126; c++) wanted.Add(c);
@@ -174,6 +204,12 @@ public sealed unsafe class MergedFont : IDisposable
             Recs = new RlRectangle[total], AtlasWidth = p.Atlas.Width, AtlasHeight = p.Atlas.Height, Lost = p.Lost,
             Coverage = coverage, Outlines = p.Outlines,
         };
+        // Only the rows down to the glyphs are kept: the rest of Raylib's atlas is empty or covered by the fields.
+        if (p.Outlines != null && p.Outlines.Top < e.AtlasHeight)
+        {
+            e.AtlasHeight = p.Outlines.Top;
+            e.Coverage = coverage.AsSpan(0, e.AtlasWidth * e.AtlasHeight).ToArray();
+        }
         for (int i = 0; i < total; i++)
         {
             GlyphInfo g = p.Glyphs[i];
@@ -229,7 +265,7 @@ public sealed unsafe class MergedFont : IDisposable
             Log.Warning(p.Failure);
             return Default();
         }
-        var latin = p.Latin; var cjk = p.Cjk; var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
+        var cjkSet = p.CjkSet; var latinSet = p.LatinSet;
         int baseSize = p.BaseSize, total = latinSet.Count + cjkSet.Count;
         var merged = p.Glyphs; var recs = p.Recs; var atlas = p.Atlas;
         var f = new RlFont
@@ -255,14 +291,7 @@ public sealed unsafe class MergedFont : IDisposable
         int lost = p.Lost;
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
 
-        float cjkShift = p.CjkShift;
-        var cjkLookup = new HashSet<int>(cjkSet);
-        float latinScale = latin.ScaleForPixelHeight(baseSize);
-        float cjkScale = cjk?.ScaleForPixelHeight(baseSize) ?? 0;
-
-        var result = new MergedFont(f, true, false, baseSize,
-            c => cjkLookup.Contains(c) ? cjk.AdvanceUnits(c) * cjkScale : latin.AdvanceUnits(c) * latinScale,
-            c => cjkLookup.Contains(c) ? MathF.Round(cjkShift) : 0f);
+        var result = new MergedFont(f, true, false, baseSize, p.Table);
         if (p.Outlines != null)
         {
             var outlines = OutlineAtlas.Upload(p.Outlines, f.Texture);
@@ -290,7 +319,7 @@ public sealed unsafe class MergedFont : IDisposable
     static MergedFont Default()
     {
         RlFont d = Raylib.GetFontDefault();
-        return new MergedFont(d, false, true, d.BaseSize, null, null);
+        return new MergedFont(d, false, true, d.BaseSize, GlyphTable(d.Glyphs, d.Recs, d.GlyphCount, d.GlyphPadding, null, null));
     }
 
     static TrueTypeFile TryRead(string path)
@@ -369,7 +398,6 @@ public sealed unsafe class MergedFont : IDisposable
     }
 
     /// <summary>Draws text with its top-left at <paramref name="position"/>; '\n' starts a new line.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(string text, Vector2 position, float fontSize, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
@@ -392,7 +420,6 @@ public sealed unsafe class MergedFont : IDisposable
 
     /// <summary>Draws the outline of the text (<paramref name="width"/> canvas units around its glyphs) in one quad a glyph.
     /// Needs the outline shader (<see cref="OutlineAtlas.Begin"/>) unless the font has no outline atlas.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawOutline(string text, Vector2 position, float fontSize, float width, RlColor tint, float pixelsPerUnit = 1f)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;

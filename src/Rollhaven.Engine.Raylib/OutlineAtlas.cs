@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -140,24 +139,21 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     /// <summary>
-    /// The font's grey-and-alpha atlas with the fields written below its glyphs (alpha, grey white), grown
-    /// downwards where they do not fit: one picture for text and outlines. Frees <paramref name="atlas"/> when
-    /// it makes a new one.
+    /// The font's grey-and-alpha atlas with the fields written below its glyphs (alpha, grey white), cut or grown
+    /// so that it ends with them: one picture for text and outlines. Frees <paramref name="atlas"/>.
     /// </summary>
     public static RlImage Merge(RlImage atlas, Packed packed)
     {
-        int width = atlas.Width, height = Math.Max(atlas.Height, packed.Top + packed.Height);
-        RlImage merged = atlas;
-        if (height > atlas.Height)
-        {
-            // Raylib's allocator, so UnloadImage frees it like any of its pictures.
-            var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-            Buffer.MemoryCopy(atlas.Data, data, (long)width * height * 2, (long)width * atlas.Height * 2);
-            var rest = new Span<byte>(data + (long)width * atlas.Height * 2, width * (height - atlas.Height) * 2);
-            for (int i = 0; i < rest.Length; i += 2) { rest[i] = 255; rest[i + 1] = 0; }
-            merged = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            Raylib.UnloadImage(atlas);
-        }
+        // The picture ends with the fields: the glyphs are all above them, and Raylib's atlas below that is empty.
+        int width = atlas.Width, height = packed.Top + packed.Height, kept = Math.Min(atlas.Height, height);
+        // Raylib's allocator, so UnloadImage frees it like any of its pictures.
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        Buffer.MemoryCopy(atlas.Data, data, (long)width * height * 2, (long)width * kept * 2);
+        // Rows between the glyphs and the fields (the fields fill their own rows whole).
+        var gap = new Span<byte>(data + (long)width * kept * 2, width * Math.Max(0, packed.Top - kept) * 2);
+        for (int i = 0; i < gap.Length; i += 2) { gap[i] = 255; gap[i + 1] = 0; }
+        var merged = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.UnloadImage(atlas);
         var dst = new Span<byte>(merged.Data, width * height * 2);
         for (int row = 0; row < packed.Height; row++)
         {
@@ -285,7 +281,6 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels; <paramref name="pixelsPerUnit"/>
     /// is the target's pixels per canvas unit, for the outline's soft edge of one screen pixel.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, float pixelsPerUnit, RlColor tint)
     {
         radius = Math.Clamp(radius, 0f, Spread - 1f);

@@ -44,16 +44,29 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     readonly short[] chunk = new short[StreamFrames];
     readonly Dictionary<int, (Clip clip, int index)> voices = new();
     int lastVoice;
-    bool deviceOpen;
+    bool deviceOpen, deviceWanted;
 
+    /// <param name="openDevice">False: no device at all. True: the device opens on <see cref="OpenDevice"/>.</param>
     internal RaylibAudio(bool openDevice)
     {
         for (int i = 0; i < players.Length; i++) players[i] = new MusicPlayer();
-        if (!openDevice) return;
+        deviceWanted = openDevice;
+    }
+
+    /// <summary>Opens the device if one is wanted and it is not open yet. The backend calls it once the first frame
+    /// is on screen (opening takes a while); effects registered before then become sounds now, and music asked for
+    /// meanwhile starts.</summary>
+    internal void OpenDevice()
+    {
+        if (!deviceWanted || deviceOpen) return;
         Raylib.InitAudioDevice();
         deviceOpen = true;
-        if (!Raylib.IsAudioDeviceReady()) Log.Warning("Audio: no audio device; the game runs silent");
-        else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        if (!Raylib.IsAudioDeviceReady()) { Log.Warning("Audio: no audio device; the game runs silent"); return; }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        foreach (var clip in clips.Values)
+            if (clip.File == null && clip.Samples.Length <= clip.SampleRate * StreamOnlySeconds) MakeSound(clip);
+        for (int i = 0; i < players.Length; i++)
+            if (players[i].Path != null && !players[i].Playing) PlayMusic(i, players[i].Path, players[i].Loop);
     }
 
     public bool IsReady => deviceOpen && Raylib.IsAudioDeviceReady();

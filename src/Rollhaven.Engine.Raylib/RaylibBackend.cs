@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
     readonly double framePeriod;
     double nextFrameAt, lastFrameStart = -1, canvasStart;
     int windowWidth, windowHeight;
-    bool closeRequested, inCanvas, disposed;
+    bool closeRequested, inCanvas, disposed, presented;
     readonly BackgroundPacing background = new();
 
     public RaylibRenderer Renderer { get; }
@@ -68,7 +68,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
         // The glyphs are rasterised while the window opens; only the atlas texture needs the window.
         var glyphs = Task.Run(async () => MergedFont.Rasterize(options.FontDir ?? ContentPaths.Combine("fonts"),
             options.PendingCodepoints != null ? await options.PendingCodepoints : options.Codepoints, options.FontBaseSize, options.FontCacheDir));
-        Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven");
+        WindowLocale.OpenInC(() => Raylib.InitWindow(w0, h0, options.Title ?? "Rollhaven"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         open = true;
 
@@ -124,6 +124,8 @@ public sealed class RaylibBackend : IWindow, IDisposable
         if (disposed) return false;
         if (inCanvas) { Log.Warning("Backend: BeginFrame inside the canvas pass; ending it"); EndCanvas(); }
         Pace();
+        // Not before the first frame is on screen: opening the sound device takes about as long as drawing it.
+        if (presented) Audio.OpenDevice();
         Raylib.PollInputEvents();
         if (closeRequested || Raylib.WindowShouldClose()) return false;
 
@@ -270,12 +272,13 @@ public sealed class RaylibBackend : IWindow, IDisposable
         Renderer.Census = null;
         double drawn = Seconds;
         Raylib.SwapScreenBuffer();
-        double presented = Seconds;
+        double shown = Seconds;
+        presented = true;
         Stats = new FrameStats(
             UpdateMs: Math.Max(0, canvasStart - lastFrameStart) * 1000,
             DrawMs: (drawn - canvasStart) * 1000,
-            PresentMs: (presented - drawn) * 1000,
-            FrameMs: (presented - lastFrameStart) * 1000);
+            PresentMs: (shown - drawn) * 1000,
+            FrameMs: (shown - lastFrameStart) * 1000);
     }
 
     string windowShot;

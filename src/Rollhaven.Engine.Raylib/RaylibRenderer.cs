@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine.RaylibBackend;
 
@@ -89,7 +88,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
     static RlRectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint)
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
@@ -100,7 +98,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint)
     {
         if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
@@ -127,7 +124,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawRect(RectF rect, Color color)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -136,7 +132,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRec(Rl(rect), Rl(color));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
     {
         if (color.A == 0 || outerRadius <= 0 || MathF.Abs(endDeg - startDeg) < 0.01f) return;
@@ -147,7 +142,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg - 90f, endDeg - 90f, 0, Rl(color));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
@@ -155,7 +149,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         font?.Draw(text, position, fontSize, Rl(color));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(string text, Vector2 position, float fontSize, Color color, float outlineWidth, Color outlineColor)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
@@ -352,7 +345,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryTexture(Sprite sprite, out RlTexture texture)
     {
         texture = default;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -11,8 +10,6 @@ public sealed class SceneDrawer(IRenderer renderer)
     readonly List<Canvas> canvases = new();
     readonly List<WorldView> views = new();
 
-    // The draw walk runs every frame from the first: compiled optimised at once rather than after warming up.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw()
     {
         DrawLayers.Collect(canvases, views);
@@ -28,7 +25,6 @@ public sealed class SceneDrawer(IRenderer renderer)
 
     /// <summary>Draws an active node and its active children. The walk carries the parent's size down, so no
     /// node climbs to the root for its rect or its active state.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawUi(Node n, Matrix3x2 parent, float alpha, Vector2 parentSize)
     {
         var size = n.SizeIn(parentSize);
@@ -57,7 +53,6 @@ public sealed class SceneDrawer(IRenderer renderer)
         if (mask) renderer.PopClip();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawWorld(WorldView v)
     {
         if (v.clearColor is Color cc) renderer.DrawRect(v.viewport, cc);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -24,7 +23,6 @@ public sealed class WorldDrawList
     static readonly Comparison<Item> BackToFront = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(WorldView v)
     {
         items.Clear();
@@ -46,7 +44,6 @@ public sealed class WorldDrawList
 
     // Called for active nodes only (the parent was active, and so is the node itself); the walk carries the
     // parent's size down instead of each node climbing to the root for it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Collect(Node n, Matrix3x2 parent, float alpha, int layer, int order, Vector2 parentSize)
     {
         var m = n.LocalMatrixIn(parentSize) * parent;

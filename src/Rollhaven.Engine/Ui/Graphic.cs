@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -26,7 +25,6 @@ public sealed class DrawContext
     public IRenderer Renderer { get; }
     public DrawContext(IRenderer renderer) { Renderer = renderer; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (Vector2 center, Vector2 scale, float rotation) Decompose(Matrix3x2 m, Vector2 localCenter)
     {
         var center = Vector2.Transform(localCenter, m);
@@ -36,14 +34,12 @@ public sealed class DrawContext
     }
 
     /// <summary>Axis-aligned canvas rect of a local rect (rotation ignored).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RectF ToCanvas(Matrix3x2 m, RectF local)
     {
         var (c, s, _) = Decompose(m, local.Center);
         return RectF.FromCenter(c, new Vector2(local.Width * s.X, local.Height * s.Y));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawSprite(Sprite sprite, Matrix3x2 m, RectF local, Color tint, RectF? source = null)
     {
         if (tint.A == 0) return;

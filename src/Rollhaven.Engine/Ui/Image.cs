@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -21,7 +20,6 @@ public class Image : Graphic
 
     public Image() { raycastTarget = true; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Draw(DrawContext ctx, Matrix3x2 m, float alpha)
     {
         var tint = color.WithAlpha(color.Alpha * alpha);

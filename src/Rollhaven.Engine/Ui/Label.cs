@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Engine;
 
@@ -58,7 +57,6 @@ public class Label : Graphic
     bool laidWrap, laidShrink;
     IRenderer laidRenderer;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Draw(DrawContext ctx, Matrix3x2 m, float alpha)
     {
         var str = Text;
@@ -100,7 +98,6 @@ public class Label : Graphic
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     RichText.Result LayoutFor(IRenderer renderer, string str, RectF rect, float scaleY, float full)
     {
         if (layout != null && ReferenceEquals(renderer, laidRenderer) && laidColor == color && laidSize == full

@@ -43,7 +43,12 @@ public static class GameBoot
         AccessibilityPreferences.Apply();
         // The catalogue is built and the pictures painted (or read from the disk cache) off this thread, while the
         // window opens; a picture asked for before the painters reach it is made on the spot.
-        if (registerArt) artRegistered = Task.Factory.StartNew(() => ArtRegistry.Start(ArtCache.OpenDefault()), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+        if (registerArt) artRegistered = Task.Factory.StartNew(() =>
+        {
+            var registered = ArtRegistry.Start(ArtCache.OpenDefault());
+            LoadingSceneBuilder.ReadPictures();
+            return registered;
+        }, CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
         SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScenes.Main, MainSceneBuilder.Build);
     }

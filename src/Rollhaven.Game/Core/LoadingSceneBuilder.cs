@@ -7,22 +7,32 @@ namespace Rollhaven.Game.Core;
 /// <summary>Builds the splash: sky, glow, logo, three characters, progress bar and version.</summary>
 public static class LoadingSceneBuilder
 {
+    const string Sky = "ui/sky", Glow = "ui/glow", Dice = "Dice/6", Track = "ui/bar/track", Fill = "ui/bar/fill";
+    static readonly string[] CharacterArt = ["Art/character/hero", "Art/character/goblin", "Art/character/dragon"];
+
+    /// <summary>Reads the splash's pictures from the art store (off the window's thread, while it opens), so its
+    /// first frame only has to upload them.</summary>
+    public static void ReadPictures()
+    {
+        foreach (var name in (string[])[Sky, Glow, Dice, .. CharacterArt, Track, Fill]) _ = Assets.LoadSprite(name)?.Pixels;
+    }
+
     public static void Build(Scene scene)
     {
         var canvas = CanvasFactory.Create("LoadingCanvas", 100);
         var sky = new Node("Sky", canvas).Stretch();
-        sky.AddComponent<Image>().sprite = Assets.LoadSprite("ui/sky");
+        sky.AddComponent<Image>().sprite = Assets.LoadSprite(Sky);
 
         var light = new Node("Light", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(1000, 1000), new Vector2(0.5f, 0.5f));
         var glow = light.AddComponent<Image>();
-        glow.sprite = Assets.LoadSprite("ui/glow");
+        glow.sprite = Assets.LoadSprite(Glow);
         glow.color = Color.White.WithAlpha(0.85f);
         glow.raycastTarget = false;
 
         var logo = new Node("Logo", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(900, 260), new Vector2(0.5f, 0.5f));
         var dice = new Node("LogoDice", logo).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(170, 170), new Vector2(0.5f, 0.5f));
         var diceImg = dice.AddComponent<Image>();
-        diceImg.sprite = Assets.LoadSprite("Dice/6");
+        diceImg.sprite = Assets.LoadSprite(Dice);
         diceImg.raycastTarget = false;
         dice.Rotation = -12f;
         var title = new Node("Title", logo).Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(900, 150), new Vector2(0.5f, 0.5f));
@@ -34,7 +44,7 @@ public static class LoadingSceneBuilder
         titleLabel.outlineColor = Theme.TextOutline;
 
         var characters = new List<Node>();
-        string[] art = ["Art/character/hero", "Art/character/goblin", "Art/character/dragon"];
+        var art = CharacterArt;
         float[] xs = [-300, 0, 300];
         for (int i = 0; i < art.Length; i++)
         {
@@ -47,10 +57,10 @@ public static class LoadingSceneBuilder
         }
 
         var track = new Node("ProgressTrack", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0, 1520), new Vector2(760, 56), new Vector2(0.5f, 0.5f));
-        track.AddComponent<Image>().sprite = Assets.LoadSprite("ui/bar/track");
+        track.AddComponent<Image>().sprite = Assets.LoadSprite(Track);
         var fillNode = new Node("ProgressFill", track).Stretch(8);
         var fill = fillNode.AddComponent<Image>();
-        fill.sprite = Assets.LoadSprite("ui/bar/fill");
+        fill.sprite = Assets.LoadSprite(Fill);
         fill.color = Theme.ButtonGreen;
         fill.fillAmount = 0f;
 
