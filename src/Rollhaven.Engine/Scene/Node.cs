@@ -162,8 +162,6 @@ public partial class Node
             Scene?.AddRoot(this);
         }
         if (keepWorldPosition) WorldPosition = world;
-        // A new parent is a new place even where the numbers stay.
-        transformVersion++;
         WorkChanged();
         SearchVersions.SubtreeChanged(this, shape: true);
         RefreshActive();
