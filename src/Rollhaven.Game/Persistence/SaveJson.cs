@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Rollhaven.Game.Persistence;
 
@@ -8,7 +9,12 @@ namespace Rollhaven.Game.Persistence;
 /// </summary>
 public static class SaveJson
 {
-    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    // The save's own types come from the built-in serializer code; anything else (a clone of another record) by reflection.
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     public static string Serialize(SavedData data) => JsonSerializer.Serialize(data, Options);
 
