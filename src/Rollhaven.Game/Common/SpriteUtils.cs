@@ -18,6 +18,8 @@ public static class SpriteUtils
     public static Sprite CardTypeBackground(string type) => Assets.LoadSprite("cardTypeIcon/" + type + "BK");
     public static Sprite DragonTreasureSprite(string item) => Assets.LoadSprite("DragonTreasure/" + item);
     public static Sprite SkillIconInCell(string id) => Assets.LoadSprite("skillIconInCell/" + id);
+    /// <summary>A board item's own picture (its template wears the same one, after a ground shadow).</summary>
+    public static Sprite CellItemSprite(string itemType) => Assets.LoadSprite("gridCellItemArt/" + itemType);
     public static Sprite BuffSprite(string id) => Assets.LoadSprite("buff/" + id);
     public static Sprite BossEndMapSprite(string map) => Assets.LoadSprite("BossEndMaps/" + map);
     public static Sprite DialoguePortrait(string speaker) => Assets.LoadSprite("dialoguePortrait/" + speaker);

@@ -4,6 +4,7 @@ using Rollhaven.Game.Art;
 using Rollhaven.Game.Core;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Services;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 
 namespace Rollhaven.Game.Idle;
@@ -98,6 +99,10 @@ public sealed class AwayReportMenu : MenuBase, IOpenWithArgument
 
     bool checkedStartup;
 
+    /// <summary>The scene has started and the report has not yet been shown or passed over: the main page's own
+    /// pages wait, or they would open under it.</summary>
+    public bool DecidingAtStartup => !checkedStartup;
+
     // Once start-up has credited the time away, its report (if any) shows over the board.
     public override void Update()
     {
@@ -105,6 +110,8 @@ public sealed class AwayReportMenu : MenuBase, IOpenWithArgument
         checkedStartup = true;
         if (GameManager.Instance.fatalError != null || !IdleTimeManager.HasInstance) return;
         ShowReport(IdleTimeManager.Instance.TakeAwayReport());
+        // Nothing to report: what waited for the decision may open now (closing the report asks again itself).
+        if (!IsActive) TutorialManager.Instance.MainMenuTutorial();
     }
 
     /// <summary>--open AwayReportMenu: a sample of eight hours away, adding nothing.</summary>

@@ -45,6 +45,13 @@ public sealed class CostCell : Behaviour
                 SetAmount(result.count);
                 SetIcon(SpriteUtils.SkillSprite(result.identifier), Theme.RarityNormal);
                 break;
+            case GachaType.CellItem:
+                // A lap's new board items: the item's own picture.
+                Type = result.identifier;
+                Value = result.count;
+                SetAmount(result.count);
+                SetIcon(SpriteUtils.CellItemSprite(result.identifier), Theme.RarityNormal);
+                break;
             default: Init(result.identifier, result.count, GeneralResourceType.General); break;
         }
     }

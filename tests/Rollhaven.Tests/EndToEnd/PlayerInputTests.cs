@@ -27,11 +27,13 @@ public class PlayerInputTests
     static readonly Vector2 PopupButton = new(540, 1262);
     // The opening story's skip button, top right.
     static readonly Vector2 StorySkip = new(940, 65);
+    // A tap on the dim away from any lit control, and the middle face of the golden-dice chooser.
+    static readonly Vector2 Dim = new(540, 300), ChooserFace = new(540, 916);
     // The confirm button of the companion's card after the story.
     static readonly Vector2 LootButton = new(540, 1250);
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
 
-    const string FirstThrow = "第1次投骰子", SecondThrow = "第2次投骰子", CanThrow = "can dice now";
+    const string FirstThrow = "第1次投骰子", Thrown = "次投骰子", CanThrow = "can dice now";
 
     [X11Fact]
     public void A_click_throws_a_popup_answers_to_its_button_and_space_throws_again()
@@ -67,16 +69,31 @@ public class PlayerInputTests
                 var (hx, hy) = At(at);
                 x.Click(window, hx, hy);
             });
-            // That first event gave golden dice, and their tutorial comes next: a tap on the dimmed screen passes each page.
-            Retry(game, log, "Tutorial: done with ControlledDice", () => { var (tx, ty) = At(new Vector2(540, 300)); x.Click(window, tx, ty); });
+            // That first event gave golden dice, and their tutorial comes next: a tap on the dimmed screen passes its
+            // first page; the second waits for a press on the golden-dice button, which opens the number chooser.
+            Retry(game, log, "Tutorial: done with ControlledDice", () =>
+            {
+                var text = ReadLog(log);
+                var at = text.Contains("Tutorial: ControlledDice page 1") ? LastPointedAt(text, "ControlledDice") ?? Dim : Dim;
+                var (tx, ty) = At(at);
+                x.Click(window, tx, ty);
+            });
+            // A click on the chooser's middle face walks that far; a popup where the hero lands answers to its button.
+            int turns = Count(ReadLog(log), CanThrow);
+            var (fx, fy) = At(ChooserFace);
+            Thread.Sleep(1500);
+            x.Click(window, fx, fy);
+            RetryUntil(game, log, t => Count(t, CanThrow) > turns, "the walk of the chosen face ended",
+                () => { var (px, py) = At(PopupButton); x.Click(window, px, py); });
 
             // Where the button would be if the bars were not taken off: the canvas's left edge, nothing to press.
+            int throws = Count(ReadLog(log), Thrown);
             x.Click(window, (int)(GoButton.X * scale), (int)(GoButton.Y * scale));
             Thread.Sleep(1500);
-            Assert.DoesNotContain(SecondThrow, ReadLog(log));
+            Assert.Equal(throws, Count(ReadLog(log), Thrown));
 
             // Space is a press on the throw button.
-            Retry(game, log, SecondThrow, () => x.Key(window, "space"));
+            RetryUntil(game, log, t => Count(t, Thrown) > throws, "a throw after space", () => x.Key(window, "space"));
             Assert.False(game.HasExited, "the game quit during the run");
         }
         finally
@@ -121,6 +138,31 @@ public class PlayerInputTests
     }
 
     static void WaitForLog(Process game, string log, string line) => Retry(game, log, line, () => { });
+
+    /// <summary><see cref="Retry"/> until the log meets a condition rather than holds a line.</summary>
+    static void RetryUntil(Process game, string log, Func<string, bool> done, string what, Action action)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            var next = DateTime.UtcNow + TimeSpan.FromSeconds(2);
+            while (DateTime.UtcNow < next)
+            {
+                if (done(ReadLog(log))) return;
+                Assert.False(game.HasExited, $"the game quit (exit {(game.HasExited ? game.ExitCode : 0)})");
+                Thread.Sleep(100);
+            }
+            action();
+        }
+        Assert.Fail($"{what}: not seen in the log:\n{ReadLog(log)}");
+    }
+
+    static int Count(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     static string ReadLog(string path)
     {

@@ -5,6 +5,7 @@ using Rollhaven.Game.Items;
 using Rollhaven.Game.Persistence;
 using Rollhaven.Game.Quests;
 using Rollhaven.Game.Resources;
+using Rollhaven.Game.Tutorials;
 using Rollhaven.Game.Ui;
 using Xunit;
 
@@ -126,6 +127,36 @@ public class AwayReportTests : MainSceneTestBase
 
         Assert.Equal(after.dice - before.dice, credit.diceAdded);
         Assert.False(MenuBase.FindFirstInstance<AwayReportMenu>().IsActive);
+    }
+
+    // A main-page tutorial due at start-up (a controlled die waiting, its pages not finished) must not open
+    // under the report: it waits for the report to be closed, or opens at once when there is none.
+    [Theory]
+    [InlineData(2 * 3600, true)]
+    [InlineData(60, false)]
+    public void AMainPageTutorialDueAtStartWaitsForTheReport(int awaySeconds, bool report)
+    {
+        Boot();
+        SkipOpening();
+        // Quit with a controlled die and its pages not yet seen (they open the moment it comes, so unmark them).
+        Ledger.SetResource(ResourceType.ControlledDice, 1);
+        Frames(2);
+        SaveDataManager.Instance.data.tutorial[nameof(TutorialType.ControlledDice)] = false;
+        SaveDataManager.Instance.OnApplicationQuit();
+
+        clock.Advance(TimeSpan.FromSeconds(awaySeconds));
+        SceneManager.LoadScene(GameScenes.Main);
+        Frames(5);
+        var tutorials = TutorialManager.Instance;
+        var menu = MenuBase.FindFirstInstance<AwayReportMenu>();
+        Assert.Equal(report, menu.IsActive);
+        if (report)
+        {
+            Assert.False(tutorials.IsInTutorial);
+            menu.okButton.Click();
+            Frames(60);
+        }
+        Assert.True(tutorials.IsInTutorial);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollhaven.Engine;
 using Rollhaven.Game.Board;
+using Rollhaven.Game.Board.DiceThrow;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Cards.Views;
 using Rollhaven.Game.Core;
@@ -227,6 +228,22 @@ public class TutorialScreenTests : MainSceneTestBase
         Assert.True(MenuBase.FindFirstInstance<MinionMenu>().IsActive);
         while (Screen(type)?.CurrentPage != null) TapBubble(screen);
         Assert.False(Tutorials.IsInTutorial);
+    }
+
+    [Fact]
+    public void TheControlledDiceTutorialsPressOpensTheNumberChooser()
+    {
+        BootWithOnlyDue(TutorialType.ControlledDice);
+        Ledger.SetResource(ResourceType.ControlledDice, 2);
+        Hud.Instance.CheckMainMenuTutorial();
+        var screen = Screen(TutorialType.ControlledDice);
+
+        TapBubble(screen);
+        Assert.Equal(1, screen.CurrentPage.index);
+        PressPointed(screen);
+        Assert.True(SceneManager.FindFirst<SelectControlledDice>().IsActive, "the page asks for a press that picks a number");
+        Assert.Equal(1, Ledger.GetResource(ResourceType.ControlledDice));
+        RunUntil(() => !Tutorials.IsInTutorial, 120, "done");
     }
 
     [Fact]

@@ -156,6 +156,18 @@ public class CostAndBarTests : UiTestBase
         Assert.Equal("Ruby", cell.Type);
     }
 
+    // A lap's reward toast shows the new board items: their own picture, not the round stand-in of an unknown resource.
+    [Fact]
+    public void CostCellShowsABoardItemsPicture()
+    {
+        var picture = new Sprite("chest", 2, 2, new byte[16]);
+        Assets.RegisterSprite("gridCellItemArt/lapTestItem", picture);
+        var cell = UiKit.CostCell(canvas, "Cell", new Vector2(200, 60), isReward: true);
+        cell.Init(new GachaResult("lapTestItem", 1, GachaType.CellItem));
+        Assert.Same(picture, cell.icon.sprite);
+        Assert.Equal("+1", cell.costLabel.Text);
+    }
+
     [Fact]
     public void ContentGridFillsInOrderAndHidesTheRest()
     {

@@ -31,7 +31,7 @@ public readonly record struct CardFacts(int level, int count, int required, bool
             case GachaType.Resource:
                 return new CardFacts(100, 0, 1, false, false, true, false, null, ResourceManager.Instance.GetResourceIcon(id), null);
             default:
-                return new CardFacts(100, 0, 1, false, false, true, false, null, CellItemSprite(id), null);
+                return new CardFacts(100, 0, 1, false, false, true, false, null, SpriteUtils.CellItemSprite(id), null);
         }
     }
 
@@ -42,18 +42,5 @@ public readonly record struct CardFacts(int level, int count, int required, bool
         bool atMax = m.IsCardAtMaxLevel(id);
         int required = level >= 0 && atMax ? 100 : m.LevelUpCardRequired(level);
         return new CardFacts(level, m.GetEquipmentCount(id), required, m.CanUpgrade(id), equipped, atMax, maxEquipped, rarity, sprite, marker);
-    }
-
-    /// <summary>The picture inside the board item's template, else its generated art.</summary>
-    static Sprite CellItemSprite(string itemType)
-    {
-        var node = Assets.Instantiate("gridCellItem/" + itemType);
-        Sprite found = null;
-        if (node != null)
-        {
-            found = node.GetComponentsInChildren<Image>(true).Select(i => i.sprite).FirstOrDefault(s => s != null);
-            node.Destroy();
-        }
-        return found ?? Assets.LoadSprite("gridCellItemArt/" + itemType);
     }
 }
