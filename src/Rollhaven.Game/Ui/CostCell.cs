@@ -39,21 +39,19 @@ public sealed class CostCell : Behaviour
         {
             case GachaType.Equipment: Init(result.identifier, result.count, GeneralResourceType.Equipment); break;
             case GachaType.Minion: Init(result.identifier, result.count, GeneralResourceType.Minion); break;
-            case GachaType.Skill:
-                Type = result.identifier;
-                Value = result.count;
-                SetAmount(result.count);
-                SetIcon(SpriteUtils.SkillSprite(result.identifier), Theme.RarityNormal);
-                break;
-            case GachaType.CellItem:
-                // A lap's new board items: the item's own picture.
-                Type = result.identifier;
-                Value = result.count;
-                SetAmount(result.count);
-                SetIcon(SpriteUtils.CellItemSprite(result.identifier), Theme.RarityNormal);
-                break;
+            case GachaType.Skill: InitPicture(result, SpriteUtils.SkillSprite(result.identifier)); break;
+            // A lap's new board items: the item's own picture.
+            case GachaType.CellItem: InitPicture(result, SpriteUtils.CellItemSprite(result.identifier)); break;
             default: Init(result.identifier, result.count, GeneralResourceType.General); break;
         }
+    }
+
+    void InitPicture(GachaResult result, Sprite picture)
+    {
+        Type = result.identifier;
+        Value = result.count;
+        SetAmount(result.count);
+        SetIcon(picture, Theme.RarityNormal);
     }
 
     void SetAmount(int value)
