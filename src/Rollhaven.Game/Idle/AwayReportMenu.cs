@@ -99,9 +99,9 @@ public sealed class AwayReportMenu : MenuBase, IOpenWithArgument
 
     bool checkedStartup;
 
-    /// <summary>The scene has started and the report has not yet been shown or passed over: the main page's own
-    /// pages wait, or they would open under it.</summary>
-    public bool DecidingAtStartup => !checkedStartup;
+    /// <summary>Also before the report has been shown or passed over at start-up: the main page's own pages wait
+    /// for it, or they would open under it.</summary>
+    public override bool HoldsMainPage => IsActive || !checkedStartup;
 
     // Once start-up has credited the time away, its report (if any) shows over the board.
     public override void Update()

@@ -46,6 +46,9 @@ public class MenuBase : Behaviour
     /// <summary>While open, the main page is not on top (the board waits for such menus to close).</summary>
     public virtual bool CoversMainPage => false;
 
+    /// <summary>Whether this menu keeps the main page from being on top now.</summary>
+    public virtual bool HoldsMainPage => CoversMainPage && IsActive;
+
     /// <summary>Refreshes what the menu shows.</summary>
     public virtual void UpdateMenu() { }
 

@@ -5,7 +5,6 @@ using Rollhaven.Game.Board;
 using Rollhaven.Game.Castle;
 using Rollhaven.Game.Common;
 using Rollhaven.Game.Events;
-using Rollhaven.Game.Idle;
 using Rollhaven.Game.Resources;
 using Rollhaven.Game.Services;
 using Rollhaven.Game.Tutorials;
@@ -133,7 +132,7 @@ public sealed partial class Hud : Behaviour
         if (mainMenu != null && !mainMenu.ActiveInHierarchy) return false;
         if (BattleManager.Instance.IsBattling || TutorialManager.Instance.IsInTutorial) return false;
         foreach (var menu in SceneManager.FindAll<MenuBase>())
-            if (menu.CoversMainPage && (menu.IsActive || menu is AwayReportMenu { DecidingAtStartup: true })) return false;
+            if (menu.HoldsMainPage) return false;
         return !Ads.SponsoredBreakView.IsShowing;
     }
 
