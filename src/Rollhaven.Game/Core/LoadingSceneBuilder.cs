@@ -44,13 +44,12 @@ public static class LoadingSceneBuilder
         titleLabel.outlineColor = Theme.TextOutline;
 
         var characters = new List<Node>();
-        var art = CharacterArt;
         float[] xs = [-300, 0, 300];
-        for (int i = 0; i < art.Length; i++)
+        for (int i = 0; i < CharacterArt.Length; i++)
         {
             var c = new Node("Character" + i, canvas).Place(new Vector2(0.5f, 0f), new Vector2(xs[i], 1120 + (i == 1 ? -40 : 0)), new Vector2(260, 260), new Vector2(0.5f, 0.5f));
             var img = c.AddComponent<Image>();
-            img.sprite = Assets.LoadSprite(art[i]);
+            img.sprite = Assets.LoadSprite(CharacterArt[i]);
             img.preserveAspect = true;
             img.raycastTarget = false;
             characters.Add(c);
