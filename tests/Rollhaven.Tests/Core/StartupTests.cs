@@ -11,15 +11,20 @@ namespace Rollhaven.Tests;
 
 public class LoadingScreenTests : EngineTestBase
 {
+    /// <summary>The splash, before a main scene that is built at once.</summary>
+    static LoadingScreen StartSplash()
+    {
+        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
+        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.Loading);
+        return SceneManager.FindFirst<LoadingScreen>();
+    }
+
     [Fact]
     public void Stays_up_for_its_minimum_and_the_bar_never_runs_ahead_of_time()
     {
         // The main scene here loads at once, so only the minimum time holds the splash up.
-        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
-        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.Loading);
-
-        var screen = SceneManager.FindFirst<LoadingScreen>();
+        var screen = StartSplash();
         Assert.NotNull(screen);
         var bar = screen.progressBar;
         int frames = 0;
@@ -53,10 +58,7 @@ public class LoadingScreenTests : EngineTestBase
     [InlineData(1.3f)]
     public void Leaves_on_the_frame_its_minimum_of_real_time_is_reached(float slowFrame)
     {
-        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
-        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.Loading);
-        float minimum = SceneManager.FindFirst<LoadingScreen>().fakeLoadingTime;
+        float minimum = StartSplash().fakeLoadingTime;
 
         double elapsed = 0;
         int frames = 0;
@@ -79,10 +81,7 @@ public class LoadingScreenTests : EngineTestBase
     [InlineData(300)]
     public void The_main_scene_is_built_at_a_set_time_after_the_warm_up_and_the_minimum_still_holds(int warmupLateMs)
     {
-        SceneManager.Register(GameScenes.Main, _ => new Node("MainRoot"));
-        SceneManager.Register(GameScenes.Loading, LoadingSceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.Loading);
-        var screen = SceneManager.FindFirst<LoadingScreen>();
+        var screen = StartSplash();
         var warmup = new TaskCompletionSource();
         screen.warmup = warmup.Task;
         if (warmupLateMs == 0) warmup.SetResult();

@@ -7,17 +7,12 @@ namespace Rollhaven.Tests.Engine;
 /// <summary>Routines that wait on each other end at the same game time whatever the frames' length.</summary>
 public class FrameRateTests : EngineTestBase
 {
-    sealed class Runner : Behaviour { }
-
     Runner Boot()
     {
-        Runner r = null;
-        LoadScene("rate", _ => r = new Node("runner").AddComponent<Runner>());
         host.MaxStep = 1f;
-        return r;
+        return LoadRunner("rate");
     }
 
-    static IEnumerator WaitFor(float seconds) { yield return Wait.Seconds(seconds); }
 
     /// <summary>A turn's shape: a walk that waits on a cell's routine, which waits on its own step, twice over.</summary>
     IEnumerator Chain(Runner r, List<float> ends)

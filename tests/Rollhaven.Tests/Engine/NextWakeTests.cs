@@ -8,16 +8,8 @@ namespace Rollhaven.Tests.Engine;
 /// <summary>The host's next timed event, which a headless run steps straight to, and its longest step.</summary>
 public class NextWakeTests : EngineTestBase
 {
-    sealed class Runner : Behaviour { }
+    Runner Boot() => LoadRunner("wake");
 
-    Runner Boot()
-    {
-        Runner r = null;
-        LoadScene("wake", _ => r = new Node("runner").AddComponent<Runner>());
-        return r;
-    }
-
-    static IEnumerator WaitFor(float seconds) { yield return Wait.Seconds(seconds); }
     static IEnumerator WaitUntil(Func<bool> c) { yield return Wait.Until(c); }
     static IEnumerator NextFrames(int n) { for (int i = 0; i < n; i++) yield return null; }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Battle;
 using Rollhaven.Game.Board;
@@ -72,6 +73,19 @@ public abstract class EngineTestBase : IDisposable
         SceneManager.Register(name, build);
         return SceneManager.LoadScene(name);
     }
+
+    /// <summary>A bare component to run routines on.</summary>
+    protected sealed class Runner : Behaviour { }
+
+    /// <summary>A scene holding one <see cref="Runner"/>, which it returns.</summary>
+    protected static Runner LoadRunner(string sceneName)
+    {
+        Runner r = null;
+        LoadScene(sceneName, _ => r = new Node("runner").AddComponent<Runner>());
+        return r;
+    }
+
+    protected static IEnumerator WaitFor(float seconds) { yield return Wait.Seconds(seconds); }
 
     public virtual void Dispose()
     {
