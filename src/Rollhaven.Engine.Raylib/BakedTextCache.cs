@@ -105,7 +105,7 @@ public sealed class BakedTextCache : IDisposable
 
     unsafe bool Start()
     {
-        painter = TextRasterizer.FromTexture(font.Texture);
+        painter = font.Painter;
         if (painter == null) return false;
         page = new RlTexture
         {

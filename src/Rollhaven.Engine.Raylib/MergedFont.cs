@@ -43,6 +43,20 @@ public sealed unsafe class MergedFont : IDisposable
     public bool IsFallback { get; }
     public RlTexture Texture => font.Texture;
 
+    Task<TextRasterizer> painter;
+
+    /// <summary>Paints texts on the processor from this font's atlas; null for Raylib's built-in font or when the
+    /// atlas could not be read.</summary>
+    public TextRasterizer Painter
+    {
+        get
+        {
+            if (painter == null) return null;
+            try { return painter.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log.Warning($"Font: atlas could not be read for kept texts: {e.Message}"); painter = null; return null; }
+        }
+    }
+
     MergedFont(RlFont font, bool ownsFont, bool isFallback, int baseSize, Dictionary<int, Glyph> table)
     {
         this.font = font; this.ownsFont = ownsFont; IsFallback = isFallback; BaseSize = baseSize;
@@ -277,9 +291,9 @@ public sealed unsafe class MergedFont : IDisposable
             Recs = recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
-        Raylib.UnloadImage(atlas);
         if (f.Texture.Id == 0 || recs == null)
         {
+            Raylib.UnloadImage(atlas);
             Log.Warning("Font: atlas texture could not be created; using Raylib's default font");
             Raylib.UnloadFont(f);
             return Default();
@@ -292,6 +306,13 @@ public sealed unsafe class MergedFont : IDisposable
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
 
         var result = new MergedFont(f, true, false, baseSize, p.Table);
+        // The kept texts are painted from the atlas's alpha; it is copied out on another core, then the picture freed.
+        var picture = atlas;
+        result.painter = Task.Run(() =>
+        {
+            try { return TextRasterizer.FromImage(picture); }
+            finally { Raylib.UnloadImage(picture); }
+        });
         if (p.Outlines != null)
         {
             var outlines = OutlineAtlas.Upload(p.Outlines, f.Texture);

@@ -20,20 +20,15 @@ public sealed class TextRasterizer
         texHeight = height;
     }
 
-    /// <summary>Reads the font's grey-and-alpha texture back once; null when it cannot be read.</summary>
-    public static unsafe TextRasterizer FromTexture(RlTexture texture)
+    /// <summary>From the font's grey-and-alpha atlas picture (its alpha is copied); null for any other picture.</summary>
+    public static unsafe TextRasterizer FromImage(RlImage image)
     {
-        RlImage image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) return null;
-            int n = image.Width * image.Height;
-            var src = new ReadOnlySpan<byte>(image.Data, n * 2);
-            var a = new byte[n];
-            for (int i = 0; i < n; i++) a[i] = src[2 * i + 1];
-            return new TextRasterizer(a, image.Width, image.Height);
-        }
-        finally { Raylib.UnloadImage(image); }
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int n = image.Width * image.Height;
+        var src = new ReadOnlySpan<byte>(image.Data, n * 2);
+        var a = new byte[n];
+        for (int i = 0; i < n; i++) a[i] = src[2 * i + 1];
+        return new TextRasterizer(a, image.Width, image.Height);
     }
 
     /// <summary>Paints <paramref name="quads"/> (pixel coordinates of a <paramref name="width"/> × <paramref name="height"/>
