@@ -11,10 +11,10 @@ namespace Rollhaven.Tests;
 public class SharedTextureRunTests
 {
     [Theory]
-    [InlineData("board", "--frames", "1500")]
-    [InlineData("battle", "--after", "PreStartBattle", "--frames", "45")]
-    [InlineData("hero", "--open", "HeroMenu", "--frames", "120")]
-    [InlineData("tray", "--open", "DiceSwipeControl", "--frames", "120")]
+    [InlineData("board", "--autoplay", "--frames", "1500")]
+    [InlineData("battle", "--autoplay", "--after", "PreStartBattle", "--frames", "45")]
+    [InlineData("hero", "--open", "HeroMenu", "--frames", "400")]
+    [InlineData("tray", "--open", "DiceSwipeControl", "--frames", "400")]
     public void Shared_textures_look_as_textures_of_their_own(string name, params string[] run)
     {
         var dir = GameProcess.TempDir($"shared-textures-{name}");
@@ -22,7 +22,7 @@ public class SharedTextureRunTests
         {
             string shot = Path.Combine(dir, sub + ".png");
             var r = GameProcess.Run(TimeSpan.FromMinutes(3),
-                new[] { "--fixed-step", "--autoplay", "--seed", "3", "--window", "540x960", "--frame-stats",
+                new[] { "--fixed-step", "--seed", "3", "--window", "540x960", "--frame-stats",
                         "--data-dir", Path.Combine(dir, sub), "--window-screenshot", shot }.Concat(run).Concat(extra).ToArray());
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Error}");
             return (r, shot);
