@@ -34,7 +34,7 @@ public class AudioBenchmarks
     public double LoadAllClips()
     {
         SoundClips.Forget();
-        SoundClips.EnsureLoaded(new NullAudio());
+        SoundClips.EnsureLoaded(new NullAudio(wantsSamples: true));
         return SoundClips.LastLoadMilliseconds;
     }
 

@@ -121,9 +121,20 @@ public sealed class PlayerPolicy
     List<MenuBase> OpenMenus()
     {
         open.Clear();
-        foreach (var m in SceneManager.FindAll<MenuBase>(true))
-            if (m.IsActive && !m.IsDestroyed && Array.IndexOf(AlwaysOpenMenus, m.GetType().Name) < 0) open.Add(m);
+        SceneManager.FindAll(open, true);
+        open.RemoveAll(m => !m.IsActive || m.IsDestroyed || AlwaysOpen(m));
         return open;
+    }
+
+    // By type, worked out once per type: the player looks after every frame.
+    static readonly Dictionary<Type, bool> alwaysOpen = new();
+
+    static bool AlwaysOpen(MenuBase m)
+    {
+        var type = m.GetType();
+        if (!alwaysOpen.TryGetValue(type, out bool always))
+            alwaysOpen[type] = always = Array.IndexOf(AlwaysOpenMenus, type.Name) >= 0;
+        return always;
     }
 
     /// <summary>

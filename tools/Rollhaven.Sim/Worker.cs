@@ -14,7 +14,7 @@ public static class Worker
     {
         var timelines = Directory.CreateDirectory(Path.Combine(options.Out, Coordinator.TimelineFolder)).FullName;
         RemoveStaleScratch(ScratchRoot());
-        var scratch = Path.Combine(ScratchRoot(), ScratchPrefix + Environment.ProcessId);
+        var scratch = FreshScratch(ScratchRoot());
         try
         {
             foreach (int seed in options.WorkerSeeds)
@@ -35,6 +35,17 @@ public static class Worker
             try { Directory.Delete(scratch, true); } catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// This worker's scratch folder, empty. One that is there already was left by a dead worker that had the same
+    /// process id (ids are reused): its players' saves must not be taken up as this worker's new players.
+    /// </summary>
+    public static string FreshScratch(string root)
+    {
+        var scratch = Path.Combine(root, ScratchPrefix + Environment.ProcessId);
+        if (Directory.Exists(scratch)) Directory.Delete(scratch, true);
+        return scratch;
     }
 
     /// <summary>

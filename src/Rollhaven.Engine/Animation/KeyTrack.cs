@@ -8,9 +8,24 @@ public sealed class KeyTrack<T>
 
     public KeyTrack(IEnumerable<Keyframe<T>> keys, Func<T, T, float, T> lerp)
     {
-        this.keys = keys.OrderBy(k => k.Time).ToArray();
+        this.keys = ByTime(keys.ToArray());
         this.lerp = lerp;
         if (this.keys.Length == 0) throw new ArgumentException("a track needs at least one key");
+    }
+
+    // Keys at the same time stay in the order given (a stable sort by the times' own comparison, as an ordering by
+    // time is). Done here rather than by the library's ordering, whose code for these key types cannot be compiled
+    // ahead and was compiled at every start.
+    static Keyframe<T>[] ByTime(Keyframe<T>[] k)
+    {
+        for (int i = 1; i < k.Length; i++)
+        {
+            var key = k[i];
+            int j = i - 1;
+            for (; j >= 0 && k[j].Time.CompareTo(key.Time) > 0; j--) k[j + 1] = k[j];
+            k[j + 1] = key;
+        }
+        return k;
     }
 
     public IReadOnlyList<Keyframe<T>> Keys => keys;

@@ -18,7 +18,7 @@ public static class Prefs
         if (file == null || !File.Exists(file)) return;
         try
         {
-            values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file)) ?? new();
+            values = JsonSerializer.Deserialize(File.ReadAllText(file), PrefsJsonContext.Default.DictionaryStringJsonElement) ?? new();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -62,9 +62,9 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : defaultValue;
 
-    public static void SetInt(string key, int value) => values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetFloat(string key, float value) => values[key] = JsonSerializer.SerializeToElement(value);
-    public static void SetString(string key, string value) => values[key] = JsonSerializer.SerializeToElement(value);
+    public static void SetInt(string key, int value) => values[key] = JsonSerializer.SerializeToElement(value, PrefsJsonContext.Default.Int32);
+    public static void SetFloat(string key, float value) => values[key] = JsonSerializer.SerializeToElement(value, PrefsJsonContext.Default.Single);
+    public static void SetString(string key, string value) => values[key] = JsonSerializer.SerializeToElement(value, PrefsJsonContext.Default.String);
 
     /// <summary>Writes the store atomically (temporary file, then replace).</summary>
     public static void Save()
@@ -74,7 +74,7 @@ public static class Prefs
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(values));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(values, PrefsJsonContext.Default.DictionaryStringJsonElement));
             File.Move(tmp, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("Prefs save failed: " + e.Message); }

@@ -4,6 +4,8 @@ namespace Rollhaven.Engine;
 public interface IAudio
 {
     bool IsReady { get; }
+    /// <summary>Whether the device plays the clips' samples: one that plays nothing is only told which clips exist.</summary>
+    bool WantsSamples => true;
     /// <summary>Registers a clip under a path such as "sfx/click" or "music/main".</summary>
     void RegisterClip(string path, short[] samples, int sampleRate);
     /// <summary>
@@ -27,11 +29,13 @@ public interface IAudio
     void Update();
 }
 
-public sealed class NullAudio : IAudio
+/// <summary>Plays nothing and remembers what it was asked to play; it takes the clips' samples only when asked to (a benchmark of their decoding).</summary>
+public sealed class NullAudio(bool wantsSamples = false) : IAudio
 {
     readonly HashSet<string> clips = new();
     public List<string> Played { get; } = new();
     public bool IsReady => false;
+    public bool WantsSamples => wantsSamples;
     public void RegisterClip(string path, short[] samples, int sampleRate) => clips.Add(path);
     public bool HasClip(string path) => clips.Contains(path);
     public void PlaySound(string path, float volume) { if (volume > 0) Played.Add(path); }

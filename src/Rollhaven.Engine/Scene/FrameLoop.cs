@@ -48,8 +48,13 @@ public sealed class FrameLoop(PointerDispatcher pointer, FrameInput input, IAudi
         {
             var b = updateList[i];
             if (!b.isActiveAndEnabled || !b.Node.Awakened) continue;
-            if (!b.started) b.DoStart();
-            if ((b.FrameWork & FrameWork.Update) == 0 || !b.isActiveAndEnabled) continue;
+            if (!b.started)
+            {
+                b.DoStart();
+                // Start may have switched it (or its node) off.
+                if (!b.isActiveAndEnabled) continue;
+            }
+            if ((b.FrameWork & FrameWork.Update) == 0) continue;
             try { b.Update(); }
             catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed: {e}"); }
         }

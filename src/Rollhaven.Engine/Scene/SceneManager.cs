@@ -124,15 +124,21 @@ public static class SceneManager
     }
 
     /// <summary>Every component of a type in the loaded scenes, in the tree's order; the list is the caller's own.</summary>
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class => new(KeptAll<T>(includeInactive));
+
+    /// <summary>The same search added to the caller's list: a caller that looks every frame need not make a list each time.</summary>
+    public static void FindAll<T>(List<T> into, bool includeInactive = false) where T : class => into.AddRange(KeptAll<T>(includeInactive));
+
+    static T[] KeptAll<T>(bool includeInactive) where T : class
     {
         var kept = includeInactive ? SearchAnswers<T>.AllInactive : SearchAnswers<T>.All;
         long version = SearchVersions.Stamp(SearchAnswers<T>.Changes, includeInactive);
-        if (kept.TryGet(version, out var known)) return new List<T>(known);
+        if (kept.TryGet(version, out var known)) return known;
         var list = new List<T>();
         foreach (var r in AllRoots()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
-        kept.Set(version, list.ToArray());
-        return list;
+        var found = list.ToArray();
+        kept.Set(version, found);
+        return found;
     }
 
     /// <summary>Destroys everything (tests start from a clean slate).</summary>

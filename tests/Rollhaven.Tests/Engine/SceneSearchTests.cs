@@ -47,6 +47,13 @@ public class SceneSearchTests : EngineTestBase
 
     static string Found<T>(bool inactive) where T : class => string.Join(",", SceneManager.FindAll<T>(inactive).Select(Name));
 
+    static string FoundInto<T>(bool inactive) where T : class
+    {
+        var list = new List<T>();
+        SceneManager.FindAll(list, inactive);
+        return string.Join(",", list.Select(Name));
+    }
+
     static string First<T>(bool inactive) where T : class => SceneManager.FindFirst<T>(inactive) is T t ? Name(t) : "none";
 
     static string Name(object c) => c is IMarked m ? m.Id : c.GetType().Name + "@" + ((Behaviour)c).Node.Name;
@@ -70,6 +77,8 @@ public class SceneSearchTests : EngineTestBase
             Assert.Equal(Walked<SubMark>(inactive), Found<SubMark>(inactive));
             Assert.Equal(Walked<IMarked>(inactive), Found<IMarked>(inactive));
             Assert.Equal(Walked<Behaviour>(inactive), Found<Behaviour>(inactive));
+            Assert.Equal(Walked<IMarked>(inactive), FoundInto<IMarked>(inactive));
+            Assert.Equal(Walked<Behaviour>(inactive), FoundInto<Behaviour>(inactive));
             Assert.Equal(Walked<IMarked>(inactive).Split(',')[0] is { Length: > 0 } f ? f : "none", First<IMarked>(inactive));
             Assert.Equal(Walked<SubMark>(inactive).Split(',')[0] is { Length: > 0 } s ? s : "none", First<SubMark>(inactive));
             var all = Roots().SelectMany(r => r.GetComponentsInChildren<Behaviour>(inactive)).FirstOrDefault();
@@ -146,5 +155,12 @@ public class SceneSearchTests : EngineTestBase
         var first = SceneManager.FindAll<Mark>();
         first.Clear();
         Assert.Equal("a,b,c,d", Found<Mark>(false));
+        // The filling form adds after what the list holds, and emptying it leaves the kept answer whole.
+        var into = new List<Mark> { null };
+        SceneManager.FindAll(into);
+        Assert.Equal(5, into.Count);
+        Assert.Null(into[0]);
+        into.Clear();
+        Assert.Equal("a,b,c,d", FoundInto<Mark>(false));
     }
 }

@@ -24,6 +24,14 @@ public class TelemetryTests : MainSceneTestBase
         Assert.Equal(SaveDataManager.Instance.data.uid, first.RootElement.GetProperty("uid").GetString());
         Assert.False(string.IsNullOrEmpty(first.RootElement.GetProperty("uid").GetString()));
         Assert.EndsWith("Z", first.RootElement.GetProperty("time").GetString());
+        // Written by serializer code made at build time: the text the general serializer writes for the same fields.
+        var fields = new Dictionary<string, string>
+        {
+            ["event"] = "DAU:Login",
+            ["time"] = first.RootElement.GetProperty("time").GetString(),
+            ["uid"] = SaveDataManager.Instance.data.uid,
+        };
+        Assert.Equal(JsonSerializer.Serialize(fields), lines[0]);
     }
 
     [Fact]

@@ -40,4 +40,18 @@ public class WorkerScratchTests : IDisposable
         Assert.True(Directory.Exists(other));
         Assert.True(Directory.Exists(unrelated));
     }
+
+    [Fact]
+    public void A_folder_left_under_this_process_id_is_emptied_before_the_players_start()
+    {
+        // Process ids are reused: a worker killed long ago may have had this one, and its players' saves are not ours.
+        var left = Directory.CreateDirectory(Path.Combine(root, Worker.ScratchPrefix + Environment.ProcessId, "1")).FullName;
+        File.WriteAllText(Path.Combine(left, "game.json"), "{}");
+
+        var scratch = Worker.FreshScratch(root);
+
+        Assert.Equal(Path.Combine(root, Worker.ScratchPrefix + Environment.ProcessId), scratch);
+        Assert.False(Directory.Exists(scratch));
+        Assert.True(Directory.Exists(root));
+    }
 }

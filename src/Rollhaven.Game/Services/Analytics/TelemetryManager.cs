@@ -65,7 +65,7 @@ public sealed class TelemetryManager : Singleton<TelemetryManager>
                 ["event"] = name,
                 ["time"] = utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
                 ["uid"] = uid,
-            })).Append('\n');
+            }, TelemetryJsonContext.Default.DictionaryStringString)).Append('\n');
         pending.Clear();
         try
         {

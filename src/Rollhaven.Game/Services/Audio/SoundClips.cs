@@ -23,7 +23,10 @@ public static class SoundClips
     static readonly object gate = new();
     static List<Decoded> decoded;
     static string decodedFrom;
+    static List<(string path, int rate)> named;
+    static string namedFrom;
     static IAudio registeredWith;
+    static string registeredFrom;
 
     /// <summary>Milliseconds the last full load took (decode and registration), for the log and the benchmark.</summary>
     public static double LastLoadMilliseconds { get; private set; }
@@ -33,17 +36,31 @@ public static class SoundClips
         if (audio == null) return;
         lock (gate)
         {
-            if (ReferenceEquals(registeredWith, audio) && decodedFrom == ContentPaths.Root) return;
+            string root = ContentPaths.Root;
+            if (ReferenceEquals(registeredWith, audio) && registeredFrom == root) return;
             var watch = Stopwatch.StartNew();
-            Prepare();
-            foreach (var d in decoded)
+            int count;
+            if (audio.WantsSamples || (decoded != null && decodedFrom == root))
             {
-                if (d.file != null) audio.RegisterFileClip(d.path, d.file, d.offset, d.frames, d.rate);
-                else audio.RegisterClip(d.path, d.samples, d.rate);
+                Prepare();
+                foreach (var d in decoded)
+                {
+                    if (d.file != null) audio.RegisterFileClip(d.path, d.file, d.offset, d.frames, d.rate);
+                    else audio.RegisterClip(d.path, d.samples, d.rate);
+                }
+                count = decoded.Count;
+            }
+            else
+            {
+                // Decoding for a device that plays nothing (the headless one) would be work for nothing.
+                if (named == null || namedFrom != root) { named = Readable(root); namedFrom = root; }
+                foreach (var (path, rate) in named) audio.RegisterClip(path, [], rate);
+                count = named.Count;
             }
             registeredWith = audio;
+            registeredFrom = root;
             LastLoadMilliseconds = watch.Elapsed.TotalMilliseconds;
-            Log.Info($"SoundClips: {decoded.Count} clips ready in {LastLoadMilliseconds:0} ms");
+            Log.Info($"SoundClips: {count} clips ready in {LastLoadMilliseconds:0} ms");
         }
     }
 
@@ -57,10 +74,10 @@ public static class SoundClips
     /// <summary>Forgets what was decoded, so the next load reads the files again (tests that edit content).</summary>
     public static void Forget()
     {
-        lock (gate) { decoded = null; decodedFrom = null; registeredWith = null; }
+        lock (gate) { decoded = null; decodedFrom = null; named = null; namedFrom = null; registeredWith = null; registeredFrom = null; }
     }
 
-    static List<Decoded> Decode(string contentRoot)
+    static List<(string file, string path)> ClipFiles(string contentRoot)
     {
         var files = new List<(string file, string path)>();
         foreach (var folder in Folders)
@@ -73,6 +90,43 @@ public static class SoundClips
                 files.Add((file, rel[..^SoundSources.ClipExtension.Length]));
             }
         }
+        return files;
+    }
+
+    // Enough for the chunks before the samples of any file the game ships; a file whose samples start later is read whole.
+    const int HeaderProbeBytes = 4096;
+
+    /// <summary>
+    /// The clips a decode would find readable, with their rates, from their headers: the same checks on the same
+    /// bytes (a header that ends past the first bytes is checked on the whole file), the same reports.
+    /// </summary>
+    static List<(string path, int rate)> Readable(string contentRoot)
+    {
+        var result = new List<(string path, int rate)>();
+        foreach (var f in ClipFiles(contentRoot))
+        {
+            try
+            {
+                byte[] head;
+                long length;
+                using (var stream = File.OpenRead(f.file))
+                {
+                    length = stream.Length;
+                    head = new byte[(int)Math.Min(length, HeaderProbeBytes)];
+                    stream.ReadExactly(head);
+                }
+                if (WavFile.TryReadHeader(head, out int rate, out var error) || (head.Length < length && WavFile.TryReadHeader(File.ReadAllBytes(f.file), out rate, out error)))
+                    result.Add((f.path, rate));
+                else Log.Warning($"SoundClips: {f.path} unreadable: {error}");
+            }
+            catch (IOException e) { Log.Warning($"SoundClips: {f.path} unreadable: {e.Message}"); }
+        }
+        return result.OrderBy(d => d.path, StringComparer.Ordinal).ToList();
+    }
+
+    static List<Decoded> Decode(string contentRoot)
+    {
+        var files = ClipFiles(contentRoot);
         var result = new ConcurrentBag<Decoded>();
         Parallel.ForEach(files, f =>
         {

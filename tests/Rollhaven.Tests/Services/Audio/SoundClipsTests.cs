@@ -10,25 +10,50 @@ public class SoundClipsTests : EngineTestBase
     readonly string root = Path.Combine(Path.GetTempPath(), "rollhaven-clips-" + Guid.NewGuid().ToString("N")[..8]);
     readonly string originalContent = ContentPaths.Root;
 
-    [Fact]
-    public void An_unreadable_clip_is_reported_and_the_others_still_load()
+    /// <summary>A clip whose samples start past the first few kilobytes (a long chunk of notes before them).</summary>
+    static byte[] WithLongChunkBeforeSamples(byte[] wav)
+    {
+        var note = new byte[8 + 6000];
+        "LIST"u8.CopyTo(note);
+        BitConverter.GetBytes(6000).CopyTo(note, 4);
+        return [.. wav[..36], .. note, .. wav[36..]];
+    }
+
+    // A device that plays nothing is only told which clips exist, from their headers: the same clips and reports.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unreadable_clip_is_reported_and_the_others_still_load(bool wantsSamples)
     {
         Directory.CreateDirectory(Path.Combine(root, "sfx", "battle"));
         Directory.CreateDirectory(Path.Combine(root, "music"));
         File.WriteAllBytes(Path.Combine(root, "sfx", "battle", "hit.wav"), WavFile.Encode([0.5f, -0.5f, 0.25f], 22050));
         File.WriteAllBytes(Path.Combine(root, "music", "song.wav"), WavFile.Encode(new float[100], 32000));
+        File.WriteAllBytes(Path.Combine(root, "sfx", "late.wav"), WithLongChunkBeforeSamples(WavFile.Encode(new float[20], 22050)));
         File.WriteAllText(Path.Combine(root, "sfx", "broken.wav"), "not a sound");
         File.WriteAllBytes(Path.Combine(root, "sfx", "cut.wav"), WavFile.Encode(new float[50], 22050)[..30]);
+        var eightBits = WavFile.Encode(new float[4000], 22050);
+        BitConverter.GetBytes((short)24).CopyTo(eightBits, 34);
+        File.WriteAllBytes(Path.Combine(root, "sfx", "deep.wav"), eightBits);
         ContentPaths.Root = root;
-        var audio = new NullAudio();
+        var audio = new NullAudio(wantsSamples);
 
         SoundClips.EnsureLoaded(audio);
 
         Assert.True(audio.HasClip("sfx/battle/hit"));
         Assert.True(audio.HasClip("music/song"));
+        Assert.True(audio.HasClip("sfx/late"));
         Assert.False(audio.HasClip("sfx/broken"));
+        Assert.False(audio.HasClip("sfx/cut"));
+        Assert.False(audio.HasClip("sfx/deep"));
         Assert.True(Logged("SoundClips: sfx/broken unreadable: not a WAV file", LogLevel.Warning));
         Assert.True(Logged("SoundClips: sfx/cut unreadable", LogLevel.Warning));
+        Assert.True(Logged("SoundClips: sfx/deep unreadable: unsupported WAV (format 1, 1 channels, 24 bits)", LogLevel.Warning));
+
+        // A device that plays them still gets every sample after a headless one was only told the names.
+        var playing = new RecordingAudio();
+        SoundClips.EnsureLoaded(playing);
+        Assert.Equal(new[] { "music/song", "sfx/battle/hit", "sfx/late" }, playing.clips.Order(StringComparer.Ordinal));
     }
 
     [Fact]

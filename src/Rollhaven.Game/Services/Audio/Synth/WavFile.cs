@@ -83,6 +83,10 @@ public static class WavFile
         return true;
     }
 
+    /// <summary>Whether the file's chunks up to its samples are ones <see cref="TryDecodePcm16"/> reads, and its rate.</summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> b, out int sampleRate, out string error) =>
+        TryFindData(b, out _, out _, out _, out sampleRate, out error);
+
     static bool TryFindData(ReadOnlySpan<byte> b, out ReadOnlySpan<byte> data, out int channels, out int bits, out int sampleRate, out string error) =>
         TryFindData(b, out data, out channels, out bits, out sampleRate, out error, out _);
 
