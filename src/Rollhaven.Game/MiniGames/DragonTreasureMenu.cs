@@ -15,6 +15,8 @@ namespace Rollhaven.Game.MiniGames;
 /// </summary>
 public sealed class DragonTreasureMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const string HideEvent = EventPoolNames.HideDragonTreasureMenu;
     public const string RewardTextTerm = "你从巨龙宝库盗取了{0}";
     public const string DragonAwakeTerm = "巨龙醒了";

@@ -16,6 +16,8 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public sealed class GachaResultMenu : MenuBase, IOpenWithArgument
 {
+    public override bool CoversMainPage => true;
+
     public const int MaxCells = 10;
     public const float RevealDelay = 0.2f;
 
