@@ -20,6 +20,8 @@ public sealed class HeroUpgradeShortcut : Behaviour
 {
     public const float HideSpineAfter = 0.37f;
     public const string HintKey = "HeroUpgradeArrowHint";
+    /// <summary>Between the arrow and the panel it opens.</summary>
+    public const float PanelGap = 20f;
 
     public Node hero;
     public WorldView view;
@@ -35,6 +37,8 @@ public sealed class HeroUpgradeShortcut : Behaviour
 
     protected override void Start()
     {
+        // Built before the quest card and the daily chest: drawn after them, so the open panel is never under them.
+        Node.SetAsLastSibling();
         upgradeArrowButton.AddListener(ClickUpgradeArrowButton);
         upgradeButton.AddListener(levelUp);
         upgradeHideButton.AddListener(HidePanel);
@@ -82,9 +86,13 @@ public sealed class HeroUpgradeShortcut : Behaviour
         if (hero == null || hero.IsDestroyed || view == null) return;
         var p = view.WorldToScreenPoint(hero.WorldPosition) + offset;
         Node.WorldPosition = p;
-        // The panel stays on the screen even when the token stands at an edge.
+        // The panel stays on the screen even when the token stands at an edge, and opens under the arrow
+        // when above it would cover the top bar's counters.
         float half = upgradePanel.SizeDelta.X / 2f + 20f;
-        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, upgradePanel.Position.Y);
+        bool below = p.Y - Node.SizeDelta.Y / 2f - PanelGap - upgradePanel.SizeDelta.Y < Theme.TopBar.Bottom;
+        upgradePanel.AnchorMin = upgradePanel.AnchorMax = new Vector2(0.5f, below ? 1f : 0f);
+        upgradePanel.Pivot = new Vector2(0.5f, below ? 0f : 1f);
+        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, below ? PanelGap : -PanelGap);
     }
 
     public void ClickUpgradeArrowButton()
@@ -164,7 +172,7 @@ public sealed class HeroUpgradeShortcut : Behaviour
         hint.Node.AddComponent<ScaleUpAndDown>().scaleUpTo = new Vector2(1.25f, 1.25f);
 
         var panel = UiKit.Image(node, "UpgradePanel", "ui/panel", Theme.Panel, raycastTarget: true).Node;
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(420, 300), new Vector2(0.5f, 1f));
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, -PanelGap), new Vector2(420, 300), new Vector2(0.5f, 1f));
         var title = UiKit.Label(panel, "Title", UiLabelStyle.body, "heroLevelUp");
         title.Node.PlaceTopLeft(30, 20, 360, 56);
         var cost = UiKit.CostCell(panel, "Cost", new Vector2(240, 64));
