@@ -80,6 +80,9 @@ public class CardMenusTests : MainSceneTestBase
         RunUntil(() => !results.Revealing && results.buttonPanel.ActiveSelf, 600, "results shown");
         Assert.Equal(ruby - GachaManager.CostOf(true), ResourceManager.Instance.GetResource(ResourceType.Ruby));
         var drawn = results.results.Single();
+        // The card is named under its picture, in the player's language.
+        Assert.Equal(Rollhaven.Engine.Localization.Get("equipmentName_" + drawn.identifier), results.cells[0].nameLabel.Text);
+        Assert.True(results.cells[0].nameLabel.Node.ActiveInHierarchy);
         Assert.True(results.smallButton.Node.ActiveSelf);
         bool finished = false;
         EventPool.OptIn(Rollhaven.Game.Events.EventNames.FinishCollectionGacha, () => finished = true);
