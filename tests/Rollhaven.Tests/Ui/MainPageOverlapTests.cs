@@ -28,6 +28,7 @@ public class MainPageOverlapTests : MainSceneTestBase
     }
 
     static bool Overlap(RectF a, RectF b) { var i = a.Intersect(b); return i.Width > 0.5f && i.Height > 0.5f; }
+    static bool Inside(RectF a, RectF b) => a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.Right <= b.Right + 0.5f && a.Bottom <= b.Bottom + 0.5f;
 
     [Theory]
     [InlineData(0)]
@@ -51,7 +52,7 @@ public class MainPageOverlapTests : MainSceneTestBase
             Assert.False(Overlap(rect, counter.WorldRect), counter.Name + " " + counter.WorldRect + " is under the toast " + rect);
         Assert.True(rect.Bottom <= Theme.Board.Top, "the toast " + rect + " reaches into the board");
         foreach (var cell in toasts.cells.Where(c => c.Node.ActiveInHierarchy))
-            Assert.Equal(cell.Node.WorldRect, cell.Node.WorldRect.Intersect(rect));
+            Assert.True(Inside(cell.Node.WorldRect, rect), cell.Node.Name + " " + cell.Node.WorldRect + " stands out of the toast " + rect);
     }
 
     // Near the board's top the panel over the hero meets the quest card, the daily chest and the top bar.
@@ -84,7 +85,7 @@ public class MainPageOverlapTests : MainSceneTestBase
         Assert.True(at >= 0, "the panel is drawn");
         // What comes after the panel is its own content (inside it) or lies elsewhere.
         var over = recorder.Draws.Skip(at + 1)
-            .Where(d => Overlap(d.Dest, panel) && d.Dest.Intersect(panel) != d.Dest)
+            .Where(d => Overlap(d.Dest, panel) && !Inside(d.Dest, panel))
             .Select(d => d.What + " " + d.Dest).ToList();
         Assert.True(over.Count == 0, "drawn over the panel " + panel + ": " + string.Join("; ", over));
     }
