@@ -1,0 +1,63 @@
+using Rollhaven.Engine;
+using Rollhaven.Game.Ui;
+using Xunit;
+
+namespace Rollhaven.Tests.Castle;
+
+/// <summary>The castle raid's own controls on the HUD: the loot bag and the tips.</summary>
+public class CastleHudTests : MainSceneTestBase
+{
+    // The raid starts with the hero on the gate, the top row's first cell: the level-up arrow over the token
+    // must not cover the raid's buttons there or anywhere on the first row.
+    [Fact]
+    public void The_level_up_arrow_over_the_hero_never_covers_the_raids_buttons()
+    {
+        Boot();
+        SkipOpening();
+        Rollhaven.Game.Castle.CastleAdventureManager.Instance.EnterCastle();
+        Frames(60);
+        var view = Rollhaven.Game.Castle.CastleView.Find();
+        var arrow = SceneManager.FindFirst<Rollhaven.Game.Hero.HeroUpgradeShortcut>();
+        var hero = arrow.hero;
+        var grid = Rollhaven.Game.Board.GridManager.Instance;
+        var topRow = Enumerable.Range(0, grid.GetMoveCellCount()).Select(i => grid.GetCell(i)).Where(c => c != null)
+            .GroupBy(c => MathF.Round(c.Node.WorldPosition.Y)).OrderBy(g => g.Key).First().ToList();
+        Assert.NotEmpty(topRow);
+        foreach (var cell in topRow)
+        {
+            hero.WorldPosition = cell.Node.WorldPosition;
+            Frames(1);
+            var at = arrow.upgradeArrowButton.Node.WorldRect;
+            foreach (var button in new[] { view.lootButton.Node, view.tipsButton.Node })
+            {
+                var i = at.Intersect(button.WorldRect);
+                Assert.True(i.Width < 1 || i.Height < 1, button.Name + " " + button.WorldRect + " is under the arrow " + at);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("zh", false)]
+    [InlineData("en", true)]
+    public void An_empty_bag_says_so_and_a_filled_one_shows_only_its_cards(string language, bool withLoot)
+    {
+        Rollhaven.Game.Core.GameOptions.Language = language;
+        Boot();
+        SkipOpening();
+        var items = withLoot ? new Dictionary<string, int> { ["Gold"] = 120 } : new Dictionary<string, int>();
+        var menu = ItemListMenu.OpenMenu(items, null, null);
+        Frames(30);
+
+        Assert.True(menu.IsActive);
+        var shown = menu.cellParent.GetComponentsInChildren<CostCell>(false).Count(c => c.Node.ActiveInHierarchy);
+        Assert.Equal(withLoot ? 1 : 0, shown);
+        Assert.Equal(!withLoot, menu.emptyLabel.Node.ActiveInHierarchy);
+        if (!withLoot)
+        {
+            Assert.True(Localization.Has(ItemListMenu.EmptyTerm));
+            Assert.False(string.IsNullOrWhiteSpace(menu.emptyLabel.Text));
+            Assert.NotEqual(ItemListMenu.EmptyTerm, menu.emptyLabel.Text);
+        }
+    }
+}
