@@ -24,6 +24,8 @@ public sealed class BackendOptions
     public int FontBaseSize { get; init; } = 72;
     /// <summary>Drawn frames a large reloadable picture may go undrawn before its texture is freed.</summary>
     public int TextureIdleFrames { get; init; } = IdleTextureRule.DefaultIdleFrames;
+    /// <summary>Draws steady texts from textures of their own; off draws every text glyph by glyph each frame.</summary>
+    public bool KeepTexts { get; init; } = true;
     /// <summary>Opens the audio device; off for runs that must stay silent.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -43,6 +43,20 @@ public sealed unsafe class MergedFont : IDisposable
     public bool IsFallback { get; }
     public RlTexture Texture => font.Texture;
 
+    Task<TextRasterizer> painter;
+
+    /// <summary>Paints texts on the processor from this font's atlas; null for Raylib's built-in font or when the
+    /// atlas could not be read.</summary>
+    public TextRasterizer Painter
+    {
+        get
+        {
+            if (painter == null) return null;
+            try { return painter.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log.Warning($"Font: atlas could not be read for kept texts: {e.Message}"); painter = null; return null; }
+        }
+    }
+
     MergedFont(RlFont font, bool ownsFont, bool isFallback, int baseSize, Dictionary<int, Glyph> table)
     {
         this.font = font; this.ownsFont = ownsFont; IsFallback = isFallback; BaseSize = baseSize;
@@ -277,9 +291,9 @@ public sealed unsafe class MergedFont : IDisposable
             Recs = recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
-        Raylib.UnloadImage(atlas);
         if (f.Texture.Id == 0 || recs == null)
         {
+            Raylib.UnloadImage(atlas);
             Log.Warning("Font: atlas texture could not be created; using Raylib's default font");
             Raylib.UnloadFont(f);
             return Default();
@@ -292,6 +306,13 @@ public sealed unsafe class MergedFont : IDisposable
         if (lost > 0) Log.Warning($"Font: {lost} glyphs did not fit the {atlas.Width}x{atlas.Height} atlas");
 
         var result = new MergedFont(f, true, false, baseSize, p.Table);
+        // The kept texts are painted from the atlas's alpha; it is copied out on another core, then the picture freed.
+        var picture = atlas;
+        result.painter = Task.Run(() =>
+        {
+            try { return TextRasterizer.FromImage(picture); }
+            finally { Raylib.UnloadImage(picture); }
+        });
         if (p.Outlines != null)
         {
             var outlines = OutlineAtlas.Upload(p.Outlines, f.Texture);
@@ -397,24 +418,55 @@ public sealed unsafe class MergedFont : IDisposable
         return new Vector2(width, lines * fontSize * LineSpacing);
     }
 
+    /// <summary>A text's visible glyphs with their pen positions, line by line, as they are drawn.</summary>
+    ref struct PenWalk
+    {
+        readonly MergedFont font;
+        readonly float scale, lineHeight, startX;
+        StringRuneEnumerator runes;
+        float x, y;
+        public Glyph Glyph;
+        public int Codepoint;
+        public float X, Y;
+
+        public PenWalk(MergedFont font, string text, Vector2 position, float fontSize)
+        {
+            this.font = font;
+            scale = fontSize / font.BaseSize;
+            lineHeight = fontSize * LineSpacing;
+            startX = x = position.X; y = position.Y;
+            runes = text.EnumerateRunes();
+            Glyph = default; Codepoint = 0; X = Y = 0;
+        }
+
+        public bool MoveNext()
+        {
+            while (runes.MoveNext())
+            {
+                int cp = runes.Current.Value;
+                if (cp == '\n') { x = startX; y += lineHeight; continue; }
+                if (cp == '\r') continue;
+                Glyph = font.Find(cp);
+                Codepoint = cp;
+                X = x; Y = y;
+                x += Glyph.Advance * scale;
+                if (Glyph.Visible) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Draws text with its top-left at <paramref name="position"/>; '\n' starts a new line.</summary>
     public void Draw(string text, Vector2 position, float fontSize, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || tint.A == 0) return;
         float scale = fontSize / BaseSize;
-        float x = position.X, y = position.Y;
         RlTexture tex = font.Texture;
-        foreach (Rune r in text.EnumerateRunes())
+        for (var pen = new PenWalk(this, text, position, fontSize); pen.MoveNext();)
         {
-            if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
-            if (r.Value == '\r') continue;
-            Glyph g = Find(r.Value);
-            if (g.Visible)
-            {
-                var dst = new RlRectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
-                Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0f, tint);
-            }
-            x += g.Advance * scale;
+            Glyph g = pen.Glyph;
+            var dst = new RlRectangle(pen.X + g.OffsetX * scale, pen.Y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
+            Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0f, tint);
         }
     }
 
@@ -433,18 +485,48 @@ public sealed unsafe class MergedFont : IDisposable
             return;
         }
         float scale = fontSize / BaseSize;
-        // Canvas units to tile pixels.
-        float radius = width / scale / OutlineAtlas.Downsample;
-        float x = position.X, y = position.Y;
-        foreach (Rune r in text.EnumerateRunes())
+        float radius = OutlineRadius(width, scale);
+        for (var pen = new PenWalk(this, text, position, fontSize); pen.MoveNext();)
+            if (TryOutlineTile(pen.Codepoint, out var tile))
+                outlines.DrawTile(tile, pen.X, pen.Y, scale, radius, pixelsPerUnit, tint);
+    }
+
+    // Canvas units to tile pixels.
+    static float OutlineRadius(float width, float scale) => width / scale / OutlineAtlas.Downsample;
+
+    bool TryOutlineTile(int codepoint, out OutlineAtlas.Tile tile) =>
+        outlines.TryGet(glyphs.ContainsKey(codepoint) ? codepoint : FallbackCodepoint, out tile);
+
+    /// <summary>
+    /// The quads drawing the text at <paramref name="position"/> would send, in order: every glyph's outline quad
+    /// (with an <paramref name="outlineWidth"/>), then every glyph's own. False when the outlines would be drawn as
+    /// copies (no outline atlas), which these quads cannot stand for.
+    /// </summary>
+    public bool Quads(string text, Vector2 position, float fontSize, float outlineWidth, float pixelsPerUnit, List<TextQuad> into)
+    {
+        into.Clear();
+        if (string.IsNullOrEmpty(text)) return true;
+        if (outlineWidth > 0 && outlines == null) return false;
+        float scale = fontSize / BaseSize, w = font.Texture.Width, h = font.Texture.Height;
+        if (outlineWidth > 0)
         {
-            if (r.Value == '\n') { x = position.X; y += fontSize * LineSpacing; continue; }
-            if (r.Value == '\r') continue;
-            Glyph g = Find(r.Value);
-            if (g.Visible && outlines.TryGet(glyphs.ContainsKey(r.Value) ? r.Value : FallbackCodepoint, out var tile))
-                outlines.DrawTile(tile, x, y, scale, radius, pixelsPerUnit, tint);
-            x += g.Advance * scale;
+            float radius = OutlineRadius(outlineWidth, scale);
+            var (r, sharpness) = OutlineAtlas.EdgeOf(radius, scale, pixelsPerUnit);
+            for (var pen = new PenWalk(this, text, position, fontSize); pen.MoveNext();)
+                if (TryOutlineTile(pen.Codepoint, out var tile))
+                {
+                    var q = outlines.TileQuad(tile, pen.X, pen.Y, scale, radius);
+                    into.Add(new TextQuad(q.X0, q.Y0, q.X1, q.Y1, q.U0, q.V0, q.U1, q.V1, r, sharpness));
+                }
         }
+        for (var pen = new PenWalk(this, text, position, fontSize); pen.MoveNext();)
+        {
+            Glyph g = pen.Glyph;
+            float x0 = pen.X + g.OffsetX * scale, y0 = pen.Y + g.OffsetY * scale;
+            into.Add(new TextQuad(x0, y0, x0 + g.Source.Width * scale, y0 + g.Source.Height * scale,
+                g.Source.X / w, g.Source.Y / h, (g.Source.X + g.Source.Width) / w, (g.Source.Y + g.Source.Height) / h, 0f, 0f));
+        }
+        return true;
     }
 
     public void Dispose()

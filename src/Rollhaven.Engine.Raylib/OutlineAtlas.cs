@@ -279,24 +279,44 @@ public sealed unsafe class OutlineAtlas : IDisposable
     public void Begin() => Raylib.BeginShaderMode(shader);
     public void End() => Raylib.EndShaderMode();
 
-    /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels; <paramref name="pixelsPerUnit"/>
-    /// is the target's pixels per canvas unit, for the outline's soft edge of one screen pixel.</summary>
-    public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, float pixelsPerUnit, RlColor tint)
+    /// <summary>What the shader is given for an outline: its radius in tile pixels and the screen pixels a tile pixel
+    /// spans (its edge is one screen pixel soft).</summary>
+    public static (float Radius, float Sharpness) EdgeOf(float radius, float scale, float pixelsPerUnit)
     {
         radius = Math.Clamp(radius, 0f, Spread - 1f);
         // Quarters of a tile pixel: labels of one style share a radius whatever their size.
-        float r = MathF.Round(radius * 4f) / 4f;
+        return (MathF.Round(radius * 4f) / 4f, MathF.Max(scale * Downsample * pixelsPerUnit, 1e-3f));
+    }
+
+    /// <summary>An outline's coverage where its field reads <paramref name="field"/> (0–1), as the shader works it out
+    /// (its 10.0 is <see cref="Spread"/>).</summary>
+    public static float Coverage(float field, float radius, float sharpness) =>
+        Math.Clamp((radius - (1f - field) * Spread) * sharpness + 0.5f, 0f, 1f);
+
+    /// <summary>Where a glyph's outline quad lies and which part of the texture it shows, for a radius in tile pixels.</summary>
+    public (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1) TileQuad(in Tile t,
+        float penX, float penY, float scale, float radius)
+    {
+        radius = Math.Clamp(radius, 0f, Spread - 1f);
         // Only the band the outline reaches (and a texel for its soft edge) is drawn, not the whole reach.
         float inset = MathF.Max(0f, MathF.Floor(Spread - radius - 1.5f));
         float s = scale * Downsample;
         float x0 = penX + t.OffsetX * scale + inset * s, y0 = penY + t.OffsetY * scale + inset * s;
         float x1 = x0 + (t.Source.Width - 2 * inset) * s, y1 = y0 + (t.Source.Height - 2 * inset) * s;
         float w = texture.Width, h = texture.Height;
-        float u0 = (t.Source.X + inset) / w, v0 = (t.Source.Y + inset) / h;
-        float u1 = (t.Source.X + t.Source.Width - inset) / w, v1 = (t.Source.Y + t.Source.Height - inset) / h;
+        return (x0, y0, x1, y1, (t.Source.X + inset) / w, (t.Source.Y + inset) / h,
+            (t.Source.X + t.Source.Width - inset) / w, (t.Source.Y + t.Source.Height - inset) / h);
+    }
+
+    /// <summary>Draws one glyph's outline: <paramref name="radius"/> in tile pixels; <paramref name="pixelsPerUnit"/>
+    /// is the target's pixels per canvas unit, for the outline's soft edge of one screen pixel.</summary>
+    public void DrawTile(in Tile t, float penX, float penY, float scale, float radius, float pixelsPerUnit, RlColor tint)
+    {
+        var (r, sharpness) = EdgeOf(radius, scale, pixelsPerUnit);
+        var (x0, y0, x1, y1, u0, v0, u1, v1) = TileQuad(t, penX, penY, scale, radius);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(r, MathF.Max(s * pixelsPerUnit, 1e-3f), -1f);
+        Rlgl.Normal3f(r, sharpness, -1f);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);

@@ -90,7 +90,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
         var font = MergedFont.Upload(glyphs.GetAwaiter().GetResult());
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font, options.TextureIdleFrames);
+        Renderer = new RaylibRenderer(font, options.TextureIdleFrames, options.KeepTexts);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();
@@ -193,6 +193,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
     {
         if (inCanvas) return;
         canvasStart = Seconds;
+        Renderer.BakeTexts();
         var cc = new RlColor(clear.R, clear.G, clear.B, clear.A);
         direct = !fullSize && DrawsIntoWindow;
         if (direct)

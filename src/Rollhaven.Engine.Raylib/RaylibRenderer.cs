@@ -21,11 +21,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Dropped pixel copies worth a collection: freed large arrays stay resident until a full one runs.</summary>
     const long CollectAfterReleasedBytes = 16L << 20;
 
-    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames)
+    BakedTextCache keptTexts;
+
+    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames, bool keepTexts = true)
     {
         this.font = font;
         this.idleFrames = idleFrames;
+        if (keepTexts && font != null) keptTexts = new BakedTextCache(font);
     }
+
+    /// <summary>Steady texts drawn from their own textures (null when every text is drawn live).</summary>
+    public BakedTextCache KeptTexts => keptTexts;
+
+    /// <summary>Before a frame's canvas pass: draws the texts that became steady into their textures.</summary>
+    internal void BakeTexts() => keptTexts?.BakeQueued();
 
     /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
     internal void BeginPass(int width, int height, float pixelsPerUnit, int x, int y, int fbHeight)
@@ -146,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
         Census?.Text(text, position, fontSize, 0);
+        if (keptTexts != null && keptTexts.TryDraw(text, position, fontSize, Rl(color), 0, default, scale, frame)) return;
         font?.Draw(text, position, fontSize, Rl(color));
     }
 
@@ -154,6 +164,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text) || color.A == 0 && outlineColor.A == 0) return;
         bool outlined = outlineWidth > 0.5f && outlineColor.A > 0;
         Census?.Text(text, position, fontSize, outlined ? outlineWidth : 0);
+        if (keptTexts != null && keptTexts.TryDraw(text, position, fontSize, Rl(color), outlined ? outlineWidth : 0,
+                Rl(outlineColor), scale, frame)) return;
         if (outlined)
         {
             OutlineShader();
@@ -288,6 +300,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called after each drawn frame: frees idle pictures now and then, and collects dropped copies.</summary>
     internal void FrameDone()
     {
+        keptTexts?.FrameDone(frame);
         frame++;
         // Checked once a second or so (every frame when the idle limit is tiny, as in the tests).
         if (frame % Math.Clamp(idleFrames / 10, 1, 60) == 0) ReleaseIdle();
@@ -400,6 +413,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             h.Unloaded = true;
         }
         textures.Clear();
+        keptTexts?.Dispose();
+        keptTexts = null;
         font?.Dispose();
         font = null;
     }

@@ -55,7 +55,11 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
             if (limit.Done) break;
         }
         AppLifecycle.Quit();
-        if (frameStats) Console.WriteLine(stats.Summary());
+        if (frameStats)
+        {
+            Console.WriteLine(stats.Summary());
+            if (backend.Renderer.KeptTexts is { } kept) Console.WriteLine($"kept-texts: {kept.BakedTotal} painted, {kept.KeptCount} kept at the end");
+        }
         if (census != null) backend.SaveCensus(census);
         if (limit.GaveUp)
         {

@@ -63,6 +63,7 @@ using var backend = new RaylibBackend(new BackendOptions
     TargetFps = cli.FixedStep ? 0 : 60,
     VSync = !cli.FixedStep,
     TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
+    KeepTexts = !cli.LiveText,
 });
 boot.GetAwaiter().GetResult();
 using var signals = quitSignals;
