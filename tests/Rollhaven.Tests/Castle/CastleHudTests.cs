@@ -36,6 +36,22 @@ public class CastleHudTests : MainSceneTestBase
         }
     }
 
+    // Every kind of cell on either board is drawn with its own tile; a kind without a template would fall
+    // back to the meadow's plain path tile.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_cell_of_the_board_and_the_castle_has_its_own_tile(bool castle)
+    {
+        Boot();
+        SkipOpening();
+        if (castle) Rollhaven.Game.Castle.CastleAdventureManager.Instance.EnterCastle();
+        Frames(30);
+        var cells = Rollhaven.Game.Board.GridManager.Instance.moveCells;
+        if (castle) Assert.Contains(cells, c => c.cellInfo.type == "CastleThrone");
+        Assert.All(cells, c => Assert.Equal("Cell_" + c.cellInfo.type, c.Node.Name));
+    }
+
     [Theory]
     [InlineData("en", false)]
     [InlineData("zh", false)]
