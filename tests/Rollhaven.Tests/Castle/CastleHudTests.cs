@@ -36,6 +36,34 @@ public class CastleHudTests : MainSceneTestBase
         }
     }
 
+    // A battle in the castle shows its energy bar where the give-up button stands.
+    [Fact]
+    public void The_give_up_button_steps_aside_while_a_castle_battle_runs()
+    {
+        Boot();
+        SkipOpening();
+        foreach (var type in Enum.GetValues<Rollhaven.Game.Tutorials.TutorialType>()) Rollhaven.Game.Tutorials.TutorialManager.Instance.MarkFinishTutorial(type);
+        Rollhaven.Game.Castle.CastleAdventureManager.Instance.EnterCastle();
+        Frames(30);
+        var popup = SceneManager.FindFirst<PopupMenu>(true);
+        if (popup.IsShowingPopup) popup.finalButtons[0].Click();
+        Frames(30);
+        var giveUp = SceneManager.FindFirst<Rollhaven.Game.Castle.CastleGiveUpButton>(true).button.Node;
+        Assert.True(giveUp.ActiveInHierarchy);
+
+        var battles = Rollhaven.Game.Battle.BattleManager.Instance;
+        Assert.True(battles.StartGoblinBattle());
+        Frames(5);
+        Assert.False(giveUp.ActiveInHierarchy);
+        RunUntil(() => battles.IsBattling, 600, "the battle is on");
+        Assert.False(giveUp.ActiveInHierarchy);
+
+        battles.EndBattle(true);
+        RunUntil(() => !battles.IsInBattleControl, 600, "the battle is over");
+        Frames(5);
+        Assert.True(giveUp.ActiveInHierarchy);
+    }
+
     // Every kind of cell on either board is drawn with its own tile; a kind without a template would fall
     // back to the meadow's plain path tile.
     [Theory]
