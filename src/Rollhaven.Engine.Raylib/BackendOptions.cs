@@ -26,6 +26,8 @@ public sealed class BackendOptions
     public int TextureIdleFrames { get; init; } = IdleTextureRule.DefaultIdleFrames;
     /// <summary>Draws steady texts from textures of their own; off draws every text glyph by glyph each frame.</summary>
     public bool KeepTexts { get; init; } = true;
+    /// <summary>Puts small pictures on shared textures; off gives every picture a texture of its own.</summary>
+    public bool ShareTextures { get; init; } = true;
     /// <summary>Opens the audio device; off for runs that must stay silent.</summary>
     public bool Audio { get; init; } = true;
 }

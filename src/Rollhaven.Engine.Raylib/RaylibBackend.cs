@@ -90,7 +90,7 @@ public sealed class RaylibBackend : IWindow, IDisposable
 
         var font = MergedFont.Upload(glyphs.GetAwaiter().GetResult());
         if (font.IsFallback) Log.Warning("Font: fell back to Raylib's built-in font; text will look wrong");
-        Renderer = new RaylibRenderer(font, options.TextureIdleFrames, options.KeepTexts);
+        Renderer = new RaylibRenderer(font, options.TextureIdleFrames, options.KeepTexts, options.ShareTextures);
         Input = new RaylibInput();
         Audio = new RaylibAudio(options.Audio);
         Platform = new DesktopPlatform();

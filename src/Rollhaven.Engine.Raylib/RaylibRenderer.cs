@@ -22,12 +22,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const long CollectAfterReleasedBytes = 16L << 20;
 
     BakedTextCache keptTexts;
+    SpriteAtlas atlas;
 
-    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames, bool keepTexts = true)
+    internal RaylibRenderer(MergedFont font, int idleFrames = IdleTextureRule.DefaultIdleFrames, bool keepTexts = true,
+        bool shareTextures = true)
     {
         this.font = font;
         this.idleFrames = idleFrames;
         if (keepTexts && font != null) keptTexts = new BakedTextCache(font);
+        if (shareTextures) atlas = new SpriteAtlas();
     }
 
     /// <summary>Steady texts drawn from their own textures (null when every text is drawn live).</summary>
@@ -65,9 +68,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public DrawCensus Census { get; set; }
     /// <summary>Textures uploaded and not yet released.</summary>
     public int TextureCount => textures.Count;
+    /// <summary>Shared textures holding the small pictures.</summary>
+    public int SharedPageCount => atlas?.PageCount ?? 0;
     public int ClipDepth => clips.Count;
     /// <summary>Bytes of the uploaded pictures (four a pixel).</summary>
-    public long TextureBytes { get { long b = 0; foreach (var h in textures) b += (long)h.Texture.Width * h.Texture.Height * 4; return b; } }
+    public long TextureBytes
+    {
+        get { long b = atlas?.Bytes ?? 0; foreach (var h in textures) b += (long)h.Texture.Width * h.Texture.Height * 4; return b; }
+    }
 
     // The outline shader stays on after an outline for the small draws that follow (the label's own text, the
     // next small icon or label), since switching costs a flush; large quads go back to the default shader,
@@ -99,23 +107,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint)
     {
-        if (!TryTexture(sprite, out var tex) || tint.A == 0) return;
+        if (!TryTexture(sprite, out var h) || tint.A == 0) return;
         // Raylib places the origin point at dest.xy, the engine passes the unrotated rectangle.
         Census?.Sprite(sprite.Width, sprite.Height, source, dest, origin, rotationDeg);
         DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var d = new RlRectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
-        Raylib.DrawTexturePro(tex, Rl(source), d, origin, rotationDeg, Rl(tint));
+        var s = new RlRectangle(source.X + h.X, source.Y + h.Y, source.Width, source.Height);
+        Raylib.DrawTexturePro(h.Texture, s, d, origin, rotationDeg, Rl(tint));
     }
 
     public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint)
     {
-        if (!TryTexture(sprite, out var tex) || tint.A == 0 || borderScale <= 0) return;
+        if (!TryTexture(sprite, out var h) || tint.A == 0 || borderScale <= 0) return;
+        var tex = h.Texture;
         var b = sprite.Border;
         Census?.NineSlice(sprite.Width, sprite.Height, (int)b.L, (int)b.T, (int)b.R, (int)b.B, dest, borderScale);
         DefaultShaderUnlessSmall(dest.Width, dest.Height);
         var info = new NPatchInfo
         {
-            Source = new RlRectangle(0, 0, sprite.Width, sprite.Height),
+            Source = new RlRectangle(h.X, h.Y, sprite.Width, sprite.Height),
             Left = b.L, Top = b.T, Right = b.R, Bottom = b.B,
             Layout = NPatchLayout.NinePatch,
         };
@@ -262,7 +272,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTriangles3D(ReadOnlySpan<Vertex3D> triangles, Sprite texture)
     {
         if (pass3D == null || triangles.Length < 3) return;
-        uint id = TryTexture(texture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        uint id = TryTexture(texture, out var h) ? h.Texture.Id : Rlgl.GetTextureIdDefault();
+        // A picture on a shared page: its coordinates are moved onto its part of the page.
+        float u0 = 0, v0 = 0, us = 1, vs = 1;
+        if (h is { Shared: true })
+        {
+            u0 = h.X / (float)h.Texture.Width; v0 = h.Y / (float)h.Texture.Height;
+            us = texture.Width / (float)h.Texture.Width; vs = texture.Height / (float)h.Texture.Height;
+        }
         int n = triangles.Length - triangles.Length % 3;
         const int chunk = 3 * 256;
         for (int start = 0; start < n; start += chunk)
@@ -276,7 +293,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 var v = triangles[i];
                 Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.TexCoord2f(u0 + v.Uv.X * us, v0 + v.Uv.Y * vs);
                 Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
             }
             Rlgl.End();
@@ -331,7 +348,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Release(Sprite sprite)
     {
-        if (sprite?.BackendHandle is not TextureHandle h) return;
+        // Pictures on the shared pages stay: they are small, and their place is not reused.
+        if (sprite?.BackendHandle is not TextureHandle h || h.Shared) return;
         if (h.Owner == this && textures.Remove(h) && !h.Unloaded)
         {
             Rlgl.DrawRenderBatchActive(); // the batch may still reference the texture
@@ -358,14 +376,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    bool TryTexture(Sprite sprite, out RlTexture texture)
+    bool TryTexture(Sprite sprite, out TextureHandle handle)
     {
-        texture = default;
+        handle = null;
         if (sprite == null) return false;
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this)
         {
             if (h.Failed) return false;
-            if (!h.Unloaded) { h.LastDrawn = frame; texture = h.Texture; return true; }
+            if (!h.Unloaded) { h.LastDrawn = frame; handle = h; return true; }
         }
         var pixels = sprite.Pixels;
         if (pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return false;
@@ -375,6 +393,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             sprite.BackendHandle = new TextureHandle { Owner = this, Unloaded = true, Failed = true };
             return false;
         }
+        if (atlas != null && SpriteAtlas.Fits(sprite) && atlas.TryAdd(pixels, sprite.Width, sprite.Height, out var page, out int x, out int y))
+            handle = new TextureHandle { Texture = page, X = x, Y = y, Shared = true, Owner = this, Sprite = sprite, LastDrawn = frame };
+        else if (Upload(sprite, pixels, out var texture))
+        {
+            handle = new TextureHandle { Texture = texture, Owner = this, Sprite = sprite, LastDrawn = frame };
+            textures.Add(handle);
+        }
+        else return false;
+        sprite.BackendHandle = handle;
+        // The texture is the picture from now on; the CPU copy was most of the process's memory.
+        sprite.ReleasePixels();
+        releasedBytes += pixels.Length;
+        return true;
+    }
+
+    bool Upload(Sprite sprite, byte[] pixels, out RlTexture texture)
+    {
         fixed (byte* p = pixels)
         {
             var image = new RlImage
@@ -396,12 +431,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Bilinear sampling at the edges must not wrap round to the opposite side.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new TextureHandle { Texture = texture, Owner = this, Sprite = sprite, LastDrawn = frame };
-        textures.Add(handle);
-        sprite.BackendHandle = handle;
-        // The texture is the picture from now on; the CPU copy was most of the process's memory.
-        sprite.ReleasePixels();
-        releasedBytes += pixels.Length;
         return true;
     }
 
@@ -413,6 +442,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             h.Unloaded = true;
         }
         textures.Clear();
+        atlas?.Dispose();
+        atlas = null;
         keptTexts?.Dispose();
         keptTexts = null;
         font?.Dispose();

@@ -4,6 +4,9 @@ namespace Rollhaven.Engine.RaylibBackend;
 sealed class TextureHandle
 {
     public RlTexture Texture;
+    /// <summary>Where the picture's top-left is in <see cref="Texture"/>: not 0, 0 when it shares a page of the atlas.</summary>
+    public int X, Y;
+    public bool Shared;
     public RaylibRenderer Owner;
     public bool Unloaded;
     /// <summary>The pixels were unusable; do not try (and warn) again every frame.</summary>

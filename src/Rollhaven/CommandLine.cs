@@ -6,7 +6,7 @@ namespace Rollhaven;
 /// <summary>The executable's switches; unknown ones are reported, not ignored.</summary>
 public sealed class CommandLine
 {
-    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo, LiveText;
+    public bool Dev, AutoPlay, Validate, Help, Hidden, FrameStats, FixedStep, Demo, LiveText, OwnTextures;
     public string DataDir, Screenshot, WindowScreenshot, Census, AfterEvent, OpenMenu, ImportFile, Language = "en";
     /// <summary>--window WxH: the window's size in pixels instead of the default.</summary>
     public int? WindowWidth, WindowHeight;
@@ -21,7 +21,7 @@ public sealed class CommandLine
         "Rollhaven [--dev] [--data-dir DIR] [--seed N] [--lang en|zh] [--autoplay]\n" +
         "          [--frames N] [--after EVENT] [--screenshot FILE] [--fixed-step] [--frame-stats] [--validate] [--help]\n" +
         "          [--demo] [--open MENU] [--speed 1|2|4] [--import FILE]\n" +
-        "          [--window WxH] [--window-screenshot FILE] [--frame-census FILE] [--live-text]";
+        "          [--window WxH] [--window-screenshot FILE] [--frame-census FILE] [--live-text] [--own-textures]";
 
     public static CommandLine Parse(string[] args, Func<string, string> env)
     {
@@ -57,6 +57,7 @@ public sealed class CommandLine
                 case "--frame-stats": c.FrameStats = true; break;
                 case "--fixed-step": c.FixedStep = true; break;
                 case "--live-text": c.LiveText = true; break;
+                case "--own-textures": c.OwnTextures = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--data-dir": c.DataDir = Next(); break;
                 case "--screenshot": c.Screenshot = Next(); break;

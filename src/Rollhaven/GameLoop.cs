@@ -59,6 +59,7 @@ public sealed class GameLoop(RaylibBackend backend, GameHost host, RunLimit limi
         {
             Console.WriteLine(stats.Summary());
             if (backend.Renderer.KeptTexts is { } kept) Console.WriteLine($"kept-texts: {kept.BakedTotal} painted, {kept.KeptCount} kept at the end");
+            Console.WriteLine($"textures: {backend.Renderer.TextureCount} of their own, {backend.Renderer.SharedPageCount} shared pages");
         }
         if (census != null) backend.SaveCensus(census);
         if (limit.GaveUp)

@@ -64,6 +64,7 @@ using var backend = new RaylibBackend(new BackendOptions
     VSync = !cli.FixedStep,
     TextureIdleFrames = cli.TextureIdleFrames ?? IdleTextureRule.DefaultIdleFrames,
     KeepTexts = !cli.LiveText,
+    ShareTextures = !cli.OwnTextures,
 });
 boot.GetAwaiter().GetResult();
 using var signals = quitSignals;

@@ -34,8 +34,15 @@ public class KeptTextRunTests
         Assert.True(painted >= 20, line);
         Assert.DoesNotContain("kept-texts:", live.Run.Output);
 
-        using var a = SKBitmap.Decode(kept.Shot);
-        using var b = SKBitmap.Decode(live.Shot);
+        AssertAlike(kept.Shot, live.Shot);
+    }
+
+    /// <summary>Two window shots that must look the same: no more than one pixel in 2,000 off by more than 6
+    /// levels, none by more than 32.</summary>
+    internal static void AssertAlike(string shotA, string shotB)
+    {
+        using var a = SKBitmap.Decode(shotA);
+        using var b = SKBitmap.Decode(shotB);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         int off = 0, worst = 0;
         for (int y = 0; y < a.Height; y++)
