@@ -34,7 +34,12 @@ public static class GridCellTemplates
     };
 
     /// <summary>Kinds drawn with their own tile, whatever system gives them their behaviour.</summary>
-    public static readonly string[] Kinds = { "Start", "Battle", "Event", "Build", "Post", "Castle", "DragonTreasure", "Bar", "GridCell", PlotType };
+    public static readonly string[] Kinds =
+    {
+        "Start", "Battle", "Event", "Build", "Post", "Castle", "DragonTreasure", "Bar", "GridCell", PlotType,
+        // The castle's own board: its gate, halls and throne.
+        "CastleGate", "CastleFloor", "CastleThrone",
+    };
 
     public static void Register()
     {

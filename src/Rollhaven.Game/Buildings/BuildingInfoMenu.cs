@@ -16,6 +16,8 @@ namespace Rollhaven.Game.Buildings;
 /// </summary>
 public sealed class BuildingInfoMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const string HideEvent = EventPoolNames.HideBuildingUpgradeMenu;
     public const string UpgradeTerm = "Upgrade";
     public const string BuildTerm = "Build";

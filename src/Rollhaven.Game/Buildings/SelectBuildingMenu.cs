@@ -15,6 +15,8 @@ namespace Rollhaven.Game.Buildings;
 /// </summary>
 public sealed class SelectBuildingMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const string HideEvent = EventPoolNames.HideSelectBuildingMenu;
 
     public List<BuildingSelectCell> cells = new();

@@ -16,18 +16,36 @@ public sealed class CastleGiveUpButton : Behaviour
     public const string CancelTerm = "取消";
 
     public NormalButton button;
+    bool subscribed;
 
     protected override void Start()
     {
         button?.AddListener(OnClick);
+        if (!subscribed)
+        {
+            subscribed = true;
+            EventPool.OptIn(EventNames.PreStartBattle, Refresh);
+            EventPool.OptIn(EventNames.FinishBattle, Refresh);
+        }
         Refresh();
     }
 
-    /// <summary>Shown only in the raid, pressable only when the turn allows it.</summary>
+    protected override void OnDestroy()
+    {
+        if (!subscribed) return;
+        EventPool.OptOut(EventNames.PreStartBattle, Refresh);
+        EventPool.OptOut(EventNames.FinishBattle, Refresh);
+    }
+
+    /// <summary>
+    /// Shown only in the raid, pressable only when the turn allows it. A battle in the castle shows its energy
+    /// bar where the button stands, so the button steps aside until the battle is over.
+    /// </summary>
     public void Refresh()
     {
         if (button == null) return;
-        button.Node.SetActive(CastleAdventureManager.Instance.IsInCastleAdventure);
+        bool battle = Battle.BattleManager.HasInstance && Battle.BattleManager.Instance.IsInBattleControl;
+        button.Node.SetActive(CastleAdventureManager.Instance.IsInCastleAdventure && !battle);
         button.interactable = ControlManager.Instance.CanControl;
     }
 

@@ -43,17 +43,19 @@ public static class CastleSceneBuilder
             view.dogCells.Add(dog);
         }
 
-        var loot = UiKit.Button(layer, "LootButton", ButtonType.normal, ButtonColor.yellow, new Vector2(150, 150), "castleLoot");
-        loot.Node.PlaceTopLeft(900, Theme.SideWidgets.Top + 134, 150, 150);
-        var bag = UiKit.Icon(loot.Node, "Bag", "ui/icon/bag", new Vector2(84, 84), Theme.Gold);
-        bag.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 14), bag.Node.SizeDelta, new Vector2(0.5f, 0f));
+        // The loot bag and the tips stand in the strip: under it, over the board's first row, the hero's
+        // level-up arrow (which follows the token from the gate on) covered them.
+        var loot = UiKit.Button(strip, "LootButton", ButtonType.normal, ButtonColor.yellow, new Vector2(230, 104), "castleLoot");
+        loot.Node.PlaceTopLeft(1020 - 10 - 230, 10, 230, 104);
+        var bag = UiKit.Icon(loot.Node, "Bag", "ui/icon/bag", new Vector2(76, 76), Theme.Gold);
+        bag.Node.Place(new Vector2(0f, 0.5f), new Vector2(18, -2), bag.Node.SizeDelta, new Vector2(0f, 0.5f));
         if (UiKit.ButtonText(loot.Node) is Label lootText)
         {
             lootText.fontSize = Theme.SmallSize;
-            UiKit.StretchInset(lootText.Node, 8, 96, 8, 12);
+            UiKit.StretchInset(lootText.Node, 100, 10, 12, 14);
         }
-        var tips = UiKit.Button(layer, "TipsButton", ButtonType.normal, ButtonColor.lightYellow, new Vector2(100, 100), "?");
-        tips.Node.PlaceTopLeft(30, Theme.SideWidgets.Top + 150, 100, 100);
+        var tips = UiKit.Button(strip, "TipsButton", ButtonType.normal, ButtonColor.lightYellow, new Vector2(96, 96), "?");
+        tips.Node.PlaceTopLeft(1020 - 10 - 230 - 14 - 96, 14, 96, 96);
         if (UiKit.ButtonText(tips.Node) is Label q) q.Text = "?";
 
         view.lootButton = loot;

@@ -20,6 +20,8 @@ namespace Rollhaven.Game.Hero;
 /// </summary>
 public sealed class HeroMenu : MenuBase, IOpenWithArgument
 {
+    public override bool CoversMainPage => true;
+
     public const string TitleTerm = "hero_title";
     public static readonly string[] TabTerms = { "heroTab_hero", "heroTab_equipment", "heroTab_skill" };
 

@@ -20,10 +20,14 @@ public sealed class HeroUpgradeShortcut : Behaviour
 {
     public const float HideSpineAfter = 0.37f;
     public const string HintKey = "HeroUpgradeArrowHint";
+    /// <summary>Between the arrow and the panel it opens.</summary>
+    public const float PanelGap = 20f;
 
     public Node hero;
     public WorldView view;
     public Node heroArrow, upgradeArrow, notUpgradeArrow, upgradePanel, upgradeSpine, weakTutorial;
+    /// <summary>Holds the panel on its own above the rest of the HUD, following the arrow.</summary>
+    public Node panelLayer;
     public NormalButton upgradeArrowButton, upgradeButton, upgradeHideButton;
     public CostCell upgradeCost;
     public CanvasGroup panelGroup;
@@ -35,6 +39,9 @@ public sealed class HeroUpgradeShortcut : Behaviour
 
     protected override void Start()
     {
+        // Built before the quest card and the daily chest: the panel's layer is drawn after them, so the open
+        // panel is never under them (the arrow keeps its place and never covers their buttons).
+        panelLayer?.SetAsLastSibling();
         upgradeArrowButton.AddListener(ClickUpgradeArrowButton);
         upgradeButton.AddListener(levelUp);
         upgradeHideButton.AddListener(HidePanel);
@@ -82,9 +89,14 @@ public sealed class HeroUpgradeShortcut : Behaviour
         if (hero == null || hero.IsDestroyed || view == null) return;
         var p = view.WorldToScreenPoint(hero.WorldPosition) + offset;
         Node.WorldPosition = p;
-        // The panel stays on the screen even when the token stands at an edge.
+        if (panelLayer != null) panelLayer.WorldPosition = p;
+        // The panel stays on the screen even when the token stands at an edge, and opens under the arrow
+        // when above it would cover the top bar's counters.
         float half = upgradePanel.SizeDelta.X / 2f + 20f;
-        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, upgradePanel.Position.Y);
+        bool below = p.Y - Node.SizeDelta.Y / 2f - PanelGap - upgradePanel.SizeDelta.Y < Theme.TopBar.Bottom;
+        upgradePanel.AnchorMin = upgradePanel.AnchorMax = new Vector2(0.5f, below ? 1f : 0f);
+        upgradePanel.Pivot = new Vector2(0.5f, below ? 0f : 1f);
+        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, below ? PanelGap : -PanelGap);
     }
 
     public void ClickUpgradeArrowButton()
@@ -163,8 +175,11 @@ public sealed class HeroUpgradeShortcut : Behaviour
         hint.Node.SetAsFirstSibling();
         hint.Node.AddComponent<ScaleUpAndDown>().scaleUpTo = new Vector2(1.25f, 1.25f);
 
-        var panel = UiKit.Image(node, "UpgradePanel", "ui/panel", Theme.Panel, raycastTarget: true).Node;
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(420, 300), new Vector2(0.5f, 1f));
+        var layer = new Node("HeroUpgradePanelLayer", hud);
+        layer.AnchorMin = layer.AnchorMax = Vector2.Zero;
+        layer.SizeDelta = node.SizeDelta;
+        var panel = UiKit.Image(layer, "UpgradePanel", "ui/panel", Theme.Panel, raycastTarget: true).Node;
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, -PanelGap), new Vector2(420, 300), new Vector2(0.5f, 1f));
         var title = UiKit.Label(panel, "Title", UiLabelStyle.body, "heroLevelUp");
         title.Node.PlaceTopLeft(30, 20, 360, 56);
         var cost = UiKit.CostCell(panel, "Cost", new Vector2(240, 64));
@@ -187,6 +202,7 @@ public sealed class HeroUpgradeShortcut : Behaviour
         s.weakTutorial = hint.Node;
         s.hint = (WeakTutorial)arrowRoot.AddComponent(new WeakTutorial { weakTutorial = hint.Node, ValueKey = HintKey });
         s.upgradePanel = panel;
+        s.panelLayer = layer;
         s.panelGroup = panel.AddComponent<CanvasGroup>();
         s.upgradeCost = cost;
         s.upgradeButton = ok;

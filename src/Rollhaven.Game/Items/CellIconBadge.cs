@@ -16,7 +16,8 @@ public static class CellIconBadge
     public static bool HasOwnIcon(GridCell cell)
     {
         var type = cell?.cellInfo?.type;
-        return !string.IsNullOrEmpty(type) && type != "GridCell" && type != GridCellTemplates.PlotType && type != "Start";
+        // Plain tiles (the meadow path, the castle floor) have no picture to keep in sight.
+        return !string.IsNullOrEmpty(type) && type != "GridCell" && type != "CastleFloor" && type != GridCellTemplates.PlotType && type != "Start";
     }
 
     public static void Apply(GridCell cell, Node item)

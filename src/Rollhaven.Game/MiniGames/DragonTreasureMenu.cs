@@ -15,6 +15,8 @@ namespace Rollhaven.Game.MiniGames;
 /// </summary>
 public sealed class DragonTreasureMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const string HideEvent = EventPoolNames.HideDragonTreasureMenu;
     public const string RewardTextTerm = "你从巨龙宝库盗取了{0}";
     public const string DragonAwakeTerm = "巨龙醒了";
@@ -133,8 +135,10 @@ public sealed class DragonTreasureMenu : MenuBase
         SfxManager.Instance.PlayDragonTreasureGetReward();
         type = kind;
         hasReward = true;
-        var (_, amount) = RewardOf(kind);
-        if (rewardText != null) rewardText.Text = string.Format(Localization.Get(RewardTextTerm), amount);
+        var (resource, amount) = RewardOf(kind);
+        // The banner names what was stolen: the rows show it only as an icon.
+        string what = amount + " " + Items.OpenChestMenu.NameOf(new Cards.GachaResult(resource.ToString(), amount, Cards.GachaType.Resource));
+        if (rewardText != null) rewardText.Text = string.Format(Localization.Get(RewardTextTerm), what);
         if (rewardGo != null)
         {
             rewardGo.SetActive(true);

@@ -9,7 +9,7 @@ namespace Rollhaven.Game.MiniGames;
 public static class DragonTreasureSceneBuilder
 {
     public const string TitleTerm = "dragonTreasureTitle";
-    const float DoorSize = 168, DoorGap = 14;
+    const float DoorSize = 168, DoorGap = 14, CrackSize = 64;
     static readonly Color Cave = Color.Hex("#3A2C3F");
 
     public static DragonTreasureMenu Build(Node menus)
@@ -116,7 +116,8 @@ public static class DragonTreasureSceneBuilder
         var closed = UiKit.Image(node, "ClosedDoor", "DragonTreasure/door", Color.Hex("#8A5A32"));
         closed.Node.Stretch();
         var crack = UiKit.Image(node, "Crack", "DragonTreasure/crack", Theme.Ink.WithAlpha(0.7f));
-        crack.Node.Stretch(10);
+        // The crack marks a broken door from its corner: over the middle it hid the treasure it lets show.
+        crack.Node.PlaceTopLeft(6, 6, CrackSize, CrackSize);
         crack.alpha = 0.85f;
 
         var full = UiKit.Image(node, "FullDoor", "ui/white", Color.White.WithAlpha(0f), raycastTarget: true);

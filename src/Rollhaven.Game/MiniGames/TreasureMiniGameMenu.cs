@@ -17,6 +17,8 @@ namespace Rollhaven.Game.MiniGames;
 /// </summary>
 public sealed class TreasureMiniGameMenu : MenuBase
 {
+    public override bool CoversMainPage => true;
+
     public const string HideEvent = EventPoolNames.HideTreasureMiniGameMenu;
     public const string RewardSource = "barMiniGame";
     public const int maxRolledTime = 2;

@@ -62,14 +62,15 @@ public sealed class AchievementQuestMenu : Behaviour
     public void Refresh()
     {
         var quests = AchievementQuestManager.Instance;
-        if (quests.currentAchievementQuestIndex == null) return;
-        if (quests.FinishedAllCurrentAchievement())
+        // No quest the tables know (a save naming a quest no longer shipped): no card rather than a blank one.
+        Data.AchievementQuestInfo quest = null;
+        var shipped = Data.CSVLoader.Instance.achievementQuestInfoDict;
+        if (!string.IsNullOrEmpty(quests.currentAchievementQuestIndex)) shipped?.TryGetValue(quests.currentAchievementQuestIndex, out quest);
+        if (quest == null || quests.FinishedAllCurrentAchievement())
         {
             panel.SetActive(false);
             return;
         }
-        var quest = quests.CurrentAchievementQuest();
-        if (quest == null) return;
         panel.SetActive(true);
         numberLabel.Text = CSLocalizationManager.GetLocalizedString(NumberTerm) + " " + (quest.id + 1).ToString(CultureInfo.InvariantCulture);
         int progress = quests.CurrentValue();

@@ -247,7 +247,7 @@ public sealed class TutorialMenu : MenuBase
         picture.preserveAspect = true;
         picture.Node.Stretch(12);
         var name = UiKit.Label(card.Node, "Name", UiLabelStyle.small, light: true);
-        name.Text = CompanionCard;
+        name.Term = "allyName_" + CompanionCard;
         name.Node.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(190, 44), new Vector2(0.5f, 1f));
         var text = UiKit.Label(node, "Text", UiLabelStyle.body, "tutorialLootText");
         text.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 440), new Vector2(800, 110), new Vector2(0.5f, 0f));

@@ -8,17 +8,22 @@ namespace Rollhaven.Game.Ui;
 public sealed class ItemListMenu : MenuBase
 {
     public const string TitleTerm = "itemListTitle";
+    public const string EmptyTerm = "itemListEmpty";
     public const int Columns = 4, Rows = 3;
     public static readonly Vector2 CellSize = new(180, 230);
 
     public Node cellParent;
+    /// <summary>Said instead of a bare panel while the bag holds nothing yet.</summary>
+    public Label emptyLabel;
 
     public static ItemListMenu OpenMenu(Dictionary<string, int> items, Dictionary<string, int> equipment, Dictionary<string, int> minions)
     {
         var menu = FindFirstInstance<ItemListMenu>();
         if (menu == null) return null;
         menu.Show(false);
-        ContentGrid.Fill(menu.cellParent.GetComponentsInChildren<CostCell>(true), ContentGrid.ItemResults(items, equipment, minions));
+        var results = ContentGrid.ItemResults(items, equipment, minions);
+        ContentGrid.Fill(menu.cellParent.GetComponentsInChildren<CostCell>(true), results);
+        menu.emptyLabel?.Node.SetActive(results.Count == 0);
         return menu;
     }
 
@@ -40,7 +45,10 @@ public sealed class ItemListMenu : MenuBase
             cell.Node.Place(Vector2.Zero, new Vector2(col * (CellSize.X + gap), row * (CellSize.Y + gap)), CellSize, Vector2.Zero);
             cell.Node.SetActive(false);
         }
-        root.AddComponent(new ItemListMenu { menu = menuNode, animatedRect = panel, cellParent = grid });
+        var empty = UiKit.Label(panel, "Empty", UiLabelStyle.body, EmptyTerm);
+        empty.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(gridSize.X, 200));
+        empty.Node.SetActive(false);
+        root.AddComponent(new ItemListMenu { menu = menuNode, animatedRect = panel, cellParent = grid, emptyLabel = empty });
         return root;
     }
 }

@@ -23,7 +23,10 @@ public sealed class ToastManager : Singleton<ToastManager>
     public List<CostCell> cells;
 
     public const int CardCells = 5;
-    public static readonly Vector2 CardCellSize = new(140, 180);
+    public static readonly Vector2 CardCellSize = new(118, 152);
+    /// <summary>The strip with cards spans the band between the top bar and the board.</summary>
+    public static float CardsToastTop => Theme.TopBar.Bottom + 6;
+    public static float CardsToastHeight => Theme.Board.Top - 4 - CardsToastTop;
 
     CanvasGroup group;
     bool fadingOut;
@@ -111,7 +114,8 @@ public sealed class ToastManager : Singleton<ToastManager>
         textWithCardsToast?.SetActive(withCards);
         var strip = withCards ? textWithCardsToast : onlyTextToast;
         var label = strip?.FindChild("Text", false)?.GetComponent<Label>();
-        if (label != null) label.Text = toast.toast;
+        // The cards stand on their own row: the line break that separates them from the text is not drawn.
+        if (label != null) label.Text = withCards ? toast.toast.TrimEnd('\n') : toast.toast;
         if (withCards)
         {
             // More results than cells: the first ones are shown.
@@ -177,13 +181,14 @@ public sealed class ToastManager : Singleton<ToastManager>
         var text = UiKit.Label(textOnly, "Text", UiLabelStyle.body, light: true);
         UiKit.StretchInset(text.Node, 40, 16, 40, 16);
 
-        var cards = Background(strip, "CardsToast", new Vector2(960, 150 + CardCellSize.Y + 30));
-        // The taller strip grows upward from just above the board, so it never covers the board's top row.
-        cards.Place(new Vector2(0.5f, 1f), new Vector2(0, Theme.Board.Top - 15 - Theme.ToastY - 75), cards.SizeDelta, new Vector2(0.5f, 1f));
+        // The strip with cards fills the band between the top bar and the board: the counters stay readable
+        // while it shows, and the board's top row, where the new items land, stays in sight.
+        var cards = Background(strip, "CardsToast", new Vector2(960, CardsToastHeight));
+        cards.Place(new Vector2(0.5f, 0.5f), new Vector2(0, CardsToastTop + CardsToastHeight / 2f - Theme.ToastY), cards.SizeDelta, new Vector2(0.5f, 0.5f));
         var cardsText = UiKit.Label(cards, "Text", UiLabelStyle.body, light: true);
-        cardsText.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(880, 118), new Vector2(0.5f, 0f));
+        cardsText.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(900, 64), new Vector2(0.5f, 0f));
         var row = UiKit.Row(cards, "Cells", 16).Node;
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, CardCellSize.Y), new Vector2(0.5f, 1f));
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(900, CardCellSize.Y), new Vector2(0.5f, 1f));
         var cellList = new List<CostCell>();
         for (int i = 0; i < CardCells; i++)
         {

@@ -80,6 +80,9 @@ public class CardMenusTests : MainSceneTestBase
         RunUntil(() => !results.Revealing && results.buttonPanel.ActiveSelf, 600, "results shown");
         Assert.Equal(ruby - GachaManager.CostOf(true), ResourceManager.Instance.GetResource(ResourceType.Ruby));
         var drawn = results.results.Single();
+        // The card is named under its picture, in the player's language.
+        Assert.Equal(Rollhaven.Engine.Localization.Get("equipmentName_" + drawn.identifier), results.cells[0].nameLabel.Text);
+        Assert.True(results.cells[0].nameLabel.Node.ActiveInHierarchy);
         Assert.True(results.smallButton.Node.ActiveSelf);
         bool finished = false;
         EventPool.OptIn(Rollhaven.Game.Events.EventNames.FinishCollectionGacha, () => finished = true);
@@ -178,6 +181,45 @@ public class HeroShortcutTests : MainSceneTestBase
 
 public class SwapDialogTests : MainSceneTestBase
 {
+    // A card's effects and stats are written inside their box, none below its edge.
+    [Theory]
+    [InlineData("minion")]
+    [InlineData("equipment")]
+    [InlineData("skill")]
+    public void ADetailMenusTextsStayInsideTheirBox(string collection)
+    {
+        Boot(10);
+        CardDetailMenu menu;
+        switch (collection)
+        {
+            case "minion":
+                var minion = SceneManager.FindFirst<OneMinionMenu>(true);
+                minion.ShowMenu(MinionManager.StartingMinion, true);
+                menu = minion;
+                break;
+            case "equipment":
+                var gear = SceneManager.FindFirst<OneEquipmentMenu>(true);
+                gear.ShowMenu(EquipmentManager.Instance.equipments.Keys.First(), true);
+                menu = gear;
+                break;
+            default:
+                var skill = SceneManager.FindFirst<OneSkillMenu>(true);
+                skill.ShowMenu(SkillManager.StartingSkills[0], DetailMenuFromType.Inventory, true);
+                menu = skill;
+                break;
+        }
+        Frames(30);
+        var box = menu.animatedRect.FindChild("Effects", true);
+        var shown = box.GetComponentsInChildren<Rollhaven.Engine.Label>(false).Where(l => l.Node.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text)).ToList();
+        Assert.NotEmpty(shown);
+        var edge = box.WorldRect;
+        foreach (var label in shown)
+        {
+            var r = label.Node.WorldRect;
+            Assert.True(r.Y >= edge.Y && r.Bottom <= edge.Bottom, label.Text + " " + r + " leaves its box " + edge);
+        }
+    }
+
     [Fact]
     public void AFullFormationSwapsThroughTheDialogKeepingThePosition()
     {

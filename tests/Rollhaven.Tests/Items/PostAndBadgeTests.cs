@@ -72,4 +72,21 @@ public class PostAndBadgeTests : ItemsTestBase
             if (badge != null) Assert.Equal(cell.cellRenderer.color, badge.GetComponent<Image>().color);
         }
     }
+
+    // A plain tile (no picture in the art table) gives an item nothing to carry; every pictured one but the start does.
+    [Fact]
+    public void OnlyCellsWithAPictureOfTheirOwnPutABadgeOnTheirItems()
+    {
+        StartGame();
+        var rows = Rollhaven.Game.Art.ArtTables.Cells();
+        Assert.Contains(rows, r => r.type == "CastleFloor");
+        foreach (var row in rows)
+        {
+            var cell = new Node("Probe").AddComponent<GridCell>();
+            cell.cellInfo = new Rollhaven.Game.Data.LevelGridInfo { type = row.type };
+            bool pictured = !string.IsNullOrEmpty(row.icon) && row.type != "Start";
+            Assert.True(pictured == CellIconBadge.HasOwnIcon(cell), row.type + (pictured ? " has a picture to show" : " is a plain tile"));
+            cell.Node.Destroy();
+        }
+    }
 }

@@ -53,6 +53,20 @@ public class TableTermsTests
         Assert.True(missing.Count == 0, source + " without text: " + string.Join(", ", missing));
     }
 
+    // A character with a Chinese name is called by it in every Chinese text, as its card and dialogue call it.
+    [Fact]
+    public void Chinese_texts_call_the_characters_by_their_Chinese_names()
+    {
+        var names = tables.heroInfoDict.Values.Concat(tables.minionInfoDict.Values)
+            .Where(c => texts.TryGetValue(c.name, out var t) && t.en != t.zh && t.en.Length > 2)
+            .Select(c => texts[c.name]).Distinct().ToList();
+        Assert.NotEmpty(names);
+        var wrong = texts.Where(t => !t.Key.StartsWith("allyName_") && !t.Key.StartsWith("heroName_"))
+            .SelectMany(t => names.Where(n => t.Value.zh.Contains(n.en)).Select(n => t.Key + ": " + t.Value.zh + " (" + n.en + " is " + n.zh + ")"))
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void Event_texts_tell_the_amounts_the_event_gives()
     {

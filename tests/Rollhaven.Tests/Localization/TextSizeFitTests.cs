@@ -16,7 +16,7 @@ public class TextSizeFitTests : MainSceneTestBase
     {
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "en", "zh" })
-            foreach (var menu in new[] { nameof(SettingMenu), nameof(AwayReportMenu), "HeroMenu:0", "HeroMenu:1", "HeroMenu:2", "MinionMenu", "GachaMenu", "GachaMenu:odds", "LegalPage:credits" })
+            foreach (var menu in new[] { nameof(SettingMenu), nameof(AwayReportMenu), "HeroMenu:0", "HeroMenu:1", "HeroMenu:2", "MinionMenu", "GachaMenu", "GachaMenu:odds", "LegalPage:credits", "GachaResultMenu" })
                 data.Add(language, menu);
         return data;
     }

@@ -42,32 +42,54 @@ public class DragonTreasureTests : MainSceneTestBase
         }
     }
 
+    // A broken door exists to let the player peek: the treasure behind it must stay readable.
     [Fact]
-    public void Three_of_a_treasure_pay_exactly_the_reward_the_row_and_the_banner_show()
+    public void A_broken_doors_crack_leaves_most_of_its_treasure_in_sight()
+    {
+        Boot();
+        TutorialManager.Instance.MarkFinishTutorial(TutorialType.DragonTreasure);
+        Hoard.Show(true);
+        Frames(5);
+        var broken = Hoard.doors.Where(d => d.isBroken).ToList();
+        Assert.NotEmpty(broken);
+        foreach (var door in broken)
+        {
+            var item = door.itemIcon.Node.WorldRect;
+            var covered = item.Intersect(door.crack.WorldRect);
+            Assert.True(covered.Width * covered.Height < 0.2f * item.Width * item.Height, door.Node.Name + ": the crack covers " + covered + " of " + item);
+        }
+    }
+
+    [Theory]
+    [InlineData(DragonTreasureItemType.ring, ResourceType.Gold, "Gold")]
+    [InlineData(DragonTreasureItemType.necklace, ResourceType.Ruby, "Rubies")]
+    [InlineData(DragonTreasureItemType.crown, ResourceType.Dice, "Dice")]
+    public void Three_of_a_treasure_pay_exactly_the_reward_the_row_and_the_banner_show(DragonTreasureItemType kind, ResourceType paid, string named)
     {
         Boot();
         // A player who has had the hoard's tutorial meets the dealt hoard, not the scripted one.
         TutorialManager.Instance.MarkFinishTutorial(TutorialType.DragonTreasure);
         Hoard.Show(false);
         Frames(2);
-        var row = Hoard.rewardRows[(int)DragonTreasureItemType.ring];
+        var row = Hoard.rewardRows[(int)kind];
         int shownOnRow = row.costCell.Value;
-        int gold = Ledger.GetResource(ResourceType.Gold);
+        int gold = Ledger.GetResource(paid);
 
-        foreach (var door in DoorsWith(DragonTreasureItemType.ring).Take(3)) door.Open();
+        foreach (var door in DoorsWith(kind).Take(3)) door.Open();
         RunUntil(() => Hoard.rewardGo.ActiveSelf, 300, "the reward banner");
-        Assert.Contains(shownOnRow.ToString(), Hoard.rewardText.Text);
+        // The banner says how much of what: the amount alone does not tell gold from rubies.
+        Assert.Contains(shownOnRow + " " + named, Hoard.rewardText.Text);
         // Nothing more opens once a row is complete.
         var other = Hoard.doors.First(d => !d.isOpen);
         other.Open();
         Assert.False(other.isOpen);
-        Assert.Equal(gold, Ledger.GetResource(ResourceType.Gold));
+        Assert.Equal(gold, Ledger.GetResource(paid));
 
         bool hidden = false;
         EventPool.OptIn("HideDragonTreasureMenu", () => hidden = true);
         Hoard.LeaveWithLootButton.Click();
         Assert.True(hidden);
-        Assert.Equal(gold + shownOnRow, Ledger.GetResource(ResourceType.Gold));
+        Assert.Equal(gold + shownOnRow, Ledger.GetResource(paid));
     }
 
     [Fact]

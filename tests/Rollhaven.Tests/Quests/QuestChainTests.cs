@@ -25,6 +25,26 @@ public class QuestChainTests : MainSceneTestBase
         Boot();
     }
 
+    // A save that names a quest the tables no longer ship (or none at all) gets no card, not an empty one.
+    [Theory]
+    [InlineData("\"currentAchievementQuestIndex\":\"quest99\",")]
+    [InlineData("")]
+    public void A_quest_the_tables_do_not_know_shows_no_card(string field)
+    {
+        File.WriteAllText(SavePath, "{\"uid\":\"0123456789abcdef0123456789abcdef\",\"finishedTutorial\":true," + field + "\"resources\":{\"Gold\":0,\"Dice\":50}}");
+        BootWithChain();
+        Quests.currentAchievementQuestIndex = field == "" ? null : "quest99";
+        Card.Refresh();
+        Frames(2);
+        Assert.False(Card.panel.ActiveInHierarchy);
+
+        Quests.currentAchievementQuestIndex = "q2";
+        Card.Refresh();
+        Frames(2);
+        Assert.True(Card.panel.ActiveInHierarchy);
+        Assert.Contains("(", Card.textLabel.Text);
+    }
+
     [Fact]
     public void A_quest_passed_before_it_became_current_is_complete_at_once_and_collecting_pays_saves_and_moves_on()
     {

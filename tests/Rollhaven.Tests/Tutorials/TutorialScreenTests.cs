@@ -149,6 +149,33 @@ public class TutorialScreenTests : MainSceneTestBase
         Assert.Equal("Summon HeroUpgrade FirstAchievement", string.Join(" ", opened));
     }
 
+    public static TheoryData<string> CoveringMenus => new()
+    {
+        nameof(HeroMenu), nameof(MinionMenu), nameof(GachaMenu), nameof(GachaResultMenu), nameof(Game.Buildings.SelectBuildingMenu),
+        nameof(Game.Buildings.BuildingInfoMenu), nameof(TreasureMiniGameMenu), nameof(DragonTreasureMenu),
+    };
+
+    // A page that points at the dice bar must not open over a menu that hides it: its press could never be made.
+    [Theory]
+    [MemberData(nameof(CoveringMenus))]
+    public void AMainMenuTutorialWaitsWhileAFullMenuCoversTheMainPage(string menuName)
+    {
+        BootWithOnlyDue(TutorialType.ControlledDice);
+        var menu = SceneManager.FindAll<MenuBase>(includeInactive: true).First(m => m.GetType().Name == menuName);
+        menu.Show(true);
+        Frames(2);
+        Assert.False(Hud.Instance.isOnTop());
+
+        Ledger.SetResource(ResourceType.ControlledDice, 1);
+        Hud.Instance.CheckMainMenuTutorial();
+        Assert.Null(Screen(TutorialType.ControlledDice));
+
+        menu.Hide(true);
+        Frames(2);
+        Hud.Instance.CheckMainMenuTutorial();
+        Assert.NotNull(Screen(TutorialType.ControlledDice));
+    }
+
     [Fact]
     public void TheSummonTutorialsPressesOpenTheSummonAndDrawOneGearCard()
     {

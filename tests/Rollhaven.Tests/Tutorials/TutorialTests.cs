@@ -55,6 +55,17 @@ public class TutorialTests : MainSceneTestBase
     }
 
     [Fact]
+    public void TheLootCardNamesTheCompanionInThePlayersLanguage()
+    {
+        Rollhaven.Game.Core.GameOptions.Language = "zh";
+        Boot();
+        Tutorials.SkipManga();
+        RunUntil(() => Popup.IsShowingPopup, 300, "loot popup");
+        var name = Popup.Node.FindChild("TutorialLoot", recursive: true).FindChild("Name", recursive: true).GetComponent<Label>();
+        Assert.Equal("波骨", name.Text);
+    }
+
+    [Fact]
     public void FirstStartShowsTheStoryThenTheLootThenThePagesAndSavesThatItIsDone()
     {
         Boot();

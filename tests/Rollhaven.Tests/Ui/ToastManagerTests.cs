@@ -107,7 +107,7 @@ public class ToastManagerTests : UiTestBase
         Frames(1);
         Assert.True(toasts.textWithCardsToast.ActiveSelf);
         Assert.False(toasts.onlyTextToast.ActiveSelf);
-        Assert.Equal("visitReward\n", ShownText(toasts.textWithCardsToast));
+        Assert.Equal("visitReward", ShownText(toasts.textWithCardsToast));
         var shown = toasts.cells.Where(c => c.Node.ActiveSelf).ToList();
         Assert.Equal(["+300", "+2"], shown.Select(c => c.costLabel.Text));
 

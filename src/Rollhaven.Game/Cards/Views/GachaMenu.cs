@@ -16,6 +16,8 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public sealed class GachaMenu : MenuBase, IOpenWithArgument
 {
+    public override bool CoversMainPage => true;
+
     public static readonly GachaType[] Collections = { GachaType.Equipment, GachaType.Minion, GachaType.Skill };
 
     public readonly List<(GachaType type, bool isSmall, NormalButton button)> paidButtons = new();

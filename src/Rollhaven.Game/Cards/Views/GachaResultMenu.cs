@@ -16,6 +16,8 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public sealed class GachaResultMenu : MenuBase, IOpenWithArgument
 {
+    public override bool CoversMainPage => true;
+
     public const int MaxCells = 10;
     public const float RevealDelay = 0.2f;
 
@@ -139,10 +141,10 @@ public sealed class GachaResultMenu : MenuBase, IOpenWithArgument
         var halo = UiKit.Image(menuNode, "Halo", "ui/glow", Theme.ButtonLightYellow);
         halo.color = Theme.ButtonLightYellow.WithAlpha(0.35f);
         halo.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1300, 1100));
-        var grid = new Node("Cells", menuNode).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1060, 700));
+        var grid = new Node("Cells", menuNode).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1060, 2 * GachaCell.Size.Y + 24));
         var layout = grid.AddComponent<GridLayout>();
-        layout.cellSize = new Vector2(200, 320);
-        layout.spacing = new Vector2(10, 40);
+        layout.cellSize = GachaCell.Size;
+        layout.spacing = new Vector2(10, 24);
         layout.columns = 5;
         layout.childAlignment = new Vector2(0.5f, 0.5f);
         var cells = new List<GachaCell>();

@@ -15,6 +15,8 @@ namespace Rollhaven.Game.Cards.Views;
 /// </summary>
 public sealed class MinionMenu : MenuBase, IOpenWithArgument
 {
+    public override bool CoversMainPage => true;
+
     public const int FormationSlots = 4;
 
     public List<EquipmentCell> equippedCells = new();

@@ -21,10 +21,10 @@ public sealed class OneMinionMenu : CardDetailMenu
         ownEffectLabel.Text = CSLocalizationManager.GetLocalizedString("cards_ownEffect") + " " + m.GetEquipmentOwnEffect(id);
         equipEffectLabel.Node.SetActive(false);
         int level = System.Math.Max(0, m.GetEquipmentLevel(id));
+        // Without an equip effect the lines move up into its place, every one of them, so the last stays in its box.
+        for (int i = 0; i < attributeLines.Length; i++) attributeLines[i].Node.PlaceTopLeft(30, 96 + i * 72, 740, 60);
         if (attributeLines.Length >= 2)
         {
-            attributeLines[0].Node.PlaceTopLeft(30, 96, 740, 60);
-            attributeLines[1].Node.PlaceTopLeft(30, 168, 740, 60);
             attributeLines[0].Text = CSLocalizationManager.GetLocalizedString("攻击力") + " " + row.attackWithLevel(level).ToString(CultureInfo.InvariantCulture);
             attributeLines[1].Text = CSLocalizationManager.GetLocalizedString("攻击速度") + " " + row.attackSpeedWithLevel(level).ToString(CultureInfo.InvariantCulture);
         }

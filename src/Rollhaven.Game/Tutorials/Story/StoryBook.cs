@@ -147,13 +147,16 @@ public static class StoryBook
         return (MangaPiece)frame.Node.AddComponent(new MangaPiece { image = sky.Node, text = group, moveFromLeft = index % 2 == 0 });
     }
 
-    static void AddProp(Node picture, Prop prop)
+    /// <summary>A prop with its shadow, standing on its feet point inside the picture.</summary>
+    public static Image AddProp(Node picture, Prop prop)
     {
         var shadow = UiKit.Image(picture, "Shadow", "ui/shadow", Color.Black.WithAlpha(0.25f));
         shadow.Node.PlaceTopLeft(prop.x - prop.size * 0.35f, prop.y - 20, prop.size * 0.7f, 34);
-        var img = UiKit.Image(picture, prop.sprite, prop.sprite, Theme.RarityNormal);
+        var img = prop.flip ? new Node(prop.sprite, picture).AddComponent<MirroredImage>() : new Node(prop.sprite, picture).AddComponent<Image>();
+        UiKit.SetPicture(img, Assets.LoadSprite(prop.sprite), null, Theme.RarityNormal);
+        img.raycastTarget = false;
         img.preserveAspect = true;
         img.Node.PlaceTopLeft(prop.x - prop.size / 2f, prop.y - prop.size, prop.size, prop.size);
-        if (prop.flip) img.Node.Scale = new Vector2(-1f, 1f);
+        return img;
     }
 }

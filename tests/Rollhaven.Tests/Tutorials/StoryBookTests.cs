@@ -1,0 +1,66 @@
+using System.Numerics;
+using Rollhaven.Engine;
+using Rollhaven.Game.Tutorials.Story;
+using Xunit;
+
+namespace Rollhaven.Tests.Tutorials;
+
+/// <summary>The opening story's panels as they reach the renderer.</summary>
+public class StoryBookTests : EngineTestBase
+{
+    sealed class Recorder : IRenderer
+    {
+        public readonly List<(RectF source, float rotation)> Sprites = new();
+        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => Sprites.Add((source, rotationDeg));
+        public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) { }
+        public void DrawRect(RectF rect, Color color) { }
+        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
+        public void DrawText(string text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public void Release(Sprite sprite) { }
+    }
+
+    // A figure that faces the other way is mirrored left to right, never stood on its head.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prop_stands_upright_and_is_mirrored_only_when_it_faces_the_other_way(bool flip)
+    {
+        // A picture of the test's own, so no other test meets it.
+        const string path = "test/storyBookProp";
+        Assets.RegisterSprite(path, new Sprite(path, 40, 60, new byte[40 * 60 * 4]));
+        Image prop = null;
+        LoadScene("story", _ => prop = StoryBook.AddProp(CanvasFactory.Create("Canvas", 0), new StoryBook.Prop(path, 300, 380, 260, flip)));
+        Frames(1);
+
+        var recorder = new Recorder();
+        prop.Draw(new DrawContext(recorder), prop.Node.WorldMatrix, 1f);
+        var (source, rotation) = Assert.Single(recorder.Sprites);
+        Assert.True(MathF.Abs(rotation) < 0.01f, "drawn turned by " + rotation);
+        Assert.Equal(flip, source.Width < 0);
+    }
+
+    [Fact]
+    public void The_story_turns_its_left_facing_figures_with_a_mirrored_picture_not_a_negative_scale()
+    {
+        List<MangaPage> pages = null;
+        LoadScene("story", _ => pages = StoryBook.Build(CanvasFactory.Create("Canvas", 0)));
+        Frames(1);
+        int flipped = 0;
+        for (int p = 0; p < StoryBook.Pages.Length; p++)
+            for (int i = 0; i < StoryBook.Pages[p].Length; i++)
+            {
+                var sky = pages[p].Node.FindChild("Piece" + i, false).FindChild("Sky", false);
+                foreach (var prop in StoryBook.Pages[p][i].props)
+                {
+                    var node = sky.FindChild(prop.sprite, false);
+                    Assert.True(node.Scale.X > 0 && node.Scale.Y > 0, "page " + p + " panel " + i + " " + prop.sprite + " is scaled " + node.Scale);
+                    Assert.Equal(prop.flip, node.GetComponent<Game.Ui.MirroredImage>() != null);
+                    if (prop.flip) flipped++;
+                }
+            }
+        Assert.True(flipped > 0);
+    }
+}
