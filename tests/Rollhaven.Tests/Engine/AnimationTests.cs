@@ -159,7 +159,7 @@ public class AnimationTests : EngineTestBase
         Assert.Null(s.Rig);
         Assert.Null(s.SetAnimation(0, "Idle", true));
         Frames(2);
-        var r = new RecordingRenderer();
+        var r = new SpriteRecorder();
         s.Draw(new DrawContext(r), Matrix3x2.Identity, 1f);
         Assert.Empty(r.Sprites);
         Assert.True(Logged(logged, LogLevel.Error));
@@ -171,7 +171,7 @@ public class AnimationTests : EngineTestBase
     {
         Assets.RegisterSprite("t/body", new Sprite("body", 2, 2, new byte[16]));
         Assets.RegisterSprite("t/arm2", new Sprite("arm2", 2, 2, new byte[16]));
-        var r = new RecordingRenderer();
+        var r = new SpriteRecorder();
         skeleton.Draw(new DrawContext(r), Matrix3x2.Identity, 1f);
         Assert.Equal(new[] { "body" }, r.Sprites.Select(s => s.sprite.Name));
 
@@ -193,7 +193,7 @@ public class AnimationTests : EngineTestBase
     {
         Assets.RegisterSprite("t/body", new Sprite("body", 2, 2, new byte[16]));
         Assets.RegisterSprite("t/arm", new Sprite("arm", 2, 2, new byte[16]));
-        var r = new RecordingRenderer();
+        var r = new SpriteRecorder();
         skeleton.Draw(new DrawContext(r), Matrix3x2.CreateScale(-1f, 1f), 1f);
         Assert.Equal(new Vector2(-10, 0), r.Sprites[1].center);
         Assert.All(r.Sprites, s => Assert.True(s.source.Width < 0));
@@ -210,20 +210,5 @@ public class AnimationTests : EngineTestBase
         var hit = Assert.Single(hero.FindAnimation("Attack").Events);
         Assert.Equal(new RigEvent(0.3f, "Hit"), hit);
         Assert.Equal(new[] { "weapon", "body", "head" }, hero.DrawOrder.Select(i => hero.Parts[i].Name));
-    }
-
-    sealed class RecordingRenderer : IRenderer
-    {
-        public readonly List<(Sprite sprite, Vector2 center, RectF source, float rotation)> Sprites = new();
-        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) =>
-            Sprites.Add((sprite, dest.Center, source, rotationDeg));
-        public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) { }
-        public void DrawRect(RectF rect, Color color) { }
-        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color) { }
-        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public void Release(Sprite sprite) { }
     }
 }

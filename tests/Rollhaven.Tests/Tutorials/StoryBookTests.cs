@@ -8,20 +8,6 @@ namespace Rollhaven.Tests.Tutorials;
 /// <summary>The opening story's panels as they reach the renderer.</summary>
 public class StoryBookTests : EngineTestBase
 {
-    sealed class Recorder : IRenderer
-    {
-        public readonly List<(RectF source, float rotation)> Sprites = new();
-        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => Sprites.Add((source, rotationDeg));
-        public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) { }
-        public void DrawRect(RectF rect, Color color) { }
-        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color) { }
-        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public void Release(Sprite sprite) { }
-    }
-
     // A figure that faces the other way is mirrored left to right, never stood on its head.
     [Theory]
     [InlineData(false)]
@@ -35,9 +21,9 @@ public class StoryBookTests : EngineTestBase
         LoadScene("story", _ => prop = StoryBook.AddProp(CanvasFactory.Create("Canvas", 0), new StoryBook.Prop(path, 300, 380, 260, flip)));
         Frames(1);
 
-        var recorder = new Recorder();
+        var recorder = new SpriteRecorder();
         prop.Draw(new DrawContext(recorder), prop.Node.WorldMatrix, 1f);
-        var (source, rotation) = Assert.Single(recorder.Sprites);
+        var (_, _, source, rotation) = Assert.Single(recorder.Sprites);
         Assert.True(MathF.Abs(rotation) < 0.01f, "drawn turned by " + rotation);
         Assert.Equal(flip, source.Width < 0);
     }
