@@ -33,10 +33,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (shareTextures) atlas = new SpriteAtlas();
     }
 
-    /// <summary>Steady texts drawn from their own textures (null when every text is drawn live).</summary>
+    /// <summary>Steady texts drawn from one shared texture (null when every text is drawn live).</summary>
     public BakedTextCache KeptTexts => keptTexts;
 
-    /// <summary>Before a frame's canvas pass: draws the texts that became steady into their textures.</summary>
+    /// <summary>Before a frame's canvas pass: paints the texts that became steady onto the kept texts' texture.</summary>
     internal void BakeTexts() => keptTexts?.BakeQueued();
 
     /// <summary>The render texture of this frame: its pixel size and its pixels per canvas unit (for scissor and viewports).</summary>
