@@ -16,13 +16,20 @@ public sealed partial class AchievementQuestManager
 
     public AchievementQuestInfo CurrentAchievementQuest()
     {
-        var dict = CSVLoader.Instance.achievementQuestInfoDict;
-        if (currentAchievementQuestIndex == null || dict == null || !dict.TryGetValue(currentAchievementQuestIndex, out var info))
+        if (!TryCurrentAchievementQuest(out var info))
         {
             Log.Error("AchievementQuestManager.CurrentAchievementQuest() " + currentAchievementQuestIndex);
             return null;
         }
         return info;
+    }
+
+    /// <summary>The current quest, when the tables know it (a save may name one no longer shipped); no log line.</summary>
+    public bool TryCurrentAchievementQuest(out AchievementQuestInfo info)
+    {
+        info = null;
+        var dict = CSVLoader.Instance.achievementQuestInfoDict;
+        return !string.IsNullOrEmpty(currentAchievementQuestIndex) && dict != null && dict.TryGetValue(currentAchievementQuestIndex, out info);
     }
 
     static bool TryType(AchievementQuestInfo quest, out AchievementQuestType type)

@@ -63,10 +63,7 @@ public sealed class AchievementQuestMenu : Behaviour
     {
         var quests = AchievementQuestManager.Instance;
         // No quest the tables know (a save naming a quest no longer shipped): no card rather than a blank one.
-        Data.AchievementQuestInfo quest = null;
-        var shipped = Data.CSVLoader.Instance.achievementQuestInfoDict;
-        if (!string.IsNullOrEmpty(quests.currentAchievementQuestIndex)) shipped?.TryGetValue(quests.currentAchievementQuestIndex, out quest);
-        if (quest == null || quests.FinishedAllCurrentAchievement())
+        if (!quests.TryCurrentAchievementQuest(out var quest) || quests.FinishedAllCurrentAchievement())
         {
             panel.SetActive(false);
             return;
