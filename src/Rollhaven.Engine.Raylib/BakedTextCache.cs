@@ -47,7 +47,7 @@ public sealed class BakedTextCache : IDisposable
     public BakedTextCache(MergedFont font) => this.font = font;
 
     /// <summary>Texts drawn from the page now.</summary>
-    public int KeptCount { get; private set; }
+    public int KeptCount => entries.Values.Count(e => e.Baked);
     /// <summary>Texts drawn onto the page since the start.</summary>
     public int BakedTotal { get; private set; }
 
@@ -103,20 +103,13 @@ public sealed class BakedTextCache : IDisposable
         queue.Clear();
     }
 
-    unsafe bool Start()
+    bool Start()
     {
         painter = font.Painter;
         if (painter == null) return false;
-        page = new RlTexture
-        {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        if (page.Id == 0) return false;
         // Drawn pixel for pixel: point sampling copies it exactly.
-        Raylib.SetTextureFilter(page, TextureFilter.Point);
-        Raylib.SetTextureWrap(page, TextureWrap.Clamp);
-        return true;
+        page = SpriteAtlas.BlankPage(PageSize, TextureFilter.Point);
+        return page.Id != 0;
     }
 
     unsafe bool Bake(in Key key, Entry e)
@@ -138,7 +131,6 @@ public sealed class BakedTextCache : IDisposable
         {
             // Full: start the page again; what is on screen is kept anew over the next frames.
             foreach (var other in entries.Values) other.Baked = false;
-            KeptCount = 0;
             shelves.Clear();
             if (!shelves.TryPlace(e.Width, e.Height, out e.PageX, out e.PageY)) return false;
         }
@@ -153,7 +145,6 @@ public sealed class BakedTextCache : IDisposable
         fixed (byte* p = pixels)
             Rlgl.UpdateTexture(page.Id, e.PageX, e.PageY, e.Width, e.Height, PixelFormat.UncompressedR8G8B8A8, p);
         e.Baked = true;
-        KeptCount++;
         BakedTotal++;
         return true;
     }
@@ -165,11 +156,7 @@ public sealed class BakedTextCache : IDisposable
         stale.Clear();
         foreach (var (key, e) in entries)
             if (frame - e.LastSeen > IdleFrames && !e.Queued) stale.Add(key);
-        foreach (var key in stale)
-        {
-            if (entries[key].Baked) KeptCount--;
-            entries.Remove(key);
-        }
+        foreach (var key in stale) entries.Remove(key);
     }
 
     public void Dispose()

@@ -47,16 +47,24 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     bool AddPage()
     {
-        var t = new RlTexture
-        {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        var t = BlankPage(PageSize, TextureFilter.Bilinear);
         if (t.Id == 0) return false;
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         pages.Add((t, new ShelfPacker(PageSize, PageSize, 0)));
         return true;
+    }
+
+    /// <summary>An empty square colour texture that pictures are copied into (clamped at its edges); no id on failure.</summary>
+    public static RlTexture BlankPage(int size, TextureFilter filter)
+    {
+        var t = new RlTexture
+        {
+            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (t.Id == 0) return t;
+        Raylib.SetTextureFilter(t, filter);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
     }
 
     // The picture with a one-pixel border repeating its edges: what clamping gave it in a texture of its own.
