@@ -52,12 +52,7 @@ public class Image : Graphic
             if (cr.Width > 0.5f) ctx.Renderer.DrawNineSlice(sprite, cr, borderScale * s.Y, tint);
             return;
         }
-        if (preserveAspect && sprite.Width > 0 && sprite.Height > 0)
-        {
-            float k = MathF.Min(r.Width / sprite.Width, r.Height / sprite.Height);
-            var size = new Vector2(sprite.Width * k, sprite.Height * k);
-            r = RectF.FromCenter(r.Center, size);
-        }
+        r = Fitted(r);
         if (fillAmount < 1f)
         {
             float f = Math.Clamp(fillAmount, 0, 1);
@@ -70,6 +65,14 @@ public class Image : Graphic
             return;
         }
         ctx.DrawSprite(sprite, m, r, tint);
+    }
+
+    /// <summary>The rectangle the picture fills: with <see cref="preserveAspect"/>, the largest of its shape centred in <paramref name="r"/>.</summary>
+    protected RectF Fitted(RectF r)
+    {
+        if (!preserveAspect || sprite == null || sprite.Width <= 0 || sprite.Height <= 0) return r;
+        float k = MathF.Min(r.Width / sprite.Width, r.Height / sprite.Height);
+        return RectF.FromCenter(r.Center, new Vector2(sprite.Width * k, sprite.Height * k));
     }
 
     /// <summary>Sizes the node to the picture's pixel size.</summary>

@@ -18,12 +18,6 @@ public sealed class MirroredImage : Image
         }
         var tint = color.WithAlpha(color.Alpha * alpha);
         if (tint.A == 0) return;
-        var r = Node.LocalRect;
-        if (preserveAspect && sprite.Width > 0 && sprite.Height > 0)
-        {
-            float k = MathF.Min(r.Width / sprite.Width, r.Height / sprite.Height);
-            r = RectF.FromCenter(r.Center, new Vector2(sprite.Width * k, sprite.Height * k));
-        }
-        ctx.DrawSprite(sprite, m, r, tint, new RectF(0, 0, -sprite.Width, sprite.Height));
+        ctx.DrawSprite(sprite, m, Fitted(Node.LocalRect), tint, new RectF(0, 0, -sprite.Width, sprite.Height));
     }
 }
