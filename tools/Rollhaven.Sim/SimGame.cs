@@ -119,8 +119,8 @@ public sealed class SimGame : IDisposable
 
     static bool NeedsFineSteps()
     {
-        // Setting a battle up and clearing it answer the screen frame by frame (the throw button, the tutorial).
-        if (BattleManager.HasInstance && BattleManager.Instance.IsInBattleControl) return true;
+        // Setting a battle up answers the screen frame by frame (the tutorial's throw button).
+        if (BattleManager.HasInstance && BattleManager.Instance.IsPreparingBattle) return true;
         // The dice tray is a physics simulation: it keeps its own small steps.
         return DiceController.HasInstance && DiceController.Instance.IsRolling;
     }
