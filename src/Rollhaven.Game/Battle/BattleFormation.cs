@@ -6,7 +6,8 @@ namespace Rollhaven.Game.Battle;
 /// <summary>
 /// Keeps the drawn figures apart. Combatants walk and fight on their own positions; this only nudges
 /// what is drawn (each figure's look node) out of another figure's place, lets the nudge ease back
-/// when there is room again, keeps figures inside the field and turns each one toward its target.
+/// when there is room again and keeps figures inside the field. Turning each one toward its target is only
+/// drawn, so it is done once a frame (<see cref="FaceTargets"/>), not in every step of the fight.
 /// </summary>
 public sealed class BattleFormation
 {
@@ -22,8 +23,8 @@ public sealed class BattleFormation
     public float coreWidth = 1f, coreHeight = 0.8f;
 
     readonly List<BattleCharacter> shown = new();
-    /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>
-    readonly HashSet<BattleCharacter> settled = new();
+    /// <summary>Counts the arrangements: a figure not in the last one just appeared and steps aside at once, the others make room slowly.</summary>
+    int serial;
     Vector2[] wanted = new Vector2[32], origins = new Vector2[32];
     float[] scales = new float[32];
     // Each figure's kept-clear core where it wants to be, and whether it just appeared: worked out once per
@@ -74,7 +75,7 @@ public sealed class BattleFormation
             float back = returnSpeed * dt;
             wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
             cores[i] = CoreAt(i);
-            fresh[i] = !settled.Contains(shown[i]);
+            fresh[i] = shown[i].arrangedIn != serial;
         }
 
         for (int pass = 0; pass < iterations; pass++)
@@ -93,16 +94,26 @@ public sealed class BattleFormation
             var from = c.look.Position * s;
             var d = wanted[i] - from;
             float len = d.Length();
-            var to = len > step && settled.Contains(c) ? from + d / len * step : wanted[i];
+            var to = len > step && !fresh[i] ? from + d / len * step : wanted[i];
             if (to.Length() > maxNudge) to = Vector2.Normalize(to) * maxNudge;
             var feet = origins[i] + to;
             feet = Vector2.Clamp(feet, origin - fieldHalf, origin + fieldHalf);
             var local = (feet - origins[i]) / s;
             if (local != c.look.Position) c.look.Position = local;
-            Face(c);
         }
-        settled.Clear();
-        for (int i = 0; i < n; i++) settled.Add(shown[i]);
+        serial++;
+        for (int i = 0; i < n; i++) shown[i].arrangedIn = serial;
+    }
+
+    /// <summary>Turns every figure on the field toward its target.</summary>
+    public void FaceTargets(BattleCharacter hero, List<BattleCharacter> minions, List<BattleCharacter> enemies)
+    {
+        shown.Clear();
+        Add(hero);
+        foreach (var m in minions) Add(m);
+        foreach (var e in enemies) Add(e);
+        foreach (var c in shown) Face(c);
+        shown.Clear();
     }
 
     static float ParentScale(BattleCharacter c) => MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;

@@ -117,6 +117,7 @@ public sealed partial class BattleManager : Singleton<BattleManager>
             Step(step);
         }
         frameLeftAfterStep = 0f;
+        if (battleStarted) formation.FaceTargets(hero, allBattleMinions, aliveBattleEnemies);
     }
 
     /// <summary>One step of the battle: the fight while it runs, then the figures' animations, skills and timed actions.</summary>
