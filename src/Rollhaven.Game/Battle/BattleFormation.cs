@@ -31,6 +31,10 @@ public sealed class BattleFormation
     // figure and again only when its place changes, not for every pair in every pass.
     RectF[] cores = new RectF[32];
     bool[] fresh = new bool[32];
+    // How often each figure was pushed in this arrangement, and for each pair the two counts when it was last
+    // found apart: a pair neither of which moved since then is still apart, and is not looked at again.
+    int[] pushes = new int[32];
+    long[] apartAt = new long[32 * 32];
 
     /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
     public static RectF Bounds(BattleCharacter c) => Bounds(Feet(c), ScaleOf(c));
@@ -63,7 +67,9 @@ public sealed class BattleFormation
             scales = new float[n * 2];
             cores = new RectF[n * 2];
             fresh = new bool[n * 2];
+            pushes = new int[n * 2];
         }
+        if (apartAt.Length < n * n) apartAt = new long[n * n * 4];
 
         for (int i = 0; i < n; i++)
         {
@@ -76,13 +82,26 @@ public sealed class BattleFormation
             wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
             cores[i] = CoreAt(i);
             fresh[i] = shown[i].arrangedIn != serial;
+            pushes[i] = 0;
         }
 
         for (int pass = 0; pass < iterations; pass++)
         {
             bool moved = false;
             for (int i = 0; i < n; i++)
-                for (int j = i + 1; j < n; j++) moved |= Separate(i, j);
+                for (int j = i + 1; j < n; j++)
+                {
+                    long counts = ((long)pushes[i] << 32) | (uint)pushes[j];
+                    if (pass > 0 && apartAt[i * n + j] == counts) continue;
+                    if (Separate(i, j))
+                    {
+                        pushes[i]++;
+                        pushes[j]++;
+                        apartAt[i * n + j] = -1;
+                        moved = true;
+                    }
+                    else apartAt[i * n + j] = counts;
+                }
             if (!moved) break;
         }
 
