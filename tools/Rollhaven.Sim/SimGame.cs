@@ -15,8 +15,8 @@ namespace Rollhaven.Sim;
 /// <summary>
 /// The real game on the headless host for one seed, played by <see cref="PlayerPolicy"/>. Outside battles a
 /// frame steps straight to the engine's next timed event (a wait ending, a tween finishing, the player's
-/// next look), so a turn's game time passes in a few frames; the game's clock moves with game time, and
-/// time away moves it on while the game is in the background.
+/// next look), so a turn's game time passes in a few frames; a fight's frame holds several of the battle's own
+/// steps. The game's clock moves with game time, and time away moves it on while the game is in the background.
 /// </summary>
 public sealed class SimGame : IDisposable
 {
@@ -89,7 +89,7 @@ public sealed class SimGame : IDisposable
         }
     }
 
-    /// <summary>The step of the next frame: a battle's own step while one runs, else up to the next timed event.</summary>
+    /// <summary>The step of the next frame: while a fight runs, whole battle steps up to where anything else could act; else up to the next timed event.</summary>
     public float NextStep()
     {
         if (!settings.StepToNextWake) return settings.BattleStep;
