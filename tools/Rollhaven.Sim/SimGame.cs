@@ -60,7 +60,8 @@ public sealed class SimGame : IDisposable
         Routines.StopAll();
         Time.Reset(clock);
         host = GameHost.CreateHeadless(input);
-        host.MaxStep = MathF.Max(settings.LongestStep, settings.BattleStep);
+        host.MaxStep = MathF.Max(MathF.Max(settings.LongestStep, settings.BattleStep), settings.FightFrame);
+        BattleManager.FightStep = settings.BattleStep;
         GameBoot.Configure(registerArt: false);
         SceneManager.LoadScene(GameScenes.Main);
         for (int i = 0; i < 3; i++) Frame(1f / 60f);
@@ -90,15 +91,35 @@ public sealed class SimGame : IDisposable
     /// <summary>The step of the next frame: a battle's own step while one runs, else up to the next timed event.</summary>
     public float NextStep()
     {
-        if (!settings.StepToNextWake || NeedsFineSteps()) return settings.BattleStep;
+        if (!settings.StepToNextWake) return settings.BattleStep;
+        if (IsFighting()) return FightFrame();
+        if (NeedsFineSteps()) return settings.BattleStep;
         float wake = host.NextWake();
         if (host.IsPolling) wake = MathF.Min(wake, settings.PollStep);
         wake = MathF.Min(wake, Policy.NextLookIn);
         return Math.Clamp(wake, 1f / 60f, settings.LongestStep);
     }
 
+    static bool IsFighting() =>
+        BattleManager.HasInstance && BattleManager.Instance.battleStarted
+        && !(DiceController.HasInstance && DiceController.Instance.IsRolling);
+
+    /// <summary>Whole battle steps up to the fight frame, ending no later than the player's next look or the skill dice coming ready.</summary>
+    float FightFrame()
+    {
+        float step = settings.BattleStep;
+        float until = MathF.Min(settings.FightFrame, Policy.NextLookIn);
+        until = MathF.Min(until, BattleSkillManager.Instance.SecondsUntilTossChanges());
+        // What the fight's own steps do not hold: the skill dice's roll, the results shown, a tutorial.
+        until = MathF.Min(until, Routines.NextWake());
+        if (Routines.AnyPolling()) until = MathF.Min(until, settings.PollStep);
+        int steps = Math.Clamp((int)MathF.Floor(until / step + 1e-3f), 1, Math.Max(1, (int)MathF.Round(settings.FightFrame / step)));
+        return steps * step;
+    }
+
     static bool NeedsFineSteps()
     {
+        // Setting a battle up and clearing it answer the screen frame by frame (the throw button, the tutorial).
         if (BattleManager.HasInstance && BattleManager.Instance.IsInBattleControl) return true;
         // The dice tray is a physics simulation: it keeps its own small steps.
         return DiceController.HasInstance && DiceController.Instance.IsRolling;

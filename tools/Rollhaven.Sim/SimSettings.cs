@@ -11,6 +11,11 @@ public sealed class SimSettings
     public DateTime StartUtc { get; set; } = new(2026, 12, 18, 9, 0, 0, DateTimeKind.Utc);
     /// <summary>Game step while a battle runs: its fight is simulated, so it keeps the window's step.</summary>
     public float BattleStep { get; set; } = 0.1f;
+    /// <summary>
+    /// Longest frame while a fight runs, in whole battle steps: the battle fights such a frame in its own steps, so
+    /// the fight is the same as in frames of one step; the frame ends where the player could next act.
+    /// </summary>
+    public float FightFrame { get; set; } = 1f;
     /// <summary>Longest step between the engine's timed events outside battles.</summary>
     public float LongestStep { get; set; } = 0.25f;
     /// <summary>Longest step while a routine polls or waits on a condition (what it waits for has no known time).</summary>

@@ -176,7 +176,20 @@ public class SkeletonAnimation : Graphic
         return Vector2.Transform(Vector2.Zero, matrices[i]);
     }
 
+    /// <summary>
+    /// Stepped by its owner (<see cref="Tick"/>) instead of by the frame: a simulation that runs in steps of its
+    /// own (a battle) keeps its figures' events in those steps.
+    /// </summary>
+    public bool AdvancedByOwner { get; set; }
+
     public override void Update()
+    {
+        if (AdvancedByOwner) return;
+        Tick(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    }
+
+    /// <summary>One update's work for a time: the starting animation on the first, then every track moved on.</summary>
+    public void Tick(float dt)
     {
         if (rig == null) return;
         if (startingAnimation != null && tracks.Count == 0)
@@ -185,7 +198,7 @@ public class SkeletonAnimation : Graphic
             startingAnimation = null;
             SetAnimation(0, name, startingLoop);
         }
-        Advance((useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * TimeScale);
+        Advance(dt * TimeScale);
     }
 
     /// <summary>

@@ -75,13 +75,7 @@ public sealed partial class BattleCharacter
     public void Leave()
     {
         animationController?.PlayAnimation("Leave", false);
-        if (Battle.isActiveAndEnabled) Battle.StartRoutine(LeaveLater());
-    }
-
-    IEnumerator LeaveLater()
-    {
-        yield return Wait.Seconds(1f);
-        Battle.RemoveMinion(this);
+        if (Battle.isActiveAndEnabled) Battle.clock.After(Battle, LeaveSeconds, () => Battle.RemoveMinion(this));
     }
 
     public void Clear()

@@ -18,6 +18,8 @@ public sealed partial class BattleCharacter : Behaviour
     public const string HeroHpChangeTrigger = "HeroHpChange";
     /// <summary>The hit of a normal attack lands this long after the attack starts, whatever the animation says.</summary>
     public const float HitDelay = 0.3f;
+    /// <summary>A figure that walks off fights no more this long after it set off.</summary>
+    public const float LeaveSeconds = 1f;
 
     public CharacterInfo characterInfo;
     public int level;
@@ -118,6 +120,7 @@ public sealed partial class BattleCharacter : Behaviour
         currentHP = HpValue;
         hpBar?.SetHP(currentHP, HpValue);
         Node.SortingLayer = BattleManager.CombatantLayer;
+        Battle.Enlist(this);
     }
 
     /// <summary>Minions and the follower queue their start skill.</summary>
@@ -194,13 +197,7 @@ public sealed partial class BattleCharacter : Behaviour
     {
         if (characterInfo.normalAttack == nameof(NormalAttackType.none)) return;
         animationController?.PlayAnimationOnceWithFollowing("Attack", "Idle");
-        if (isActiveAndEnabled) StartRoutine(HitLater());
-    }
-
-    IEnumerator HitLater()
-    {
-        yield return Wait.Seconds(HitDelay);
-        RealAttack();
+        if (isActiveAndEnabled) Battle.clock.After(this, HitDelay, RealAttack);
     }
 
     public void RealAttack()

@@ -51,9 +51,9 @@ public sealed class BattleCharacterSkillManager : Behaviour
         return true;
     }
 
-    public override void Update()
+    /// <summary>One battle step of the started skills (the battle steps its figures' skills with its fight).</summary>
+    public void Step(float dt)
     {
-        float dt = Time.deltaTime;
         for (int i = skills.Count - 1; i >= 0; i--)
         {
             if (i >= skills.Count) continue;
@@ -67,11 +67,9 @@ public sealed class BattleCharacterSkillManager : Behaviour
         skill.RemoveSkill();
     }
 
-    public IEnumerator WaitAndRemoveSkill(BattleSkill skill)
-    {
-        yield return Wait.Seconds(skill.kind?.info?.delayBeforeRemove ?? 0f);
-        removeSkill(skill);
-    }
+    /// <summary>Removes the skill after its table delay, in the battle's time.</summary>
+    public void RemoveSkillLater(BattleSkill skill) =>
+        BattleManager.Instance.clock.After(this, skill.kind?.info?.delayBeforeRemove ?? 0f, () => removeSkill(skill));
 
     public void Clear()
     {

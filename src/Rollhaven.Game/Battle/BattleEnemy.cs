@@ -20,8 +20,7 @@ public sealed class BattleEnemy : BattleCharacterBase
 
     public override void Die() => BattleManager.Instance.EnemyDie(Character);
 
-    public override void Update() => UpdateSkill(Time.deltaTime);
-
+    /// <summary>One battle step of the skill cooldown (the battle steps it with its fight).</summary>
     public void UpdateSkill(float time)
     {
         var c = Character;

@@ -25,6 +25,7 @@ public sealed partial class BattleManager
     public const string WinCastleTitle = "成功离开地堡";
     public const string WinCastleSprite = "WinCastle";
     public const float EndWait = 2f;
+    public const float GoblinRespawnDelay = 1f;
     public const int NewPlayerGoldFloor = 50;
     public const int NewPlayerDiceCount = 3;
 
@@ -35,19 +36,14 @@ public sealed partial class BattleManager
         character.Node.SetActive(false);
         if (battleType == BattleType.Goblin)
         {
-            StartRoutine(RespawnGoblin(character.PositionI, battleSerial));
+            int slot = character.PositionI, serial = battleSerial;
+            // A goblin that would come back after the battle ended would stay behind.
+            clock.After(this, GoblinRespawnDelay, () => { if (battleStarted && serial == battleSerial) createEnemy(GoblinEntry(1), slot); });
             return;
         }
         if (aliveBattleEnemies.Count == 0) ShowEndBattleWithReward();
     }
 
-    IEnumerator RespawnGoblin(int slot, int serial)
-    {
-        yield return Wait.Seconds(1f);
-        // A goblin that would come back after the battle ended would stay behind.
-        if (!battleStarted || serial != battleSerial) yield break;
-        createEnemy(GoblinEntry(1), slot);
-    }
 
     public void HeroDie()
     {
@@ -124,13 +120,14 @@ public sealed partial class BattleManager
         battleStarted = false;
         battleFullyFinished = false;
         HideZoomBlackMask();
-        StartRoutine(ClearBattle(isWin, battleSerial));
+        // Ended within a long frame's steps: the rest of the frame already counts toward the wait.
+        StartRoutine(ClearBattle(isWin, battleSerial, EndWait - frameLeftAfterStep));
         return true;
     }
 
-    IEnumerator ClearBattle(bool isWin, int serial)
+    IEnumerator ClearBattle(bool isWin, int serial, float wait)
     {
-        yield return Wait.Seconds(EndWait);
+        yield return Wait.Seconds(wait);
         isPaused = false;
         HideZoomBlackMask();
         zoomBlackMaskGo?.SetActive(false);
@@ -210,6 +207,7 @@ public sealed partial class BattleManager
         allProjectiles.Clear();
         DamageNumbersManager.Instance.ClearPending();
         if (effectParent != null) effectParent.DestroyChildren();
+        clock.Clear();
         ending = false;
         inBattle = false;
 

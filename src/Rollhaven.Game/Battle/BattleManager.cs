@@ -85,11 +85,79 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     }
 
     readonly List<BattleCharacter> fighting = new();
+    /// <summary>Every figure made for the battle until it is gone: their skills and skill cooldowns run in the battle's steps.</summary>
+    readonly List<BattleCharacter> combatants = new();
+    /// <summary>The skeletons whose events the fight hangs on (figures, skill effects), stepped with the fight.</summary>
+    readonly List<SkeletonAnimation> driven = new();
+    public readonly BattleClock clock = new();
+
+    /// <summary>
+    /// Longest step of a fight. A longer frame is fought in equal steps no longer than this, so a fight plays the
+    /// same in one long frame as in several short ones (the window's frames are never longer).
+    /// </summary>
+    public static float FightStep { get; set; } = Time.MaxStep;
+
+    // While the steps of a long frame run: the part of the frame after the current step.
+    float frameLeftAfterStep;
 
     public override void Update()
     {
-        if (!battleStarted) return;
         float dt = Time.deltaTime;
+        if (!battleStarted)
+        {
+            if (combatants.Count > 0 || driven.Count > 0 || !clock.IsEmpty) Step(dt);
+            return;
+        }
+        int steps = Math.Max(1, (int)MathF.Ceiling(dt / FightStep - 1e-3f));
+        // A frame of whole fight steps is fought in exactly those steps, as the same frames one step long would be.
+        float step = MathF.Abs(steps * FightStep - dt) < 1e-5f ? FightStep : dt / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            frameLeftAfterStep = (steps - 1 - i) * step;
+            Step(step);
+        }
+        frameLeftAfterStep = 0f;
+    }
+
+    /// <summary>One step of the battle: the fight while it runs, then the figures' animations, skills and timed actions.</summary>
+    void Step(float dt)
+    {
+        if (battleStarted) Fight(dt);
+        for (int i = 0; i < driven.Count; i++)
+        {
+            var s = driven[i];
+            if (s.IsDestroyed) { driven.RemoveAt(i--); continue; }
+            if (s.isActiveAndEnabled) s.Tick(dt);
+        }
+        for (int i = 0; i < combatants.Count; i++)
+        {
+            var c = combatants[i];
+            if (c.IsDestroyed) { combatants.RemoveAt(i--); continue; }
+            if (c.characterBase is BattleEnemy enemy && enemy.isActiveAndEnabled) enemy.UpdateSkill(dt);
+            if (c.skillManager != null && c.skillManager.isActiveAndEnabled) c.skillManager.Step(dt);
+        }
+        if (battleStarted) BattleSkillManager.Instance.Step(dt);
+        clock.Advance(dt);
+    }
+
+    /// <summary>A figure takes part: its skills, skill cooldown and skeleton are stepped with the battle from now on.</summary>
+    public void Enlist(BattleCharacter c)
+    {
+        if (c == null || combatants.Contains(c)) return;
+        combatants.Add(c);
+        Drive(c.animationController?.skeleton);
+    }
+
+    /// <summary>The skeleton is stepped with the battle from now on, not by its own frame update.</summary>
+    public void Drive(SkeletonAnimation skeleton)
+    {
+        if (skeleton == null || skeleton.AdvancedByOwner) return;
+        skeleton.AdvancedByOwner = true;
+        driven.Add(skeleton);
+    }
+
+    void Fight(float dt)
+    {
         runningTime += dt;
         if (runningTime >= SafetyTimeLimit && !battleNoEndingCheat)
         {

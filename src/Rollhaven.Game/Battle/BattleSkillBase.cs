@@ -189,7 +189,7 @@ public abstract class BattleSkillBase : Behaviour
         {
             performCounter++;
             if (performCounter == info.performCount && skill.skillManager.isActiveAndEnabled)
-                skill.skillManager.StartRoutine(skill.skillManager.WaitAndRemoveSkill(skill));
+                skill.skillManager.RemoveSkillLater(skill);
         }
     }
 

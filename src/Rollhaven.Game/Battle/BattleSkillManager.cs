@@ -42,10 +42,10 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
 
     static bool BattleStarted => BattleManager.HasInstance && BattleManager.Instance.battleStarted;
 
-    public override void Update()
+    /// <summary>One step of a running fight: the cooldown and the energy (the battle steps it with its fight).</summary>
+    public void Step(float dt)
     {
         if (!BattleStarted) return;
-        float dt = Time.deltaTime;
         if (cooldownTimer > 0f) cooldownTimer -= dt;
         if (energyCount >= maxEnergyCount) return;
         energyTimer += dt;
@@ -55,6 +55,18 @@ public sealed class BattleSkillManager : Singleton<BattleSkillManager>
             energyCount++;
             EventPool.Trigger(EventNames.BattleEnergyUpdate, energyCount);
         }
+    }
+
+    /// <summary>
+    /// Fight seconds until the skill throw may change: the cooldown ending or the next energy (infinity while
+    /// nothing counts down). A headless run ends its long frames there, where a player would see it.
+    /// </summary>
+    public float SecondsUntilTossChanges()
+    {
+        float next = float.PositiveInfinity;
+        if (cooldownTimer > 0f) next = cooldownTimer;
+        if (energyCount < maxEnergyCount) next = MathF.Min(next, MathF.Max(0f, energyTime - energyTimer));
+        return next;
     }
 
     public bool CanTossSkillDice() =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rollhaven.Engine;
 
 namespace Rollhaven.Game.Battle;
@@ -14,13 +13,12 @@ public sealed class BattleSkillRevive : BattleSkillBase
         hero.animationController?.PlayAnimationOnceWithFollowing("Revive", "Idle");
         if (info.environmentChange is { Count: > 0 } e && e[0] == MaskChange) Battle.ShowZoomBlackMask(MaskColor, hero.Node.WorldPosition);
         // The battle owns the wait: the skill object may be removed on the same frame.
-        if (Battle.isActiveAndEnabled) Battle.StartRoutine(ReviveLater(hero, info.delayBeforeRemove));
+        if (Battle.isActiveAndEnabled) Battle.clock.After(Battle, info.delayBeforeRemove, () => Revive(hero));
     }
 
-    static IEnumerator ReviveLater(BattleCharacter hero, float delay)
+    static void Revive(BattleCharacter hero)
     {
-        yield return Wait.Seconds(delay);
-        if (hero == null || hero.IsDestroyed) yield break;
+        if (hero == null || hero.IsDestroyed) return;
         hero.Revive();
         hero.HealPercent(100);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
@@ -12,6 +11,8 @@ public sealed class DamageNumber : Behaviour
     public float lifeTime = 1f;
     internal DamageNumbersManager owner;
     internal bool isReleased = true;
+    /// <summary>Game time it went up; its manager takes it back <see cref="lifeTime"/> later.</summary>
+    internal float shownAt;
     /// <summary>The whole stretch it rises through, so no later number is placed into it.</summary>
     public RectF path;
 
@@ -47,12 +48,8 @@ public sealed class DamageNumber : Behaviour
             Node.ScaleTo(1f, 0.3f, Ease.OutBack);
         }
         else Node.Scale = Vector2.One;
-        StartRoutine(ReturnLater());
+        shownAt = Time.time;
     }
 
-    IEnumerator ReturnLater()
-    {
-        yield return Wait.Seconds(lifeTime);
-        owner?.Return(this);
-    }
+    public bool IsOver => Time.time - shownAt >= lifeTime - 1e-4f;
 }

@@ -6,7 +6,8 @@ namespace Rollhaven.Game.Battle;
 
 /// <summary>
 /// Floating damage and heal numbers: requests wait in a queue and at most one is shown per frame, so a
-/// burst of hits reads as a stream; the number objects come from a small pool.
+/// burst of hits reads as a stream; one that waited past <see cref="MaxWait"/> is dropped, so the stream never
+/// runs behind the fight. The number objects come from a small pool.
 /// </summary>
 public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
 {
@@ -17,6 +18,8 @@ public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
     public float flyTime = 1f;
     /// <summary>How far above a combatant's feet a number starts (world units).</summary>
     public float headHeight = 1.7f;
+    /// <summary>Seconds a number may wait for its frame before its moment has passed.</summary>
+    public const float MaxWait = 0.5f;
 
     readonly Queue<DamageNumberData> pending = new();
     /// <summary>Numbers on screen now, each owning the column it rises through.</summary>
@@ -55,11 +58,19 @@ public sealed class DamageNumbersManager : Singleton<DamageNumbersManager>
     {
         EnsurePool();
         if (!poolReady) return;
-        pending.Enqueue(new DamageNumberData(trans, amount, damageNumberType));
+        pending.Enqueue(new DamageNumberData(trans, amount, damageNumberType, Time.time));
     }
 
     public override void Update()
     {
+        // Back to the pool after their time; kept here rather than as a wait per number, which a fight's many
+        // numbers would make the next thing due in every frame.
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            if (shown[i].IsDestroyed) shown.RemoveAt(i);
+            else if (shown[i].IsOver) Return(shown[i]);
+        }
+        while (pending.Count > 0 && Time.time - pending.Peek().at > MaxWait) pending.Dequeue();
         if (pending.Count == 0) return;
         var data = pending.Dequeue();
         if (data.trans == null || data.trans.IsDestroyed) return;

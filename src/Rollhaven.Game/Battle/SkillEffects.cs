@@ -42,6 +42,8 @@ public static class SkillEffects
     {
         node.SortingLayer ??= SortingLayers.Effect;
         var controller = node.GetComponent<SkillAnimationController>() ?? node.AddComponent<SkillAnimationController>();
+        // Its "Hit" lands the skill's blow: it keeps time with the fight.
+        if (BattleManager.HasInstance) BattleManager.Instance.Drive(node.GetComponentInChildren<SkeletonAnimation>(true));
         controller.StartAnim();
         return controller.IsDestroyed ? null : controller;
     }
