@@ -111,15 +111,19 @@ public sealed class PlayerPolicy
         return Throw();
     }
 
-    // The open menus of the current look, in the tree's order; reused, as the player looks after every frame.
+    // The open menus of the current look, in the tree's order; reused, as the player looks after every frame,
+    // and kept while no node is shown, hidden, added or removed.
     readonly List<MenuBase> open = new();
+    int openVersion = -1;
 
     /// <summary>
-    /// The menus on screen, searched anew at every look: tutorials and results are made when they open, so a
-    /// list kept from an earlier look would miss them and the player would act behind an open menu.
+    /// The menus on screen, searched anew whenever the tree changed: tutorials and results are made when they
+    /// open, so a list kept across a change would miss them and the player would act behind an open menu.
     /// </summary>
     List<MenuBase> OpenMenus()
     {
+        if (openVersion == Node.TreeVersion) return open;
+        openVersion = Node.TreeVersion;
         open.Clear();
         SceneManager.FindAll(open, true);
         open.RemoveAll(m => !m.IsActive || m.IsDestroyed || AlwaysOpen(m));

@@ -62,6 +62,7 @@ public sealed class SimGame : IDisposable
         host = GameHost.CreateHeadless(input);
         host.MaxStep = MathF.Max(MathF.Max(settings.LongestStep, settings.BattleStep), settings.FightFrame);
         BattleManager.FightStep = settings.BattleStep;
+        ProgressSaver.SecondsBetweenSaves = settings.SecondsBetweenSaves;
         GameBoot.Configure(registerArt: false);
         SceneManager.LoadScene(GameScenes.Main);
         for (int i = 0; i < 3; i++) Frame(1f / 60f);
@@ -110,8 +111,9 @@ public sealed class SimGame : IDisposable
         float step = settings.BattleStep;
         float until = MathF.Min(settings.FightFrame, Policy.NextLookIn);
         until = MathF.Min(until, BattleSkillManager.Instance.SecondsUntilTossChanges());
+        until = MathF.Min(until, TimerManager.Instance.SecondsUntilNextTick());
         // What the fight's own steps do not hold: the skill dice's roll, the results shown, a tutorial.
-        until = MathF.Min(until, Routines.NextWake());
+        until = MathF.Min(until, host.NextWake());
         if (Routines.AnyPolling()) until = MathF.Min(until, settings.PollStep);
         int steps = Math.Clamp((int)MathF.Floor(until / step + 1e-3f), 1, Math.Max(1, (int)MathF.Round(settings.FightFrame / step)));
         return steps * step;
@@ -119,8 +121,8 @@ public sealed class SimGame : IDisposable
 
     static bool NeedsFineSteps()
     {
-        // Setting a battle up and clearing it answer the screen frame by frame (the throw button, the tutorial).
-        if (BattleManager.HasInstance && BattleManager.Instance.IsInBattleControl) return true;
+        // Setting a battle up answers the screen frame by frame (the tutorial's throw button).
+        if (BattleManager.HasInstance && BattleManager.Instance.IsPreparingBattle) return true;
         // The dice tray is a physics simulation: it keeps its own small steps.
         return DiceController.HasInstance && DiceController.Instance.IsRolling;
     }
@@ -246,6 +248,8 @@ public sealed class SimGame : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
+        BattleManager.FightStep = Time.MaxStep;
+        ProgressSaver.SecondsBetweenSaves = ProgressSaver.MinSecondsBetweenSaves;
         SceneManager.Shutdown();
         Routines.StopAll();
     }

@@ -16,6 +16,11 @@ public sealed class SimSettings
     /// the fight is the same as in frames of one step; the frame ends where the player could next act.
     /// </summary>
     public float FightFrame { get; set; } = 1f;
+    /// <summary>
+    /// Shortest game time between the saves written as progress happens. The save is also written whenever the
+    /// game goes away and at the end, and nothing reads it in between, so a player needs only a few.
+    /// </summary>
+    public float SecondsBetweenSaves { get; set; } = 60f;
     /// <summary>Longest step between the engine's timed events outside battles.</summary>
     public float LongestStep { get; set; } = 0.25f;
     /// <summary>Longest step while a routine polls or waits on a condition (what it waits for has no known time).</summary>

@@ -24,9 +24,10 @@ public partial class Node
 
     /// <summary>
     /// Moves on whenever what the frame loop walks changes (a node added, moved, shown, hidden or destroyed, a
-    /// component added, enabled or removed, a scene loaded): the loop rebuilds its update list only then.
+    /// component added, enabled or removed, a scene loaded): the loop rebuilds its update list only then, and
+    /// whatever is worked out from which nodes are shown may be kept while it stands.
     /// </summary>
-    internal static int TreeVersion { get; private set; }
+    public static int TreeVersion { get; private set; }
     internal static void TreeChanged() => TreeVersion++;
 
     /// <summary>This subtree's components with frame work as the frame loop last found them; walked again only when dirty.</summary>

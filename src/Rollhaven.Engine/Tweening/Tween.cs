@@ -39,6 +39,7 @@ public abstract partial class Tween
     public float SpanDuration => Duration * Math.Max(1, Loops);
 
     internal Action onStart, onUpdate, onStepComplete, onComplete, onKill;
+    internal bool CallsBack => onStart != null || onStepComplete != null || onComplete != null || onKill != null || this is Sequence;
     /// <summary>The node whose destruction kills this tween.</summary>
     internal Node ownerNode;
     internal bool started;

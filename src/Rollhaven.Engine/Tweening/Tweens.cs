@@ -53,13 +53,17 @@ public static class Tweens
         playing.RemoveAll(t => !t.IsActive || t.Parent != null);
     }
 
-    /// <summary>Real seconds until the first playing tween that is not endless reaches its end (infinity when none).</summary>
+    /// <summary>
+    /// Real seconds until the first playing tween that is not endless and calls back (on its start, a loop's end,
+    /// its end or its kill; a sequence may hold calls) reaches its end (infinity when none). A tween that only
+    /// moves values calls nothing: where it stood between frames nobody saw.
+    /// </summary>
     public static float NextWake()
     {
         float next = float.PositiveInfinity;
         foreach (var t in playing)
         {
-            if (!t.IsPlaying || t.Parent != null || t.IsInfinite) continue;
+            if (!t.IsPlaying || t.Parent != null || t.IsInfinite || !t.CallsBack) continue;
             float left = MathF.Max(0f, t.StartDelay - t.delayElapsed) + MathF.Max(0f, t.SpanDuration - t.Elapsed);
             float scale = t.IsUnscaled ? 1f : Time.timeScale;
             if (scale > 0f) next = MathF.Min(next, left / scale);

@@ -25,13 +25,20 @@ public sealed class DrawContext
     public IRenderer Renderer { get; }
     public DrawContext(IRenderer renderer) { Renderer = renderer; }
 
+    /// <summary>
+    /// Where a local point lands, the sizes of the axes and the turn. A reflection (see <see cref="IsMirrored"/>)
+    /// is read as a mirror in local x followed by the turn of what is left, so (-1, 1) is no turn at all.
+    /// </summary>
     public static (Vector2 center, Vector2 scale, float rotation) Decompose(Matrix3x2 m, Vector2 localCenter)
     {
         var center = Vector2.Transform(localCenter, m);
         var scale = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
-        float rot = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        return (center, scale, rot);
+        float rot = IsMirrored(m) ? MathF.Atan2(-m.M12, -m.M11) : MathF.Atan2(m.M12, m.M11);
+        return (center, scale, rot * 180f / MathF.PI);
     }
+
+    /// <summary>True when the matrix turns the picture over (negative determinant): one axis scaled by a negative amount.</summary>
+    public static bool IsMirrored(Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0f;
 
     /// <summary>Axis-aligned canvas rect of a local rect (rotation ignored).</summary>
     public static RectF ToCanvas(Matrix3x2 m, RectF local)
@@ -48,6 +55,9 @@ public sealed class DrawContext
         if (size.X <= 0.01f || size.Y <= 0.01f) return;
         var dest = RectF.FromCenter(c, size);
         if (sprite == null) { Renderer.DrawRect(RectF.FromCenter(c, size), tint); return; }
-        Renderer.DrawSprite(sprite, source ?? new RectF(0, 0, sprite.Width, sprite.Height), dest, size / 2f, rot, tint);
+        var src = source ?? new RectF(0, 0, sprite.Width, sprite.Height);
+        // A negative source width reads the same texels right to left: the mirror the turn cannot give.
+        if (IsMirrored(m)) src = src with { Width = -src.Width };
+        Renderer.DrawSprite(sprite, src, dest, size / 2f, rot, tint);
     }
 }

@@ -4,7 +4,8 @@ namespace Rollhaven.Game.Art;
 
 /// <summary>
 /// Skill pictures for every skill of the skill table: "SkillIcon/" + identifier, a round coin for the battle
-/// display and the skill dice, and "skillIconInCell/" + identifier, a rounded tile for cards and rewards.
+/// display and the skill dice, "skillIconInCell/" + identifier, a rounded tile for cards and rewards, and
+/// "skillFigure/" + identifier, the figure alone, which a card not owned yet shows as its silhouette.
 /// Icons and colours come from content/art/skills.csv; a skill without a row gets the plain skill look.
 /// </summary>
 public static class SkillArt
@@ -26,11 +27,14 @@ public static class SkillArt
             var r = row;
             var fill = ArtTables.ColorOr(r.fill, Color.White);
             var back = ArtTables.ColorOr(r.backdrop, Theme.CellEvent);
-            string coin = "SkillIcon/" + id, tile = "skillIconInCell/" + id;
+            string coin = "SkillIcon/" + id, tile = "skillIconInCell/" + id, figure = "skillFigure/" + id;
             yield return new ArtEntry(coin, () => ArtPainter.Icon(coin, r.icon, IconSize,
                 new IconStyle { Fill = fill, Backdrop = IconBackdrop.Circle, BackdropColor = back, OutlineWidth = 0.05f }, library));
             yield return new ArtEntry(tile, () => ArtPainter.Icon(tile, r.icon, CellSize,
                 new IconStyle { Fill = fill, Backdrop = IconBackdrop.Rounded, BackdropColor = back, OutlineWidth = 0.05f }, library));
+            // The tile's square would darken into a plain black square: the silhouette is the figure's own shape.
+            yield return new ArtEntry(figure, () => ArtPainter.Icon(figure, r.icon, CellSize,
+                new IconStyle { Fill = fill, Shadow = false, OutlineWidth = 0.05f }, library));
         }
     }
 }

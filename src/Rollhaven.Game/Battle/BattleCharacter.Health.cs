@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Rollhaven.Engine;
 using Rollhaven.Game.Services.Audio;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
@@ -55,6 +54,8 @@ public sealed partial class BattleCharacter : Behaviour
     public Image shadow;
     /// <summary>1 facing right, −1 facing left.</summary>
     public int facing = 1;
+    /// <summary>The formation's last arrangement this figure was in.</summary>
+    internal int arrangedIn = -1;
 
     public bool IsDead => isDead;
     public bool isImmune => immuneTime > 0f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rollhaven.Engine;
 using Rollhaven.Game.Cards;
 using Rollhaven.Game.Data;

@@ -12,16 +12,18 @@ public sealed class BattleClock
     struct Due
     {
         public Behaviour owner;
-        public double at;
+        public float left;
         public Action action;
     }
 
     readonly List<Due> pending = new();
     readonly List<Due> firing = new();
-    double now;
+    // Asked for during the current step: they start counting with the next one, as a wait begun in a frame
+    // counts from the next frame.
+    int countedBefore;
 
-    // Times summed step by step drift in float: this close to its time counts as reached.
-    const double Slack = 1e-4;
+    // Times summed step by step drift in float: this close to its end counts as reached.
+    const float Slack = 1e-4f;
 
     public bool IsEmpty => pending.Count == 0;
 
@@ -29,20 +31,29 @@ public sealed class BattleClock
     public void After(Behaviour owner, float seconds, Action action)
     {
         if (action == null) return;
-        pending.Add(new Due { owner = owner, at = now + seconds, action = action });
+        pending.Add(new Due { owner = owner, left = seconds, action = action });
     }
 
-    /// <summary>Moves on by one step and runs, in the order they were asked for, the actions now due.</summary>
+    /// <summary>A step begins: what is waiting now counts it down.</summary>
+    public void BeginStep() => countedBefore = pending.Count;
+
+    /// <summary>Ends a step: counts it down and runs, in the order they were asked for, the actions now due.</summary>
     public void Advance(float step)
     {
-        now += step;
+        int counted = countedBefore;
+        countedBefore = 0;
         if (pending.Count == 0) return;
         firing.Clear();
-        for (int i = 0; i < pending.Count; i++)
+        for (int i = 0, seen = 0; i < pending.Count; i++, seen++)
         {
             var d = pending[i];
             bool gone = d.owner != null && (d.owner.IsDestroyed || !d.owner.isActiveAndEnabled);
-            if (!gone && d.at - now > Slack) continue;
+            if (!gone && seen < counted)
+            {
+                d.left -= step;
+                pending[i] = d;
+            }
+            if (!gone && (seen >= counted || d.left > Slack)) continue;
             if (!gone) firing.Add(d);
             pending.RemoveAt(i--);
         }
@@ -56,5 +67,9 @@ public sealed class BattleClock
         firing.Clear();
     }
 
-    public void Clear() => pending.Clear();
+    public void Clear()
+    {
+        pending.Clear();
+        countedBefore = 0;
+    }
 }

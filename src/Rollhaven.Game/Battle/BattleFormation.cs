@@ -6,7 +6,8 @@ namespace Rollhaven.Game.Battle;
 /// <summary>
 /// Keeps the drawn figures apart. Combatants walk and fight on their own positions; this only nudges
 /// what is drawn (each figure's look node) out of another figure's place, lets the nudge ease back
-/// when there is room again, keeps figures inside the field and turns each one toward its target.
+/// when there is room again and keeps figures inside the field. Turning each one toward its target is only
+/// drawn, so it is done once a frame (<see cref="FaceTargets"/>), not in every step of the fight.
 /// </summary>
 public sealed class BattleFormation
 {
@@ -22,14 +23,18 @@ public sealed class BattleFormation
     public float coreWidth = 1f, coreHeight = 0.8f;
 
     readonly List<BattleCharacter> shown = new();
-    /// <summary>Who was drawn last frame: a figure that just appeared steps aside at once, the others make room slowly.</summary>
-    readonly HashSet<BattleCharacter> settled = new();
+    /// <summary>Counts the arrangements: a figure not in the last one just appeared and steps aside at once, the others make room slowly.</summary>
+    int serial;
     Vector2[] wanted = new Vector2[32], origins = new Vector2[32];
     float[] scales = new float[32];
     // Each figure's kept-clear core where it wants to be, and whether it just appeared: worked out once per
     // figure and again only when its place changes, not for every pair in every pass.
     RectF[] cores = new RectF[32];
     bool[] fresh = new bool[32];
+    // How often each figure was pushed in this arrangement, and for each pair the two counts when it was last
+    // found apart: a pair neither of which moved since then is still apart, and is not looked at again.
+    int[] pushes = new int[32];
+    long[] apartAt = new long[32 * 32];
 
     /// <summary>The drawn box of a figure in battle units (its parent is the battle view).</summary>
     public static RectF Bounds(BattleCharacter c) => Bounds(Feet(c), ScaleOf(c));
@@ -62,7 +67,9 @@ public sealed class BattleFormation
             scales = new float[n * 2];
             cores = new RectF[n * 2];
             fresh = new bool[n * 2];
+            pushes = new int[n * 2];
         }
+        if (apartAt.Length < n * n) apartAt = new long[n * n * 4];
 
         for (int i = 0; i < n; i++)
         {
@@ -74,14 +81,27 @@ public sealed class BattleFormation
             float back = returnSpeed * dt;
             wanted[i] = len <= back ? Vector2.Zero : p - p / len * back;
             cores[i] = CoreAt(i);
-            fresh[i] = !settled.Contains(shown[i]);
+            fresh[i] = shown[i].arrangedIn != serial;
+            pushes[i] = 0;
         }
 
         for (int pass = 0; pass < iterations; pass++)
         {
             bool moved = false;
             for (int i = 0; i < n; i++)
-                for (int j = i + 1; j < n; j++) moved |= Separate(i, j);
+                for (int j = i + 1; j < n; j++)
+                {
+                    long counts = ((long)pushes[i] << 32) | (uint)pushes[j];
+                    if (pass > 0 && apartAt[i * n + j] == counts) continue;
+                    if (Separate(i, j))
+                    {
+                        pushes[i]++;
+                        pushes[j]++;
+                        apartAt[i * n + j] = -1;
+                        moved = true;
+                    }
+                    else apartAt[i * n + j] = counts;
+                }
             if (!moved) break;
         }
 
@@ -93,16 +113,26 @@ public sealed class BattleFormation
             var from = c.look.Position * s;
             var d = wanted[i] - from;
             float len = d.Length();
-            var to = len > step && settled.Contains(c) ? from + d / len * step : wanted[i];
+            var to = len > step && !fresh[i] ? from + d / len * step : wanted[i];
             if (to.Length() > maxNudge) to = Vector2.Normalize(to) * maxNudge;
             var feet = origins[i] + to;
             feet = Vector2.Clamp(feet, origin - fieldHalf, origin + fieldHalf);
             var local = (feet - origins[i]) / s;
             if (local != c.look.Position) c.look.Position = local;
-            Face(c);
         }
-        settled.Clear();
-        for (int i = 0; i < n; i++) settled.Add(shown[i]);
+        serial++;
+        for (int i = 0; i < n; i++) shown[i].arrangedIn = serial;
+    }
+
+    /// <summary>Turns every figure on the field toward its target.</summary>
+    public void FaceTargets(BattleCharacter hero, List<BattleCharacter> minions, List<BattleCharacter> enemies)
+    {
+        shown.Clear();
+        Add(hero);
+        foreach (var m in minions) Add(m);
+        foreach (var e in enemies) Add(e);
+        foreach (var c in shown) Face(c);
+        shown.Clear();
     }
 
     static float ParentScale(BattleCharacter c) => MathF.Abs(c.Node.Scale.X) > 1e-4f ? MathF.Abs(c.Node.Scale.X) : 1f;

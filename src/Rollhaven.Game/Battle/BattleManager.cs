@@ -117,11 +117,13 @@ public sealed partial class BattleManager : Singleton<BattleManager>
             Step(step);
         }
         frameLeftAfterStep = 0f;
+        if (battleStarted) formation.FaceTargets(hero, allBattleMinions, aliveBattleEnemies);
     }
 
     /// <summary>One step of the battle: the fight while it runs, then the figures' animations, skills and timed actions.</summary>
     void Step(float dt)
     {
+        clock.BeginStep();
         if (battleStarted) Fight(dt);
         for (int i = 0; i < driven.Count; i++)
         {

@@ -18,6 +18,8 @@ public static class SpriteUtils
     public static Sprite CardTypeBackground(string type) => Assets.LoadSprite("cardTypeIcon/" + type + "BK");
     public static Sprite DragonTreasureSprite(string item) => Assets.LoadSprite("DragonTreasure/" + item);
     public static Sprite SkillIconInCell(string id) => Assets.LoadSprite("skillIconInCell/" + id);
+    /// <summary>A skill's figure without its tile: what a card not owned yet darkens into a silhouette.</summary>
+    public static Sprite SkillFigure(string id) => Assets.LoadSprite("skillFigure/" + id);
     /// <summary>A board item's own picture (its template wears the same one, after a ground shadow).</summary>
     public static Sprite CellItemSprite(string itemType) => Assets.LoadSprite("gridCellItemArt/" + itemType);
     public static Sprite BuffSprite(string id) => Assets.LoadSprite("buff/" + id);

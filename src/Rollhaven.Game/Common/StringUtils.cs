@@ -11,6 +11,12 @@ public static class StringUtils
         if (number >= 1000) return (number / 1000f).ToString("F2", CultureInfo.InvariantCulture) + "K";
         return number.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// An attack speed as every panel shows it: the tables keep hundredths of the base rate, shown as the rate
+    /// with two decimals (100 → 1.00, 101 → 1.01).
+    /// </summary>
+    public static string FormatAttackSpeed(int hundredths) => (hundredths / 100f).ToString("0.00", CultureInfo.InvariantCulture);
 }
 
 public static class TimeUtils

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Events;
 using Rollhaven.Game.Art;
 using Rollhaven.Game.Battle;
@@ -176,7 +177,7 @@ public sealed class HeroMenu : MenuBase, IOpenWithArgument
             (c.AttackValue.ToString(CultureInfo.InvariantCulture), BuffType.Attack),
             (c.DefenseValue.ToString(CultureInfo.InvariantCulture), BuffType.Defense),
             (c.HpValue.ToString(CultureInfo.InvariantCulture), BuffType.Hp),
-            ((c.AttackSpeedValue / 100f).ToString("0.##", CultureInfo.InvariantCulture), BuffType.AttackSpeed),
+            (StringUtils.FormatAttackSpeed(c.AttackSpeedValue), BuffType.AttackSpeed),
             (string.Format(CultureInfo.InvariantCulture, "{0}%", c.CriticalRateValue / 10f), BuffType.CriticalRate),
             (string.Format(CultureInfo.InvariantCulture, "{0}%", c.CriticalDamageValue / 10f), BuffType.CriticalDamage),
             (c.FireDefenseValue.ToString(CultureInfo.InvariantCulture), BuffType.FireDefense),

@@ -22,6 +22,8 @@ public sealed class HeroUpgradeShortcut : Behaviour
     public const string HintKey = "HeroUpgradeArrowHint";
     /// <summary>Between the arrow and the panel it opens.</summary>
     public const float PanelGap = 20f;
+    /// <summary>Between the token's cell point and the top of a panel that opens downwards: clear of its feet.</summary>
+    public const float BelowHeroFeet = 50f;
 
     public Node hero;
     public WorldView view;
@@ -90,13 +92,14 @@ public sealed class HeroUpgradeShortcut : Behaviour
         var p = view.WorldToScreenPoint(hero.WorldPosition) + offset;
         Node.WorldPosition = p;
         if (panelLayer != null) panelLayer.WorldPosition = p;
-        // The panel stays on the screen even when the token stands at an edge, and opens under the arrow
-        // when above it would cover the top bar's counters.
+        // The panel stays on the screen even when the token stands at an edge, and opens downwards when above
+        // the arrow it would cover the top bar's counters: then under the token, which the arrow stands over.
         float half = upgradePanel.SizeDelta.X / 2f + 20f;
         bool below = p.Y - Node.SizeDelta.Y / 2f - PanelGap - upgradePanel.SizeDelta.Y < Theme.TopBar.Bottom;
         upgradePanel.AnchorMin = upgradePanel.AnchorMax = new Vector2(0.5f, below ? 1f : 0f);
         upgradePanel.Pivot = new Vector2(0.5f, below ? 0f : 1f);
-        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, below ? PanelGap : -PanelGap);
+        float y = below ? -offset.Y - Node.SizeDelta.Y / 2f + BelowHeroFeet : -PanelGap;
+        upgradePanel.Position = new Vector2(Math.Clamp(p.X, half, Canvas.Width - half) - p.X, y);
     }
 
     public void ClickUpgradeArrowButton()

@@ -101,7 +101,7 @@ public sealed class OpenChestMenu : MenuBase
     void Present(List<GachaResult> gachaResults)
     {
         results.Clear();
-        if (gachaResults != null) results.AddRange(gachaResults);
+        if (gachaResults != null) results.AddRange(Merged(gachaResults));
         Show(false);
         SfxManager.Instance.PlayOpenChest();
         waitingToClose = true;
@@ -128,6 +128,22 @@ public sealed class OpenChestMenu : MenuBase
         }
         chestGlow?.SetActive(false);
         StartRoutine(Reveal());
+    }
+
+    /// <summary>
+    /// What the chest shows: a card or resource drawn more than once (two draws of one card, the gold of several
+    /// stored chests) is one entry with the counts added, in the order first drawn.
+    /// </summary>
+    public static List<GachaResult> Merged(IEnumerable<GachaResult> drawn)
+    {
+        var merged = new List<GachaResult>();
+        foreach (var r in drawn)
+        {
+            int at = merged.FindIndex(m => m.type == r.type && m.identifier == r.identifier);
+            if (at < 0) merged.Add(r);
+            else merged[at] = merged[at] with { count = merged[at].count + r.count };
+        }
+        return merged;
     }
 
     /// <summary>Whether the chest on screen shows its open picture.</summary>

@@ -10,12 +10,14 @@ public static class BarTreasureSceneBuilder
 {
     public const string TitleTerm = "barGameTitle";
     public const int Rows = 6;
+    const float PanelWidth = 1000f, RulesTop = 840f, RulesWidth = 900f, ListTop = 62f, ListWidth = 860f, ListBottom = 20f;
+    const float RowPitch = 110f, RowHeight = 100f, RulesToButtons = 34f, ButtonsBottom = 36f, ButtonsHeight = 150f;
     static readonly Color Wood = Color.Hex("#8A5A32");
     static readonly Color Leather = Color.Hex("#6B3B22");
 
     public static TreasureMiniGameMenu Build(Node menus)
     {
-        var menu = UiKit.Menu<TreasureMiniGameMenu>(menus, "TreasureMiniGameMenu", new Vector2(1000, 1560), TitleTerm, closeButton: false);
+        var menu = UiKit.Menu<TreasureMiniGameMenu>(menus, "TreasureMiniGameMenu", new Vector2(PanelWidth, PanelHeight(Rows)), TitleTerm, closeButton: false);
         var panel = menu.animatedRect;
 
         var table = UiKit.Image(panel, "Table", "ui/white", Wood);
@@ -55,19 +57,19 @@ public static class BarTreasureSceneBuilder
         rewardText.Node.SetActive(false);
 
         var rules = UiKit.Inset(panel, "Rules");
-        rules.Place(new Vector2(0.5f, 0f), new Vector2(0, 840), new Vector2(900, 500), new Vector2(0.5f, 0f));
+        rules.Place(new Vector2(0.5f, 0f), new Vector2(0, RulesTop), new Vector2(RulesWidth, RulesHeight(Rows)), new Vector2(0.5f, 0f));
         var header = UiKit.Label(rules, "Header", UiLabelStyle.small, "barGameRules");
-        header.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(860, 50), new Vector2(0.5f, 0f));
+        header.Node.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(ListWidth, 50), new Vector2(0.5f, 0f));
         var parent = new Node("RewardRules", rules);
-        parent.Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(860, 430), new Vector2(0.5f, 0f));
+        parent.Place(new Vector2(0.5f, 0f), new Vector2(0, ListTop), new Vector2(ListWidth, ListHeight(Rows)), new Vector2(0.5f, 0f));
         for (int i = 0; i < Rows; i++)
         {
             var row = Row(parent, i);
-            row.Node.PlaceTopLeft(i % 2 * 440, i / 2 * 110, 420, 100);
+            row.Node.PlaceTopLeft(i % 2 * 440, i / 2 * RowPitch, 420, RowHeight);
         }
 
         var buttons = new Node("Buttons", panel);
-        buttons.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 150), new Vector2(0.5f, 1f));
+        buttons.Place(new Vector2(0.5f, 1f), new Vector2(0, -ButtonsBottom), new Vector2(900, ButtonsHeight), new Vector2(0.5f, 1f));
         var rerollButton = UiKit.Button(buttons, "Reroll", ButtonType.normal, ButtonColor.yellow, new Vector2(380, 140), "barReroll");
         rerollButton.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(-210, 0), rerollButton.Node.SizeDelta);
         var closeButton = UiKit.Button(buttons, "Close", ButtonType.normal, ButtonColor.green, new Vector2(380, 140), "barCollect");
@@ -89,6 +91,26 @@ public static class BarTreasureSceneBuilder
         menu.Wire();
         return menu;
     }
+
+    /// <summary>
+    /// Sizes the pay table to the rows the bar's table has (two to a line) and the panel to the pay table, so no
+    /// empty line stands under the last row; the panel stays centred, the buttons keep to its bottom.
+    /// </summary>
+    public static void FitRules(TreasureMiniGameMenu menu, int rows)
+    {
+        var list = menu.rewardRuleParent;
+        var rules = list?.Parent;
+        if (rules == null || menu.animatedRect == null) return;
+        rows = Math.Clamp(rows, 1, Rows);
+        list.SizeDelta = new Vector2(ListWidth, ListHeight(rows));
+        rules.SizeDelta = new Vector2(RulesWidth, RulesHeight(rows));
+        menu.animatedRect.SizeDelta = new Vector2(PanelWidth, PanelHeight(rows));
+    }
+
+    static int Lines(int rows) => (rows + 1) / 2;
+    static float ListHeight(int rows) => (Lines(rows) - 1) * RowPitch + RowHeight;
+    static float RulesHeight(int rows) => ListTop + ListHeight(rows) + ListBottom;
+    static float PanelHeight(int rows) => RulesTop + RulesHeight(rows) + RulesToButtons + ButtonsHeight + ButtonsBottom;
 
     /// <summary>The leather dice cup, mouth down (a plain leather block where the picture is missing).</summary>
     static Node Cup(Node parent, string name, Vector2 offset, float tilt)

@@ -90,6 +90,7 @@ public sealed class TreasureMiniGameMenu : MenuBase
             rows[i].Node.SetActive(used);
             if (used) rows[i].Init(infos[i], rewards[i]);
         }
+        BarTreasureSceneBuilder.FitRules(this, Math.Min(infos.Count, rows.Count));
         costCell?.Node.SetActive(false);
         if (result != null) result.Text = "";
         StartRoutine(Roll());

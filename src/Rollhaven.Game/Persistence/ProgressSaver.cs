@@ -6,12 +6,18 @@ namespace Rollhaven.Game.Persistence;
 /// <summary>
 /// Saves as play goes: the events that follow a change of progress (a turn ending, a battle, a purchase,
 /// a level-up, a summon, a collected reward) mark the game as changed, and at the end of a frame a changed
-/// game is written in the background, at most once per <see cref="MinSecondsBetweenSaves"/>, so a burst of
+/// game is written in the background, at most once per <see cref="SecondsBetweenSaves"/>, so a burst of
 /// changes costs one write and never a frame.
 /// </summary>
 public sealed class ProgressSaver : Behaviour
 {
     public const float MinSecondsBetweenSaves = 0.5f;
+
+    /// <summary>
+    /// Shortest time between two saves. A headless run that writes its save when it leaves (going away, the end)
+    /// may space them out: nothing reads the file in between.
+    /// </summary>
+    public static float SecondsBetweenSaves { get; set; } = MinSecondsBetweenSaves;
 
     /// <summary>Events raised after the state the save holds has changed.</summary>
     public static readonly string[] ProgressEvents =
@@ -42,7 +48,7 @@ public sealed class ProgressSaver : Behaviour
 
     public override void Update()
     {
-        if (!changed || Time.unscaledTime - lastSave < MinSecondsBetweenSaves) return;
+        if (!changed || Time.unscaledTime - lastSave < SecondsBetweenSaves) return;
         if (!SaveDataManager.HasInstance || !SaveDataManager.Instance.IsLoaded) return;
         changed = false;
         lastSave = Time.unscaledTime;

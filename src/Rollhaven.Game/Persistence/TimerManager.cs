@@ -59,6 +59,22 @@ public sealed partial class TimerManager : Singleton<TimerManager>
 
     readonly List<Timer> ticking = new();
 
+    /// <summary>
+    /// Real seconds until a running timer next ticks (crosses a whole second) or completes; infinity when none
+    /// runs. A headless run ends a long frame there, so the timers see the frames they would see in short ones.
+    /// </summary>
+    public float SecondsUntilNextTick()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var timer in timers.Values)
+        {
+            if (!timer.IsRunning) continue;
+            float left = timer.TimeRemaining - MathF.Floor(timer.TimeRemaining);
+            next = MathF.Min(next, left > 0f ? left : 1f);
+        }
+        return next;
+    }
+
     /// <summary>The save's map of remaining seconds, filled in place (it is written every frame a timer runs).</summary>
     void StoreTimerValues(SavedData data)
     {

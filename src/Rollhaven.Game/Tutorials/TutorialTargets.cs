@@ -17,7 +17,7 @@ namespace Rollhaven.Game.Tutorials;
 /// </summary>
 public static class TutorialTargets
 {
-    public const string GoButton = TutorialPage.GoButtonName, ControlledDiceButton = "ControlledDiceButton";
+    public const string GoButton = TutorialPage.GoButtonName, DiceCounter = "DiceCounter", ControlledDiceButton = "ControlledDiceButton";
     public const string HeroMenuButton = "HeroMenuButton", MinionButton = "MinionButton", GachaButton = "GachaButton";
     public const string GearDrawOne = "GearDrawOne", HeroArrow = "HeroArrow", HeroUpgradeButton = "HeroUpgradeButton";
     public const string HeroGearTab = "HeroGearTab", GearSlotFirst = "GearSlot0", GearSlotLast = "GearSlot3", GearList = "GearList";
@@ -30,6 +30,7 @@ public static class TutorialTargets
     {
         var dice = SceneManager.FindFirst<MainGameDiceMenu>(includeInactive: true);
         Name(dice?.GoButton?.Node, GoButton);
+        Name(dice?.DiceCounterGo, DiceCounter);
         Name(dice?.ControlledGoButton?.Node, ControlledDiceButton);
 
         var bottom = SceneManager.FindFirst<MainPageHud>(includeInactive: true);

@@ -37,6 +37,7 @@ public class CardArtTests : IClassFixture<RegisteredArt>
         {
             Add("SkillIcon/" + id, SkillArt.IconSize, SkillArt.IconSize);
             Add("skillIconInCell/" + id, SkillArt.CellSize, SkillArt.CellSize);
+            Add("skillFigure/" + id, SkillArt.CellSize, SkillArt.CellSize);
         }
         foreach (var type in Enum.GetNames<BuffType>().Where(n => n != nameof(BuffType.None))) Add("AttributeIcon/" + type, 128, 128);
         foreach (var type in new[] { "equipment", "minion", "skill" })

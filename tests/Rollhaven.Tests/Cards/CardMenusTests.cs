@@ -147,6 +147,36 @@ public class CardMenusTests : MainSceneTestBase
         Assert.Empty(fly.flying);
         Assert.InRange(fly.resourceCollectionPool.Count, 1, ResourceCollectionManager.maxPoolSize);
     }
+
+    // Both read the tables' hundredths of the base rate: the hero's panel and a minion's card show them as one
+    // rate with two decimals, so a minion as quick as the hero reads the same.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void TheHeroAndAMinionShowTheirAttackSpeedAsTheSameRate(int minionLevel)
+    {
+        Boot(10);
+        var minions = MinionManager.Instance;
+        var id = MinionManager.StartingMinion;
+        minions.equipments[id] = new EquipmentState(minionLevel, 0);
+        var hero = HeroMenu.ShowMenuWithTab(0);
+        Frames(30);
+        var speedCell = hero.attributeParent.First(a => a.nameLabel.Term == "attribute_" + Rollhaven.Game.Battle.BuffType.AttackSpeed);
+        var heroInfo = Game.Data.CSVLoader.Instance.heroInfoDict["hero"];
+        int heroHundredths = heroInfo.attackSpeedWithLevel(HeroManager.Instance.level);
+        Assert.Equal((heroHundredths / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), speedCell.value.Text);
+        hero.Hide(true);
+
+        var detail = SceneManager.FindFirst<OneMinionMenu>(true);
+        detail.ShowMenu(id, true);
+        Frames(30);
+        var line = detail.attributeLines[1].Text;
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"(\d+(?:\.\d+)?)$");
+        Assert.True(m.Success, line);
+        Assert.Matches(@"^\d+\.\d\d$", m.Groups[1].Value);
+        int minionHundredths = minions.GetEquipmentInfo(id).attackSpeedWithLevel(minionLevel);
+        Assert.Equal(minionHundredths, (int)Math.Round(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * 100));
+    }
 }
 
 public class HeroShortcutTests : MainSceneTestBase

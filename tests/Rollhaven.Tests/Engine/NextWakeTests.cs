@@ -60,7 +60,7 @@ public class NextWakeTests : EngineTestBase
     public void ATweenWakesWhenItFinishesAndAnEndlessOneNever(float duration, float delay, int loops, float expected)
     {
         var r = Boot();
-        r.Node.MoveTo(new Vector2(10, 0), duration).SetDelay(delay).SetLoops(loops);
+        r.Node.MoveTo(new Vector2(10, 0), duration).SetDelay(delay).SetLoops(loops).OnComplete(() => { });
         Assert.Equal(expected, host.NextWake(), 3);
     }
 
@@ -68,9 +68,24 @@ public class NextWakeTests : EngineTestBase
     public void ATweenPartlyPlayedWakesForWhatIsLeft()
     {
         var r = Boot();
-        r.Node.MoveTo(new Vector2(10, 0), 1f);
+        r.Node.MoveTo(new Vector2(10, 0), 1f).OnComplete(() => { });
         Frames(6);
         Assert.Equal(1f - 6 * Step, host.NextWake(), 3);
+    }
+
+    /// <summary>A tween that only moves a value calls nothing at its end: its end is no event, and it ends where it should in a long frame.</summary>
+    [Fact]
+    public void ATweenWithoutCallsIsNoEventAndEndsInALongFrame()
+    {
+        var r = Boot();
+        r.Node.MoveTo(new Vector2(10, 0), 1f);
+        var sequence = new Sequence().Append(r.Node.ScaleTo(2f, 0.5f));
+        Assert.Equal(0.5f, host.NextWake(), 3);
+        sequence.Kill();
+        Assert.True(float.IsPositiveInfinity(host.NextWake()));
+        host.MaxStep = 5f;
+        host.Frame(3f);
+        Assert.Equal(new Vector2(10, 0), r.Node.Position);
     }
 
     [Theory]

@@ -13,14 +13,14 @@ public class SceneDrawerTests : EngineTestBase
     /// <summary>Keeps each draw: what was drawn, where, and under which clip.</summary>
     sealed class Recorder : IRenderer
     {
-        public readonly List<(string What, RectF Dest, byte Alpha, RectF? Clip)> Draws = new();
+        public readonly List<(string What, RectF Dest, byte Alpha, RectF? Clip, RectF Source, float Rotation)> Draws = new();
         readonly Stack<RectF> clips = new();
         RectF? Clip => clips.Count > 0 ? clips.Peek() : null;
-        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => Draws.Add((sprite.Name, dest, tint.A, Clip));
-        public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) => Draws.Add((sprite.Name, dest, tint.A, Clip));
-        public void DrawRect(RectF rect, Color color) => Draws.Add(("rect", rect, color.A, Clip));
+        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDeg, Color tint) => Draws.Add((sprite.Name, dest, tint.A, Clip, source, rotationDeg));
+        public void DrawNineSlice(Sprite sprite, RectF dest, float borderScale, Color tint) => Draws.Add((sprite.Name, dest, tint.A, Clip, default, 0));
+        public void DrawRect(RectF rect, Color color) => Draws.Add(("rect", rect, color.A, Clip, default, 0));
         public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color) => Draws.Add((text, new RectF(position.X, position.Y, 0, 0), color.A, Clip));
+        public void DrawText(string text, Vector2 position, float fontSize, Color color) => Draws.Add((text, new RectF(position.X, position.Y, 0, 0), color.A, Clip, default, 0));
         public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
         public void PushClip(RectF rect) => clips.Push(rect);
         public void PopClip() => clips.Pop();
@@ -95,5 +95,69 @@ public class SceneDrawerTests : EngineTestBase
         Assert.Null(draws["Panel"].Clip);
         Assert.Equal(255, draws["Panel"].Alpha);
         Assert.InRange(draws["InFaded"].Alpha, 127, 128);
+    }
+
+    /// <summary>
+    /// Where the renderer puts the texel at (u, v) of the picture (0..1 from its top left): the destination is
+    /// turned about its centre, and a negative source width reads the picture right to left.
+    /// </summary>
+    static Vector2 Landing((string What, RectF Dest, byte Alpha, RectF? Clip, RectF Source, float Rotation) d, float u, float v)
+    {
+        if (d.Source.Width < 0) u = 1 - u;
+        var offset = new Vector2((u - 0.5f) * d.Dest.Width, (v - 0.5f) * d.Dest.Height);
+        return d.Dest.Center + Vector2.Transform(offset, Matrix3x2.CreateRotation(d.Rotation * MathF.PI / 180f));
+    }
+
+    // A node scaled by a negative amount is a mirror: each corner of its picture must land where the node's own
+    // matrix puts that corner of its rect, so (-1, 1) is a flipped picture standing upright, not a half turn.
+    [Theory]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(-1f, -1f, 0f)]
+    [InlineData(1f, -1f, 0f)]
+    [InlineData(-1f, 1f, 30f)]
+    [InlineData(-2f, 0.5f, 75f)]
+    [InlineData(1.5f, -0.75f, -120f)]
+    public void Every_corner_of_a_scaled_or_mirrored_picture_lands_where_the_nodes_matrix_puts_it(float sx, float sy, float rotation)
+    {
+        Node node = null;
+        LoadScene("mirror", _ =>
+        {
+            var canvas = CanvasFactory.Create("Canvas", 0);
+            node = Add("Figure", canvas, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.3f, 0.7f), new(80, 40), new(25, -60), rotation);
+            node.Scale = new Vector2(sx, sy);
+        });
+        Frames(1);
+        var recorder = new Recorder();
+        new SceneDrawer(recorder).Draw();
+        var d = Assert.Single(recorder.Draws);
+        var r = node.LocalRect;
+        foreach (var (u, v) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+        {
+            // Local y grows downwards with the texture's v.
+            var expected = Vector2.Transform(new Vector2(r.X + u * r.Width, r.Y + v * r.Height), node.WorldMatrix);
+            var drawn = Landing(d, u, v);
+            Assert.True(Vector2.Distance(expected, drawn) < 0.01f, $"corner ({u}, {v}) drawn at {drawn}, belongs at {expected}");
+        }
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f, true, 0f)]
+    [InlineData(-1f, -1f, false, 180f)]
+    public void A_node_scaled_minus_one_in_x_draws_its_sprite_flipped_and_in_both_axes_a_half_turn(float sx, float sy, bool flipped, float turn)
+    {
+        LoadScene("mirror", _ =>
+        {
+            var canvas = CanvasFactory.Create("Canvas", 0);
+            Add("Figure", canvas, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(40, 60), Vector2.Zero).Scale = new Vector2(sx, sy);
+        });
+        Frames(1);
+        var recorder = new Recorder();
+        new SceneDrawer(recorder).Draw();
+        var d = Assert.Single(recorder.Draws);
+        Assert.Equal(flipped, d.Source.Width < 0);
+        Assert.Equal(4f, MathF.Abs(d.Source.Width));
+        Assert.Equal(turn, MathF.Abs(d.Rotation), 3);
+        Assert.Equal(new Vector2(40, 60), new Vector2(d.Dest.Width, d.Dest.Height));
     }
 }

@@ -61,8 +61,12 @@ public class ChestOpeningTests : ItemsTestBase
 
         Assert.Equal(gold + 300, Held(ResourceType.Gold));
         Assert.Equal(ChestMenu.Results.Where(r => r.type == GachaType.Equipment).Sum(r => r.count), EquipmentCards());
-        Assert.Equal(2, ChestMenu.Results.Count(r => r.type == GachaType.Equipment));
-        Assert.Equal(3, ChestMenu.Results.Count);
+        // The rule's two draws, of one to three copies each (the test's summon table).
+        Assert.InRange(EquipmentCards(), 2, 6);
+        Assert.Equal(new GachaResult("Gold", 300, GachaType.Resource), ChestMenu.Results[0]);
+        // Each card shows once, a card drawn twice with both in its count.
+        var cards = ChestMenu.Results.Where(r => r.type == GachaType.Equipment).Select(r => r.identifier).ToList();
+        Assert.Equal(cards.Distinct().Count(), cards.Count);
     }
 
     [Fact]
@@ -78,7 +82,8 @@ public class ChestOpeningTests : ItemsTestBase
         Assert.True(ChestMenu.chestGlow.ActiveSelf);
 
         var shown = ChestMenu.cells.Where(c => c.Node.ActiveSelf).ToList();
-        Assert.Equal(3, shown.Count);
+        Assert.Equal(ChestMenu.Results.Count, shown.Count);
+        Assert.True(shown.Count >= 2, "the gold and a card at least");
         // The row's middle is the screen's middle.
         float middle = shown.Average(c => c.Node.WorldRect.Center.X);
         Assert.Equal(Canvas.Width / 2f, middle, 0);
@@ -89,6 +94,34 @@ public class ChestOpeningTests : ItemsTestBase
             Assert.Equal(OpenChestMenu.NameOf(result), name);
             Assert.Equal("X" + result.count, cell.costLabel.Text);
         }
+        ChestMenu.closeButton.Click();
+    }
+
+    // Two draws of one card are one card with "X2"; the same name in another collection stays apart, and what
+    // is given is what was drawn, once.
+    [Fact]
+    public void AChestShowsACardDrawnTwiceOnceWithBothCountsAndGivesEachDraw()
+    {
+        StartGame();
+        int gold = Held(ResourceType.Gold);
+        var drawn = new List<GachaResult>
+        {
+            new("Gold", 100, GachaType.Resource), new("Sword", 1, GachaType.Equipment), new("Buckler", 1, GachaType.Equipment),
+            new("Sword", 1, GachaType.Equipment), new("Gold", 50, GachaType.Resource), new("Sword", 3, GachaType.Minion),
+        };
+        OpenChestMenu.OpenTheChestMenu(drawn);
+        RunUntil(() => ChestMenu.closeButton.Node.ActiveSelf, 600, "all results shown");
+
+        var expected = new List<GachaResult>
+        {
+            new("Gold", 150, GachaType.Resource), new("Sword", 2, GachaType.Equipment), new("Buckler", 1, GachaType.Equipment),
+            new("Sword", 3, GachaType.Minion),
+        };
+        Assert.Equal(expected, ChestMenu.Results);
+        var shown = ChestMenu.cells.Where(c => c.Node.ActiveSelf).ToList();
+        Assert.Equal(expected.Select(r => "X" + r.count), shown.Select(c => c.costLabel.Text));
+        Assert.Equal(gold + 150, Held(ResourceType.Gold));
+        Assert.Equal(2, EquipmentManager.Instance.equipments["Sword"].count);
         ChestMenu.closeButton.Click();
     }
 

@@ -41,6 +41,36 @@ public class BarTreasureTests : MainSceneTestBase
 
     int Gold => Ledger.GetResource(ResourceType.Gold);
 
+    static bool Inside(RectF a, RectF b) => a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.Right <= b.Right + 0.5f && a.Bottom <= b.Bottom + 0.5f;
+
+    // The pay table is as tall as the bar's rows need, two to a line: no empty line under the last one, and the
+    // panel closes up under it with the buttons inside. 0 is the shipped table.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_pay_table_ends_with_its_last_row_and_the_panel_ends_under_its_buttons(int tableRows)
+    {
+        if (tableRows > 0)
+            UseContentCopy(dir => File.WriteAllText(Path.Combine(dir, "csv", "barTreasure.csv"),
+                "dice,rewardId\n" + string.Concat(Enumerable.Range(1, tableRows).Select(i => i + "," + (1 + i % 4) + "\n"))));
+        Boot();
+        OpenUntil(f => true, 1);
+        Frames(40);
+        var rows = Bar.rewardRuleParent.GetComponentsInChildren<DiceRewardCell>(true).Where(r => r.Node.ActiveSelf).ToList();
+        Assert.Equal(tableRows > 0 ? tableRows : Game.Data.CSVLoader.Instance.barTreasureInfos.Count, rows.Count);
+        var rules = Bar.rewardRuleParent.Parent.WorldRect;
+        float lastBottom = rows.Max(r => r.Node.WorldRect.Bottom);
+        foreach (var row in rows) Assert.True(Inside(row.Node.WorldRect, rules), row.Node.Name + " " + row.Node.WorldRect + " stands out of " + rules);
+        Assert.InRange(rules.Bottom - lastBottom, 0f, 30f);
+        var panel = Bar.animatedRect.WorldRect;
+        var buttons = Bar.buttons.WorldRect;
+        Assert.True(Inside(buttons, panel) && Inside(rules, panel), "buttons " + buttons + " or table " + rules + " out of the panel " + panel);
+        Assert.InRange(buttons.Y - rules.Bottom, 10f, 60f);
+        Assert.InRange(panel.Bottom - buttons.Bottom, 10f, 60f);
+    }
+
     [Fact]
     public void A_first_shake_of_six_hides_the_second_shake_at_once()
     {

@@ -206,6 +206,38 @@ public class SettingsAndDebugTests : MainSceneTestBase
         Assert.True(after(was), label);
     }
 
+    // The chest cheats leave the store as play could: the points within one chest, the store at most full,
+    // also once the chests are opened and the countdown runs again.
+    [Theory]
+    [InlineData("AddAllDailyChest", 0)]
+    [InlineData("AddAllDailyChest", 2500)]
+    [InlineData("AddDailyChest", 3000)]
+    public void TheDailyChestCheatsLeaveTheChestPointsWithinOneChest(string label, int pointsBefore)
+    {
+        BootPastStory();
+        var store = Game.Quests.DailyChestManager.Instance;
+        var ledger = ResourceManager.Instance;
+        ledger.SetResource(ResourceType.DailyChestProgress, pointsBefore);
+        int chestsBefore = store.StoredChestCount;
+        Cheat.Run(label);
+        Frames(2);
+        int points = ledger.GetResource(ResourceType.DailyChestProgress);
+        Assert.InRange(points, 0, store.OneChestPoint - 1);
+        Assert.InRange(store.StoredChestCount, chestsBefore, store.StoredChestMaxCount);
+        if (label == "AddAllDailyChest")
+        {
+            Assert.True(store.HasFullChest());
+            Assert.Equal(pointsBefore, points);
+        }
+        else Assert.Equal((pointsBefore + 1000) % store.OneChestPoint, points);
+
+        store.CollectChest();
+        Frames(2);
+        Assert.Equal(0, store.StoredChestCount);
+        Assert.InRange(store.CurrentPointCount(), 0, store.OneChestPoint - 1);
+        Assert.InRange(store.SecondsUntilNextChest(), 1, 24 * 3600);
+    }
+
     [Fact]
     public void TheDebugCommandsKeepTheirOrderAndTestErrorLogsIt()
     {

@@ -29,7 +29,7 @@ public class StoryBookTests : EngineTestBase
     }
 
     [Fact]
-    public void The_story_turns_its_left_facing_figures_with_a_mirrored_picture_not_a_negative_scale()
+    public void The_story_turns_exactly_its_left_facing_figures_by_a_negative_x_scale_and_never_flips_one_upside_down()
     {
         List<MangaPage> pages = null;
         LoadScene("story", _ => pages = StoryBook.Build(CanvasFactory.Create("Canvas", 0)));
@@ -42,8 +42,8 @@ public class StoryBookTests : EngineTestBase
                 foreach (var prop in StoryBook.Pages[p][i].props)
                 {
                     var node = sky.FindChild(prop.sprite, false);
-                    Assert.True(node.Scale.X > 0 && node.Scale.Y > 0, "page " + p + " panel " + i + " " + prop.sprite + " is scaled " + node.Scale);
-                    Assert.Equal(prop.flip, node.GetComponent<Game.Ui.MirroredImage>() != null);
+                    var expected = new Vector2(prop.flip ? -1f : 1f, 1f);
+                    Assert.True(node.Scale == expected, "page " + p + " panel " + i + " " + prop.sprite + " is scaled " + node.Scale);
                     if (prop.flip) flipped++;
                 }
             }

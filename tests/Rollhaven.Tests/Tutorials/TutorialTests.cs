@@ -94,6 +94,43 @@ public class TutorialTests : MainSceneTestBase
         Assert.Contains("\"finishedTutorial\":true", File.ReadAllText(SavePath));
     }
 
+    static bool Overlap(RectF a, RectF b) { var i = a.Intersect(b); return i.Width > 0.5f && i.Height > 0.5f; }
+    static bool Inside(RectF a, RectF b) => a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.Right <= b.Right + 0.5f && a.Bottom <= b.Bottom + 0.5f;
+
+    // The pages that point at the throw button open the dim around it and the dice count above it: the edge of
+    // the opening must never run through a text there, with the full count or with the timer line showing.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void TheOpeningAroundTheThrowButtonShowsTheDiceCountWholeAndCutsThroughNoText(int diceUsed)
+    {
+        Boot();
+        PassStoryAndLoot();
+        for (int i = 0; i < diceUsed; i++) Game.Resources.ResourceManager.Instance.ConsumeResource(Game.Resources.ResourceType.Dice, 1);
+        TapThroughPage();
+        var dice = MainGameDiceMenu.Instance;
+        for (int index = 1; index <= 2; index++)
+        {
+            var page = Main.CurrentPage;
+            Assert.Equal(index, page.index);
+            Frames(40);
+            Assert.True(page.Hole is RectF, "page " + index + " opens the dim");
+            // What the player sees: the clear space between the dim's four parts, a margin wider than the controls.
+            var d = page.dims.Select(i => i.Node.WorldRect).ToArray();
+            var hole = new RectF(d[2].Right, d[0].Bottom, d[3].X - d[2].Right, d[1].Y - d[0].Bottom);
+            Assert.True(Inside(page.Hole.Value, hole));
+            Assert.True(Inside(dice.GoButton.Node.WorldRect, hole), "page " + index + ": the button " + dice.GoButton.Node.WorldRect + " is not all in " + hole);
+            Assert.True(Inside(dice.DiceCountBar.Node.WorldRect, hole), "page " + index + ": the count " + dice.DiceCountBar.Node.WorldRect + " is not all in " + hole);
+            Assert.Equal(diceUsed > 0, dice.DiceTimerLabel.Node.ActiveInHierarchy);
+            foreach (var label in dice.Node.GetComponentsInChildren<Label>())
+            {
+                var r = label.Node.WorldRect;
+                Assert.True(Inside(r, hole) || !Overlap(r, hole), "page " + index + ": the edge of " + hole + " cuts " + label.Node.Name + " " + r);
+            }
+            if (index == 1) TapThroughPage();
+        }
+    }
+
     [Fact]
     public void AFinishedFirstStartOpensNoStoryAgain()
     {

@@ -55,6 +55,15 @@ public class MainPageOverlapTests : MainSceneTestBase
             Assert.True(Inside(cell.Node.WorldRect, rect), cell.Node.Name + " " + cell.Node.WorldRect + " stands out of the toast " + rect);
     }
 
+    static RectF HeroTokenOnScreen(HeroUpgradeShortcut shortcut)
+    {
+        var figure = shortcut.hero.FindChild("Renderer", false);
+        float size = 256f;
+        var local = new[] { new Vector2(-size / 2, -size * 248f / 256f), new Vector2(size / 2, size * 8f / 256f) };
+        var corners = local.Select(c => shortcut.view.WorldToScreenPoint(Vector2.Transform(c, figure.WorldMatrix))).ToArray();
+        return new RectF(corners[0].X, corners[0].Y, corners[1].X - corners[0].X, corners[1].Y - corners[0].Y);
+    }
+
     // Near the board's top the panel over the hero meets the quest card, the daily chest and the top bar.
     [Theory]
     [InlineData(4)]
@@ -77,6 +86,9 @@ public class MainPageOverlapTests : MainSceneTestBase
         foreach (var counter in new[] { hud.goldPill, hud.rubyPill, hud.BossProgress })
             Assert.False(Overlap(panel, counter.WorldRect), counter.Name + " " + counter.WorldRect + " is under the panel " + panel);
         Assert.True(panel.X >= 0 && panel.Right <= Canvas.Width && panel.Y >= 0 && panel.Bottom <= Canvas.Height, "off screen: " + panel);
+        // Nor does it hide the hero it levels up: the token's picture box (feet on its cell) stays clear of it.
+        var token = HeroTokenOnScreen(shortcut);
+        Assert.False(Overlap(panel, token), "the panel " + panel + " covers the hero token " + token);
 
         var recorder = new Recorder();
         new SceneDrawer(recorder).Draw();

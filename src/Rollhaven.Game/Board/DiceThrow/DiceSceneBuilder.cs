@@ -122,15 +122,17 @@ public static class DiceSceneBuilder
 
     static void BuildCounter(Node area, MainGameDiceMenu menu)
     {
+        // The rect is the icon and the bar, so a tutorial opening around it shows both whole; the timer line
+        // stands above it, clear of that opening.
         var counter = new Node("DiceCounter", area);
-        counter.Place(new Vector2(0.5f, 0f), new Vector2(0, -54), new Vector2(420, 96), new Vector2(0.5f, 0f));
+        counter.Place(new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 0f));
         var bar = UiKit.ProgressBar(counter, "DiceCountBar", new Vector2(340, 46), Theme.CellPost);
-        bar.Node.Place(new Vector2(0.5f, 1f), new Vector2(20, 0), new Vector2(340, 46), new Vector2(0.5f, 1f));
+        bar.Node.Place(new Vector2(0.5f, 1f), new Vector2(20, -12), new Vector2(340, 46), new Vector2(0.5f, 1f));
         var icon = UiKit.Icon(counter, "DiceIcon", "Icons/Dice", new Vector2(70, 70), Theme.CellPost);
-        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(-170, 12), new Vector2(70, 70), new Vector2(0.5f, 1f));
+        icon.Node.Place(new Vector2(0.5f, 1f), new Vector2(-170, 0), new Vector2(70, 70), new Vector2(0.5f, 1f));
         var timer = UiKit.Label(counter, "DiceTimer", UiLabelStyle.small, light: true);
         timer.wrap = false;
-        timer.Node.Place(new Vector2(0.5f, 0f), new Vector2(20, -18), new Vector2(400, 40), new Vector2(0.5f, 0f));
+        timer.Node.Place(new Vector2(0.5f, 0f), new Vector2(20, -56), new Vector2(400, 40), new Vector2(0.5f, 0f));
         menu.DiceCounterGo = counter;
         menu.DiceCountBar = bar;
         menu.DiceTimerLabel = timer;

@@ -4,9 +4,12 @@ using Rollhaven.Game.Resources;
 
 namespace Rollhaven.Game.Cards.Views;
 
-/// <summary>What a card view needs to know about one card, asked of its collection's manager.</summary>
+/// <summary>
+/// What a card view needs to know about one card, asked of its collection's manager. <see cref="silhouette"/> is
+/// the picture a card not owned yet darkens, when <see cref="sprite"/> sits on a tile of its own (null: the sprite).
+/// </summary>
 public readonly record struct CardFacts(int level, int count, int required, bool canUpgrade, bool equipped, bool atMax, bool maxEquipped,
-    string rarity, Sprite sprite, string marker)
+    string rarity, Sprite sprite, string marker, Sprite silhouette = null)
 {
     public static CardFacts Of(GachaType type, string id)
     {
@@ -26,7 +29,8 @@ public readonly record struct CardFacts(int level, int count, int required, bool
             {
                 var m = SkillManager.Instance;
                 bool max = m.isMaxEquipped(id);
-                return Card(m, id, m.isEquipmentEquipped(id) && !max, max, null, SpriteUtils.SkillIconInCell(id), "skill");
+                var facts = Card(m, id, m.isEquipmentEquipped(id) && !max, max, null, SpriteUtils.SkillIconInCell(id), "skill");
+                return facts.level < 0 ? facts with { silhouette = SpriteUtils.SkillFigure(id) } : facts;
             }
             case GachaType.Resource:
                 return new CardFacts(100, 0, 1, false, false, true, false, null, ResourceManager.Instance.GetResourceIcon(id), null);

@@ -51,6 +51,7 @@ public sealed class EquipmentCell : NormalButton
         }
         else if (f.level < 0 && fromType != DetailMenuFromType.Gacha)
         {
+            if (f.silhouette != null) image.sprite = f.silhouette;
             image.color = new Color(0, 0, 0, 235);
             levelLabel.Text = "";
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollhaven.Engine;
+using Rollhaven.Game.Common;
 using Rollhaven.Game.Services;
 
 namespace Rollhaven.Game.Cards.Views;
@@ -26,7 +27,7 @@ public sealed class OneMinionMenu : CardDetailMenu
         if (attributeLines.Length >= 2)
         {
             attributeLines[0].Text = CSLocalizationManager.GetLocalizedString("攻击力") + " " + row.attackWithLevel(level).ToString(CultureInfo.InvariantCulture);
-            attributeLines[1].Text = CSLocalizationManager.GetLocalizedString("攻击速度") + " " + row.attackSpeedWithLevel(level).ToString(CultureInfo.InvariantCulture);
+            attributeLines[1].Text = CSLocalizationManager.GetLocalizedString("攻击速度") + " " + StringUtils.FormatAttackSpeed(row.attackSpeedWithLevel(level));
         }
         if (attributeLines.Length >= 3)
             attributeLines[2].Text = CSLocalizationManager.GetLocalizedString("DamagePerSec") + " " + m.attackPerSec(id).ToString("0.#", CultureInfo.InvariantCulture);

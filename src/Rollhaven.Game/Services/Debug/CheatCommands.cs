@@ -37,7 +37,7 @@ public static class CheatCommands
         new("Clear Resource", () => ResourceManager.Instance.ClearAllResource()),
         new("Add Skills", () => AddCards(SkillManager.Instance)),
         new("clear all resources", ClearGoldAndRuby),
-        new("AddAllDailyChest", () => DailyChestManager.Instance.AddProgress(100000, false)),
+        new("AddAllDailyChest", FillDailyChests),
         new("AddDailyChest", () => DailyChestManager.Instance.AddProgress(1000, false)),
         new("Use One Dice", () => Spend(ResourceType.Dice, 1)),
         new("Use All Dice", () => Spend(ResourceType.Dice, ResourceManager.Instance.GetResource(ResourceType.Dice) - 1)),
@@ -102,6 +102,16 @@ public static class CheatCommands
     static void Spend(ResourceType type, int amount)
     {
         if (amount > 0) ResourceManager.Instance.ConsumeResource(type, amount);
+    }
+
+    /// <summary>
+    /// Fills the chest store. The store makes one chest per call and keeps the rest of the points, so one huge
+    /// call would leave the points far past a chest: add whole chests, one a call, and the points stay as they were.
+    /// </summary>
+    static void FillDailyChests()
+    {
+        var store = DailyChestManager.Instance;
+        while (!store.HasFullChest()) store.AddProgress(store.OneChestPoint, false);
     }
 
     static void ClearGoldAndRuby()

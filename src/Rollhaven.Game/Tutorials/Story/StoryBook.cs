@@ -152,11 +152,13 @@ public static class StoryBook
     {
         var shadow = UiKit.Image(picture, "Shadow", "ui/shadow", Color.Black.WithAlpha(0.25f));
         shadow.Node.PlaceTopLeft(prop.x - prop.size * 0.35f, prop.y - 20, prop.size * 0.7f, 34);
-        var img = prop.flip ? new Node(prop.sprite, picture).AddComponent<MirroredImage>() : new Node(prop.sprite, picture).AddComponent<Image>();
+        var img = new Node(prop.sprite, picture).AddComponent<Image>();
         UiKit.SetPicture(img, Assets.LoadSprite(prop.sprite), null, Theme.RarityNormal);
         img.raycastTarget = false;
         img.preserveAspect = true;
         img.Node.PlaceTopLeft(prop.x - prop.size / 2f, prop.y - prop.size, prop.size, prop.size);
+        // Mirrored about its centre, so a figure facing the other way stands on the same spot.
+        if (prop.flip) img.Node.Scale = new Vector2(-1f, 1f);
         return img;
     }
 }
