@@ -15,8 +15,8 @@ namespace Rollhaven.Sim;
 /// <summary>
 /// The real game on the headless host for one seed, played by <see cref="PlayerPolicy"/>. Outside battles a
 /// frame steps straight to the engine's next timed event (a wait ending, a tween finishing, the player's
-/// next look), so a turn's game time passes in a few frames; the game's clock moves with game time, and
-/// time away moves it on while the game is in the background.
+/// next look), so a turn's game time passes in a few frames; a fight's frame holds several of the battle's own
+/// steps. The game's clock moves with game time, and time away moves it on while the game is in the background.
 /// </summary>
 public sealed class SimGame : IDisposable
 {
@@ -89,7 +89,7 @@ public sealed class SimGame : IDisposable
         }
     }
 
-    /// <summary>The step of the next frame: a battle's own step while one runs, else up to the next timed event.</summary>
+    /// <summary>The step of the next frame: while a fight runs, whole battle steps up to where anything else could act; else up to the next timed event.</summary>
     public float NextStep()
     {
         if (!settings.StepToNextWake) return settings.BattleStep;
@@ -105,18 +105,23 @@ public sealed class SimGame : IDisposable
         BattleManager.HasInstance && BattleManager.Instance.battleStarted
         && !(DiceController.HasInstance && DiceController.Instance.IsRolling);
 
-    /// <summary>Whole battle steps up to the fight frame, ending no later than the player's next look or the skill dice coming ready.</summary>
+    /// <summary>
+    /// Whole battle steps up to the fight frame. What is looked at after a frame (the player, routines, tweens)
+    /// may come at its last step; a timer's completion, which a component meets during the frame, must come in a
+    /// frame of one step, as it would at the window's pace, and not before the frame's other steps are fought.
+    /// </summary>
     float FightFrame()
     {
         float step = settings.BattleStep;
-        float until = MathF.Min(settings.FightFrame, Policy.NextLookIn);
-        until = MathF.Min(until, BattleSkillManager.Instance.SecondsUntilTossChanges());
-        until = MathF.Min(until, TimerManager.Instance.SecondsUntilNextTick());
+        float after = MathF.Min(settings.FightFrame, Policy.NextLookIn);
+        after = MathF.Min(after, BattleSkillManager.Instance.SecondsUntilTossChanges());
         // What the fight's own steps do not hold: the skill dice's roll, the results shown, a tutorial.
-        until = MathF.Min(until, host.NextWake());
-        if (Routines.AnyPolling()) until = MathF.Min(until, settings.PollStep);
-        int steps = Math.Clamp((int)MathF.Floor(until / step + 1e-3f), 1, Math.Max(1, (int)MathF.Round(settings.FightFrame / step)));
-        return steps * step;
+        after = MathF.Min(after, host.NextWake());
+        if (Routines.AnyPolling()) after = MathF.Min(after, settings.PollStep);
+        int steps = (int)MathF.Floor(after / step + 1e-3f);
+        float timer = TimerManager.Instance.SecondsUntilNextCompletion();
+        if (!float.IsPositiveInfinity(timer)) steps = Math.Min(steps, (int)MathF.Ceiling(timer / step - 1e-3f) - 1);
+        return Math.Clamp(steps, 1, Math.Max(1, (int)MathF.Round(settings.FightFrame / step))) * step;
     }
 
     static bool NeedsFineSteps()

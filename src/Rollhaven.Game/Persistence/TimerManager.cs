@@ -60,18 +60,15 @@ public sealed partial class TimerManager : Singleton<TimerManager>
     readonly List<Timer> ticking = new();
 
     /// <summary>
-    /// Real seconds until a running timer next ticks (crosses a whole second) or completes; infinity when none
-    /// runs. A headless run ends a long frame there, so the timers see the frames they would see in short ones.
+    /// Real seconds until a running timer completes; infinity when none runs. A headless run ends a long frame
+    /// there: a completion starts the next round from the frame it falls in, so it must fall in the frame a
+    /// short one would.
     /// </summary>
-    public float SecondsUntilNextTick()
+    public float SecondsUntilNextCompletion()
     {
         float next = float.PositiveInfinity;
         foreach (var timer in timers.Values)
-        {
-            if (!timer.IsRunning) continue;
-            float left = timer.TimeRemaining - MathF.Floor(timer.TimeRemaining);
-            next = MathF.Min(next, left > 0f ? left : 1f);
-        }
+            if (timer.IsRunning) next = MathF.Min(next, MathF.Max(0f, timer.TimeRemaining));
         return next;
     }
 
