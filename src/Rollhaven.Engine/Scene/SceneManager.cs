@@ -114,6 +114,11 @@ public static class SceneManager
         long version = SearchVersions.Stamp(SearchAnswers<T>.Changes, includeInactive);
         if (kept.TryGet(version, out var known)) return known;
         T found = null;
+        if ((includeInactive ? FirstOfEveryType.All : FirstOfEveryType.Active).TryFind(out found))
+        {
+            kept.Set(version, found);
+            return found;
+        }
         foreach (var r in AllRoots())
         {
             found = r.GetComponentInChildren<T>(includeInactive);

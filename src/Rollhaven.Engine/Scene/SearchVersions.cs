@@ -14,7 +14,15 @@ internal static class SearchVersions
     /// <summary>Moves on when every answer may have changed (a scene loaded or unloaded, everything destroyed).</summary>
     internal static int Epoch { get; private set; }
 
-    internal static void EverythingChanged() => Epoch++;
+    internal static void EverythingChanged()
+    {
+        Epoch++;
+        FirstOfEveryType.Active.Forget();
+        FirstOfEveryType.All.Forget();
+    }
+
+    /// <summary>Moves on at every change of a component; a type's <see cref="TypeChanges.ChangedAt"/> says when it last moved.</summary>
+    internal static long Sequence { get; private set; }
 
     /// <summary>The counts a search for <paramref name="type"/> depends on.</summary>
     internal static TypeChanges Of(Type type)
@@ -46,9 +54,11 @@ internal static class SearchVersions
     /// <summary>A component was added, removed or destroyed (shape), or only shown or hidden.</summary>
     internal static void Changed(Behaviour b, bool shape)
     {
+        long now = ++Sequence;
         foreach (var c in b.SearchTypes)
         {
             c.Active++;
+            c.ChangedAt = now;
             if (shape) c.Shape++;
         }
     }

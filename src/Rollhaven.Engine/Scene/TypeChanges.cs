@@ -11,4 +11,9 @@ internal sealed class TypeChanges
     internal int Shape;
     /// <summary>The same, and shown or hidden: what a search of active objects only depends on.</summary>
     internal int Active;
+    /// <summary><see cref="SearchVersions.Sequence"/> at this type's last change of any kind.</summary>
+    internal long ChangedAt;
+    /// <summary>The first component of this type in the last walk of each <see cref="FirstOfEveryType"/> index that met one.</summary>
+    internal readonly Behaviour[] IndexedFirst = new Behaviour[2];
+    internal readonly int[] IndexedIn = new int[2];
 }

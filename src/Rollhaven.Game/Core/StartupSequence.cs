@@ -33,7 +33,7 @@ public static class StartupSequence
             var loader = CSVLoader.Instance;
             loader.Init();
             if (loader.MissingTables.Count == 0)
-                foreach (var problem in TableValidator.Validate(loader)) Log.Warning("Table check: " + problem);
+                foreach (var problem in TableValidator.ValidateAsRead(loader)) Log.Warning("Table check: " + problem);
             // Without a game manager (a partial scene) the loader's own log lines are the report.
             else if (gm != null)
                 gm.fatalError = "missing table: " + string.Join(", ", loader.MissingTables);

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One quest of the achievement chain.</summary>
-public class AchievementQuestInfo
+[CsvRecord]
+public partial class AchievementQuestInfo
 {
     public string index;
     /// <summary>The row's position in the table, set by the loader.</summary>

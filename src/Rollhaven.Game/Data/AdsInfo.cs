@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A rewarded-advertisement placement.</summary>
-public class AdsInfo
+[CsvRecord]
+public partial class AdsInfo
 {
     public string identifier;
     public int cooldown;

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A building kind: its price, visit effect and permanent own effect.</summary>
-public class BuildingInfo
+[CsvRecord]
+public partial class BuildingInfo
 {
     /// <summary>A <see cref="BuildingType"/> name.</summary>
     public string identifier;

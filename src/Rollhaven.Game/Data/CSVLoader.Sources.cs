@@ -11,6 +11,10 @@ public partial class CSVLoader
     readonly Dictionary<string, List<object>> rowsByFile = new();
     // Every read since the last Init, so a record of a table read again still finds its line; searched only to report a problem.
     readonly List<(string file, List<object> rows, int[] lines)> reads = new();
+    readonly List<(string table, string text)> texts = new();
+
+    /// <summary>The texts every table was read from since the last Init, in reading order (null for a missing one).</summary>
+    public IReadOnlyList<(string table, string text)> TextsRead => texts;
 
     /// <summary>Every record last read from a table file ("building.csv"), in file order, rows with repeated keys included.</summary>
     public IReadOnlyList<T> RowsOf<T>(string file) =>
@@ -33,6 +37,7 @@ public partial class CSVLoader
     {
         var path = "csv/" + table;
         var text = TextSource?.Invoke(path);
+        texts.Add((path, text));
         if (text == null)
         {
             Rollhaven.Engine.Log.Error("missing table: " + path);

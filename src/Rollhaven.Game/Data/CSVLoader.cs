@@ -111,6 +111,7 @@ public partial class CSVLoader : Singleton<CSVLoader>
     {
         MissingTables.Clear();
         reads.Clear();
+        texts.Clear();
         allLevelGridDict = new();
         levelToEncounters = new();
         levelToEliteBosses = new();

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One rule of castle cell generation: how many items of a kind one half of the castle board gets.</summary>
-public class CastleLogicInfo
+[CsvRecord]
+public partial class CastleLogicInfo
 {
     /// <summary>1 = first half of the castle board, 2 = second half.</summary>
     public int position;

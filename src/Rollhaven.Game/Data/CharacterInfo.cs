@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A combatant's base stats and their growth per level.</summary>
-public class CharacterInfo
+[CsvRecord]
+public partial class CharacterInfo
 {
     public string identifier;
     /// <summary>Skeleton and projectile asset name.</summary>

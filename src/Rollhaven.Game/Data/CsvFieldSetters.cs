@@ -1,11 +1,13 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Rollhaven.Game.Data;
 
 /// <summary>
-/// The field setter of a record type, compiled once per type on first use: one method that converts a cell's
-/// text and stores it into the numbered field, without reflection or boxing.
+/// The field setter of a record type: the one the build wrote for a [CsvRecord] class, else one compiled once per
+/// type on first use. Either converts a cell's text and stores it into the numbered field, without reflection or
+/// boxing.
 /// </summary>
 static class CsvFieldSetters<T> where T : class
 {
@@ -14,13 +16,38 @@ static class CsvFieldSetters<T> where T : class
     // Name (case ignored) → the number of the first public field of that name, in the order reflection lists them.
     static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> byName = Index().GetAlternateLookup<ReadOnlySpan<char>>();
 
-    static readonly CsvCellSetter<T> compiled = Compile();
+    // Field number → the written setter's number (-1: a read-only field); null when the type has no written setter.
+    static readonly int[] written = WrittenNumbers();
+
+    static readonly CsvCellSetter<T> compiled = written == null ? Compile() : null;
 
     /// <summary>The number of the field a column of that name fills, or -1 when no field has the name.</summary>
     public static int Find(ReadOnlySpan<char> column) => byName.TryGetValue(column, out var field) ? field : -1;
 
     /// <summary>Converts the cell and stores it into field number <paramref name="field"/>.</summary>
-    public static void Set(T record, int field, ReadOnlySpan<char> cell) => compiled(record, field, cell);
+    public static void Set(T record, int field, ReadOnlySpan<char> cell)
+    {
+        if (written == null) compiled(record, field, cell);
+        else if (written[field] >= 0) ((ICsvFields)record).SetCsvField(written[field], cell);
+        else SetReadOnly(record, field, cell);
+    }
+
+    static int[] WrittenNumbers()
+    {
+        if (!typeof(ICsvFields).IsAssignableFrom(typeof(T)) || typeof(T).IsAbstract) return null;
+        var setter = (ICsvFields)RuntimeHelpers.GetUninitializedObject(typeof(T));
+        if (setter.CsvType != typeof(T)) return null;
+        var names = setter.CsvFieldNames;
+        if (new HashSet<string>(names).Count != names.Length) return null;
+        var numbers = new int[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            numbers[i] = Array.IndexOf(names, fields[i].Name);
+            // A field the build did not see (or a hidden one of the same name): compile as for any other type.
+            if (numbers[i] < 0 && !fields[i].IsInitOnly) return null;
+        }
+        return numbers;
+    }
 
     // A read-only field cannot be stored by compiled code; reflection still can.
     static void SetReadOnly(T record, int field, ReadOnlySpan<char> cell)

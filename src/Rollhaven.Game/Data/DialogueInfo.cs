@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One line of a dialogue; lines are grouped under type + "_" + subtype.</summary>
-public class DialogueInfo
+[CsvRecord]
+public partial class DialogueInfo
 {
     /// <summary>The line's localization term.</summary>
     public string identifier;

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One encounter (a group of enemies) on a map level.</summary>
-public class EnemyEncounterInfo
+[CsvRecord]
+public partial class EnemyEncounterInfo
 {
     public string map;
     public int level;

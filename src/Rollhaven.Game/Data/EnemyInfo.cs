@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>An enemy kind: combat stats plus its drops and skills.</summary>
-public class EnemyInfo : CharacterInfo
+[CsvRecord]
+public partial class EnemyInfo : CharacterInfo
 {
     public int goldDrop;
     public int goldDropIncrease;

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>An equipment card: its slot, rarity, equip effect and own effect (first entries used).</summary>
-public class EquipmentInfo
+[CsvRecord]
+public partial class EquipmentInfo
 {
     public string identifier;
     /// <summary>A <see cref="RarityType"/> name.</summary>

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One outcome of an event cell.</summary>
-public class EventInfo
+[CsvRecord]
+public partial class EventInfo
 {
     public string identifier;
     /// <summary>An <see cref="EventType"/> name.</summary>

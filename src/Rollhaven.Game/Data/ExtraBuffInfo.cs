@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A buff that lasts a number of battles; the entry "followAlly" brings the ally of the same identifier along.</summary>
-public class ExtraBuffInfo
+[CsvRecord]
+public partial class ExtraBuffInfo
 {
     public string identifier;
     /// <summary><see cref="BuffType"/> names, or "followAlly".</summary>

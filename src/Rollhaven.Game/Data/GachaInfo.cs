@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One rarity of the summoning: its weight and the duplicates one draw gives.</summary>
-public class GachaInfo
+[CsvRecord]
+public partial class GachaInfo
 {
     public string rarity;
     public int chance;

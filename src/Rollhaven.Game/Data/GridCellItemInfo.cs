@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>How many items of a kind a board holds and when the kind becomes a loop reward.</summary>
-public class GridCellItemInfo
+[CsvRecord]
+public partial class GridCellItemInfo
 {
     /// <summary>A <see cref="GridCellItemType"/> name.</summary>
     public string type;

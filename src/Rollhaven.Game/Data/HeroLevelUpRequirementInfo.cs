@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One hero level; row n is level n. Only the gold is read.</summary>
-public class HeroLevelUpRequirementInfo
+[CsvRecord]
+public partial class HeroLevelUpRequirementInfo
 {
     // The column really is spelled "leve".
     public int leve;

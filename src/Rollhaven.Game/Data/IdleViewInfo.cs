@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>How one character of an idle view animates.</summary>
-public class IdleViewInfo
+[CsvRecord]
+public partial class IdleViewInfo
 {
     public string character;
     public string view;

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One cell of a board map. Walkable cells are numbered 0, 1, 2 … in walking order; a negative index is a building plot.</summary>
-public class LevelGridInfo
+[CsvRecord]
+public partial class LevelGridInfo
 {
     public int index;
     public float positionX;

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A minion card (and the follow allies, which have no card).</summary>
-public class MinionInfo : CharacterInfo
+[CsvRecord]
+public partial class MinionInfo : CharacterInfo
 {
     /// <summary>A <see cref="RarityType"/> name.</summary>
     public string rarity;

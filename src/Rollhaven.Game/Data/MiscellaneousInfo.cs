@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>One tuning value.</summary>
-public class MiscellaneousInfo
+[CsvRecord]
+public partial class MiscellaneousInfo
 {
     public string key;
     public int intValue;

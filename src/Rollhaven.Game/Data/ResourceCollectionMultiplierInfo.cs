@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A reward rule: entry i of each list belongs to resource i. Amount = base + multiplier × level (or base + random 0…level).</summary>
-public class ResourceCollectionMultiplierInfo
+[CsvRecord]
+public partial class ResourceCollectionMultiplierInfo
 {
     public string type;
     public string subType;

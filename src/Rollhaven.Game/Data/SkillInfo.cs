@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A battle skill. A row with <see cref="isCritical"/> is the critical variant of the row before it with the same identifier.</summary>
-public class SkillInfo
+[CsvRecord]
+public partial class SkillInfo
 {
     public string identifier;
     /// <summary>Name of the skill's battle object ("Skill/" + this).</summary>

@@ -1,7 +1,8 @@
 namespace Rollhaven.Game.Data;
 
 /// <summary>A countdown: its length, what it gives (first value) and how it survives saves, days and map switches.</summary>
-public class TimerInfo
+[CsvRecord]
+public partial class TimerInfo
 {
     /// <summary>A <see cref="TimerType"/> name.</summary>
     public string identifier;
