@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game.Resources;
 using Rollhaven.Sim;
 
 namespace Rollhaven.Benchmarks;
@@ -28,12 +27,7 @@ public class ReturnBenchmarks
         Log.Console = false;
         dataDir = NewDir();
         game = new SimGame(new SimSettings(), 7, dataDir);
-        for (int i = 0; i < OpeningTurns; i++)
-        {
-            var ledger = ResourceManager.Instance;
-            if (ledger.GetResource(ResourceType.Dice) < 5) ledger.SetResource(ResourceType.Dice, 50);
-            if (game.PlayTurn() < 0) throw new InvalidOperationException("a turn did not end: the player is stuck");
-        }
+        for (int i = 0; i < OpeningTurns; i++) BenchmarkTurns.Play(game);
     }
 
     [GlobalCleanup]

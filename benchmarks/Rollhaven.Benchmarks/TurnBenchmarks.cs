@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Rollhaven.Engine;
-using Rollhaven.Game.Resources;
 using Rollhaven.Sim;
 
 namespace Rollhaven.Benchmarks;
@@ -42,7 +41,7 @@ public class TurnBenchmarks
         var settings = new SimSettings { StepToNextWake = StepToNextWake };
         if (!StepToNextWake) settings.BattleStep = 0.05f;
         game = new SimGame(settings, 7, dataDir);
-        for (int i = 0; i < OpeningTurns; i++) PlayOne();
+        for (int i = 0; i < OpeningTurns; i++) BenchmarkTurns.Play(game);
     }
 
     [IterationCleanup]
@@ -56,17 +55,7 @@ public class TurnBenchmarks
     public long OneTurn()
     {
         long frames = 0;
-        for (int i = 0; i < TurnsPerMeasure; i++) frames += PlayOne();
-        return frames;
-    }
-
-    int PlayOne()
-    {
-        // The player never runs dry here: the turn, not the wait for dice, is measured.
-        var ledger = ResourceManager.Instance;
-        if (ledger.GetResource(ResourceType.Dice) < 5) ledger.SetResource(ResourceType.Dice, 50);
-        int frames = game.PlayTurn();
-        if (frames < 0) throw new InvalidOperationException("a turn did not end: the player is stuck");
+        for (int i = 0; i < TurnsPerMeasure; i++) frames += BenchmarkTurns.Play(game);
         return frames;
     }
 }
