@@ -367,22 +367,8 @@ public class SkeletonAnimation : Graphic
             var size = part.Size ?? new Vector2(sprite.Width, sprite.Height);
             var rect = new RectF(-part.Pivot.X * size.X, -part.Pivot.Y * size.Y, size.X, size.Y);
             var tint = pose[i].Tint.Multiply(color).WithAlpha(a);
-            DrawPart(ctx, sprite, matrices[i], rect, tint);
+            // A part flipped by a negative scale is drawn mirrored by the draw context itself.
+            ctx.DrawSprite(sprite, matrices[i], rect, tint);
         }
-    }
-
-    // The quad helper cannot mirror, so a part flipped by a negative scale is drawn from a mirrored source.
-    static void DrawPart(DrawContext ctx, Sprite sprite, Matrix3x2 m, RectF rect, Color tint)
-    {
-        if (m.M11 * m.M22 - m.M12 * m.M21 >= 0f)
-        {
-            ctx.DrawSprite(sprite, m, rect, tint);
-            return;
-        }
-        var mirrored = m;
-        mirrored.M11 = -m.M11;
-        mirrored.M12 = -m.M12;
-        var flippedRect = rect with { X = -(rect.X + rect.Width) };
-        ctx.DrawSprite(sprite, mirrored, flippedRect, tint, new RectF(0, 0, -sprite.Width, sprite.Height));
     }
 }
