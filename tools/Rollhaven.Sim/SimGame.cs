@@ -92,18 +92,13 @@ public sealed class SimGame : IDisposable
     /// <summary>The step of the next frame: while a fight runs, whole battle steps up to where anything else could act; else up to the next timed event.</summary>
     public float NextStep()
     {
-        if (!settings.StepToNextWake) return settings.BattleStep;
-        if (IsFighting()) return FightFrame();
-        if (NeedsFineSteps()) return settings.BattleStep;
+        if (!settings.StepToNextWake || NeedsFineSteps()) return settings.BattleStep;
+        if (BattleManager.HasInstance && BattleManager.Instance.battleStarted) return FightFrame();
         float wake = host.NextWake();
         if (host.IsPolling) wake = MathF.Min(wake, settings.PollStep);
         wake = MathF.Min(wake, Policy.NextLookIn);
         return Math.Clamp(wake, 1f / 60f, settings.LongestStep);
     }
-
-    static bool IsFighting() =>
-        BattleManager.HasInstance && BattleManager.Instance.battleStarted
-        && !(DiceController.HasInstance && DiceController.Instance.IsRolling);
 
     /// <summary>
     /// Whole battle steps up to the fight frame. What is looked at after a frame (the player, routines, tweens)
